@@ -1,0 +1,1 @@
+Console.Error.WriteLine("moonport-client: not built yet"); return 1;

@@ -1,0 +1,1 @@
+Console.Error.WriteLine("moonport-pack: not built yet"); return 1;

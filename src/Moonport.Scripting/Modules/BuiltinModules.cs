@@ -1,0 +1,29 @@
+using Moonport.Scripting.Native;
+
+namespace Moonport.Scripting.Modules;
+
+/// <summary>The built-in modules of every Lua state, main and worker alike, in registration order.</summary>
+internal static class BuiltinModules
+{
+    private const string LuaCModules = "/usr/lib/x86_64-linux-gnu/lua/5.4/";
+
+    /// <summary>Every built-in module, in the order they are registered.</summary>
+    internal static readonly IReadOnlyList<BuiltinModule> All =
+    [
+        new NativeModule("lpeg", LuaCModules + "lpeg.so", "luaopen_lpeg", "lua-lpeg"),
+    ];
+
+    /// <summary>Puts the opener of every built-in module into <c>package.preload</c> of the state.</summary>
+    internal static void Register(nint L)
+    {
+        LuaNative.lua_rawgeti(L, LuaNative.LUA_REGISTRYINDEX, LuaNative.LUA_RIDX_GLOBALS);
+        LuaNative.GetField(L, -1, "package");
+        LuaNative.GetField(L, -1, "preload");
+        foreach (BuiltinModule module in All)
+        {
+            module.PushOpener(L);
+            LuaNative.SetField(L, -2, module.Name);
+        }
+        LuaNative.lua_pop(L, 3);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Moonport.Scripting.Native;
+
+/// <summary>
+/// Loads the native pieces in the order they need: the Lua core (promoted to global symbol scope so that C
+/// modules which do not link it, such as Debian's lpeg and the error trampoline, resolve against it), then the
+/// trampoline. Never maps a second Lua core into the process.
+/// </summary>
+internal static unsafe partial class NativeLibraries
+{
+    private const int RTLD_NOW = 0x2, RTLD_NOLOAD = 0x4, RTLD_GLOBAL = 0x100;
+    internal const string TrampolineFile = "libmoonport_trampoline.so";
+
+    private static readonly object Gate = new();
+    private static volatile bool _loaded;
+    private static delegate* unmanaged[Cdecl]<nint, nint, int, void> _pushFunction;
+
+    /// <summary>Full path of the loaded Lua core library.</summary>
+    internal static string LuaCorePath { get; private set; } = "";
+
+    internal static void EnsureLoaded()
+    {
+        if (_loaded) return;
+        lock (Gate)
+        {
+            if (_loaded) return;
+            nint core = NativeLibrary.Load(LuaNative.Lib, typeof(NativeLibraries).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories);
+            nint symbol = NativeLibrary.GetExport(core, "lua_gettop");
+            if (dladdr(symbol, out DlInfo info) == 0 || info.dli_fname == 0)
+                throw new DllNotFoundException("Cannot locate the loaded Lua core library.");
+            LuaCorePath = Marshal.PtrToStringUTF8(info.dli_fname)!;
+            if (dlopen(LuaCorePath, RTLD_NOW | RTLD_GLOBAL | RTLD_NOLOAD) == 0)
+                throw new DllNotFoundException("Cannot promote the Lua core to global scope: " + LastError());
+
+            string trampolinePath = Path.Combine(AppContext.BaseDirectory, TrampolineFile);
+            if (!File.Exists(trampolinePath))
+                trampolinePath = Path.Combine(Path.GetDirectoryName(typeof(NativeLibraries).Assembly.Location) ?? "", TrampolineFile);
+            nint tramp = dlopen(trampolinePath, RTLD_NOW);
+            if (tramp == 0)
+                throw new DllNotFoundException($"Cannot load {trampolinePath}: {LastError()}");
+            _pushFunction = (delegate* unmanaged[Cdecl]<nint, nint, int, void>)dlsym(tramp, "moonport_pushfunction");
+            if (_pushFunction == null)
+                throw new DllNotFoundException($"{trampolinePath} has no moonport_pushfunction.");
+            _loaded = true;
+        }
+    }
+
+    internal static void PushFunction(nint L, nint f, int nup) => _pushFunction(L, f, nup);
+
+    /// <summary>Opens a C module library with every symbol bound now, so a missing symbol fails here and not at the first call.</summary>
+    internal static nint OpenModuleLibrary(string path, out string? error)
+    {
+        EnsureLoaded();
+        dlerror();
+        nint h = dlopen(path, RTLD_NOW);
+        error = h == 0 ? LastError() : null;
+        return h;
+    }
+
+    internal static nint Symbol(nint library, string name) => dlsym(library, name);
+
+    private static string LastError()
+    {
+        nint p = dlerror();
+        return p == 0 ? "unknown error" : Marshal.PtrToStringUTF8(p) ?? "unknown error";
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public nint dli_fname, dli_fbase, dli_sname, dli_saddr;
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint dlopen(string file, int mode);
+
+    [LibraryImport("libc")]
+    private static partial nint dlerror();
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint dlsym(nint handle, string name);
+
+    [LibraryImport("libc")]
+    private static partial int dladdr(nint address, out DlInfo info);
+}
