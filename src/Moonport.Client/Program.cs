@@ -1,1 +1,3 @@
-Console.Error.WriteLine("moonport-client: not built yet"); return 1;
+using Moonport.Client.Startup;
+
+return new ClientCommandLine().Parse(args).Invoke();
