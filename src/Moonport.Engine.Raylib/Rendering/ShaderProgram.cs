@@ -17,7 +17,6 @@ public sealed class ShaderProgram : IDisposable
         LightDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
-        MainTexFlipY = Raylib_cs.Raylib.GetShaderLocation(shader, "mainTexFlipY");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -42,9 +41,6 @@ public sealed class ShaderProgram : IDisposable
 
     /// <summary>Location of <c>ambientColor</c> (vec3).</summary>
     public int AmbientColor { get; }
-
-    /// <summary>Location of <c>mainTexFlipY</c> (float, 1 for image textures, 0 for render textures).</summary>
-    public int MainTexFlipY { get; }
 
     /// <summary>Unloads the shader (the material's maps are freed with it).</summary>
     public unsafe void Dispose()

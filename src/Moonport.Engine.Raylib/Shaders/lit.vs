@@ -8,8 +8,6 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
-// 1 for textures decoded from images (first row at the top), 0 for render textures.
-uniform float mainTexFlipY;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -19,7 +17,7 @@ out vec4 fragColor;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, mainTexFlipY));
+    fragTexCoord = vertexTexCoord;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -5,14 +5,13 @@ in vec2 vertexTexCoord;
 in vec4 vertexColor;
 
 uniform mat4 mvp;
-uniform float mainTexFlipY;
 
 out vec2 fragTexCoord;
 out vec4 fragColor;
 
 void main()
 {
-    fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, mainTexFlipY));
+    fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
