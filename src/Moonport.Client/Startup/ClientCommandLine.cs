@@ -25,14 +25,10 @@ public sealed class ClientCommandLine
             Root.Options.Add(option);
         _width.Validators.Add(Positive);
         _height.Validators.Add(Positive);
-        _frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0)
-                r.AddError("--frames must be a positive number");
-        });
+        _frames.Validators.Add(Positive);
         _maxFps.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 0)
+            if (GivenNumber(r) is < 0)
                 r.AddError("--max-fps must not be negative");
         });
         Root.Validators.Add(r =>
@@ -65,7 +61,11 @@ public sealed class ClientCommandLine
 
     private static void Positive(OptionResult r)
     {
-        if (r.GetValueOrDefault<int>() <= 0)
+        if (GivenNumber(r) is <= 0)
             r.AddError($"{r.Option.Name} must be a positive number");
     }
+
+    /// <summary>The option's number when it was given as one; null otherwise (the parser reports a token that is not a number itself).</summary>
+    private static int? GivenNumber(OptionResult r) =>
+        r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
 }
