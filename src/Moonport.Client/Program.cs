@@ -1,3 +1,5 @@
 using Moonport.Client.Startup;
 
-return new ClientCommandLine().Parse(args).Invoke();
+var commandLine = new ClientCommandLine();
+commandLine.Root.SetAction(result => ClientApp.Run(commandLine.ToOptions(result), Console.Out, Console.Error));
+return commandLine.Parse(args).Invoke();
