@@ -12,7 +12,8 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// The picture on screen is the same, so the engine's front faces (clockwise as seen by the viewer) stay
 /// clockwise on screen, where OpenGL's default front faces are counter-clockwise: while drawing 3D the
 /// backend culls OpenGL's "front" faces (<see cref="CullEngineBackFaces"/>), which are the engine's back faces.
-/// Projections are the usual OpenGL ones (depth to [−1, 1]).
+/// The engine's projections already produce OpenGL clip coordinates (z −1 at the near plane); they only
+/// take the mirror back first.
 /// </para>
 /// <para>
 /// Matrices here follow System.Numerics (row vectors, translation in M41..M43, compose left to right:
@@ -27,34 +28,11 @@ public static class GlConvention
     /// <summary>OpenGL view matrix from the engine's world-to-camera matrix.</summary>
     public static Matrix4x4 View(in Matrix4x4 worldToCamera) => worldToCamera * FlipZ;
 
-    /// <summary>OpenGL view matrix of a camera placed at <paramref name="position"/> with <paramref name="rotation"/> (no scale).</summary>
-    public static Matrix4x4 View(Vector3 position, Quaternion rotation)
-    {
-        Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        Matrix4x4.Invert(cameraToWorld, out Matrix4x4 worldToCamera);
-        return View(worldToCamera);
-    }
-
-    /// <summary>OpenGL perspective projection; <paramref name="fieldOfViewDegrees"/> is vertical.</summary>
-    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
-    {
-        float f = 1f / MathF.Tan(fieldOfViewDegrees * (MathF.PI / 360f));
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (near - far), -1,
-            0, 0, 2f * far * near / (near - far), 0);
-    }
-
-    /// <summary>OpenGL orthographic projection; <paramref name="halfHeight"/> is the orthographic size (half the view height in world units).</summary>
-    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far)
-    {
-        return new Matrix4x4(
-            1f / (halfHeight * aspect), 0, 0, 0,
-            0, 1f / halfHeight, 0, 0,
-            0, 0, -2f / (far - near), 0,
-            0, 0, -(far + near) / (far - near), 1);
-    }
+    /// <summary>
+    /// OpenGL projection from the engine's left-handed one (view +z forward, clip z in [−1, 1]): the same matrix
+    /// applied after the mirror of <see cref="View"/>, so view · projection, and every clip coordinate, is unchanged.
+    /// </summary>
+    public static Matrix4x4 Projection(in Matrix4x4 engineProjection) => FlipZ * engineProjection;
 
     /// <summary>rlgl's face to cull while drawing engine meshes: OpenGL's front (counter-clockwise) faces.</summary>
     public const int CullEngineBackFaces = 0;

@@ -1,34 +1,53 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Raylib.Text;
+using Moonport.Engine.Rendering;
 using Raylib_cs;
 
 namespace Moonport.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The host's render stage in a window (frame step 7): cameras by depth, then overlay canvases. Owns the GPU
-/// resources it draws with: the shader library, texture and mesh copies, and the glyph atlases of fonts.
-/// Needs an open window; runs inside raylib's drawing of the frame.
+/// The host's render stage in a window (frame step 7): the screen is cleared to black, then the engine's render
+/// list is built and every camera pass drawn by depth, then overlay canvases. Owns the GPU resources it draws
+/// with: the shader library, texture, mesh and render-texture copies, and the glyph atlases of fonts; copies of
+/// destroyed engine objects are freed once a second. Needs an open window; runs inside raylib's drawing of a frame.
 /// </summary>
 public sealed class RaylibRenderStage : IFrameStage, IDisposable
 {
+    private const int SweepEveryFrames = 60;
     private readonly GlyphAtlasTexture _defaultAtlas;
+    private readonly RenderList _renderList = new();
+    private readonly CameraPassRenderer _passes;
+    private int _frames;
 
     /// <summary>Creates the stage with <paramref name="defaultFont"/> for text without a font of its own.</summary>
     public RaylibRenderStage(FontFace defaultFont, ShaderLibrary? shaders = null)
     {
         Shaders = shaders ?? new ShaderLibrary();
+        foreach (string name in ShaderLibrary.Sources.Keys)
+            Shaders.Get(name);
         _defaultAtlas = new GlyphAtlasTexture(new GlyphAtlas(defaultFont));
         Text = new TextRenderer(_defaultAtlas);
+        MaterialShaders = new MaterialShaders(Shaders);
+        _passes = new CameraPassRenderer(MaterialShaders, Meshes, Textures, Targets);
     }
 
-    /// <summary>The shader library.</summary>
+    /// <summary>The shader library (every library shader is compiled when the stage is created).</summary>
     public ShaderLibrary Shaders { get; }
+
+    /// <summary>Which shader variant draws each material.</summary>
+    public MaterialShaders MaterialShaders { get; }
 
     /// <summary>Text drawing with the default font.</summary>
     public TextRenderer Text { get; }
 
     /// <summary>GPU copies of engine textures.</summary>
     public TextureCache Textures { get; } = new();
+
+    /// <summary>GPU copies of engine meshes.</summary>
+    public MeshCache Meshes { get; } = new();
+
+    /// <summary>Framebuffers of engine render textures.</summary>
+    public RenderTargets Targets { get; } = new();
 
     /// <summary>Draw calls submitted since <see cref="BeginFrame"/>: meshes drawn plus 2D batches of canvases.</summary>
     public int DrawCalls { get; private set; }
@@ -39,7 +58,19 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     /// <inheritdoc />
     public void Run(EngineHost host)
     {
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
         Raylib_cs.Raylib.ClearBackground(Color.Black);
+        _renderList.Build();
+        IReadOnlyList<CameraPass> passes = _renderList.Passes;
+        for (int i = 0; i < passes.Count; i++)
+            DrawCalls += _passes.Draw(passes[i], width, height);
+        if (++_frames % SweepEveryFrames == 0)
+        {
+            Textures.ReleaseDestroyed();
+            Meshes.ReleaseDestroyed();
+            Targets.ReleaseDestroyed();
+            MaterialShaders.ForgetDestroyed();
+        }
     }
 
     /// <summary>Frees the GPU resources.</summary>
@@ -47,6 +78,8 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     {
         _defaultAtlas.Dispose();
         Textures.Dispose();
+        Meshes.Dispose();
+        Targets.Dispose();
         Shaders.Dispose();
     }
 }
