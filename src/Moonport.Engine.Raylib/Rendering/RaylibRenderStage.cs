@@ -17,6 +17,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     private readonly GlyphAtlasTexture _defaultAtlas;
     private readonly RenderList _renderList = new();
     private readonly CameraPassRenderer _passes;
+    private readonly CanvasRenderer _canvases;
     private int _frames;
 
     /// <summary>Creates the stage with <paramref name="defaultFont"/> for text without a font of its own.</summary>
@@ -29,6 +30,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
         Text = new TextRenderer(_defaultAtlas);
         MaterialShaders = new MaterialShaders(Shaders);
         _passes = new CameraPassRenderer(MaterialShaders, Meshes, Textures, Targets);
+        _canvases = new CanvasRenderer(MaterialShaders, Textures, Targets);
     }
 
     /// <summary>The shader library (every library shader is compiled when the stage is created).</summary>
@@ -64,6 +66,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
         IReadOnlyList<CameraPass> passes = _renderList.Passes;
         for (int i = 0; i < passes.Count; i++)
             DrawCalls += _passes.Draw(passes[i], width, height);
+        DrawCalls += _canvases.Draw(Raylib_cs.Raylib.GetScreenHeight());
         if (++_frames % SweepEveryFrames == 0)
         {
             Textures.ReleaseDestroyed();
@@ -77,6 +80,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     public void Dispose()
     {
         _defaultAtlas.Dispose();
+        _canvases.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
         Targets.Dispose();

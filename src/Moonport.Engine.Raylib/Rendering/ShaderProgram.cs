@@ -17,6 +17,7 @@ public sealed class ShaderProgram : IDisposable
         LightDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
+        ColorDiffuse = Raylib_cs.Raylib.GetShaderLocation(shader, "colDiffuse");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -41,6 +42,9 @@ public sealed class ShaderProgram : IDisposable
 
     /// <summary>Location of <c>ambientColor</c> (vec3).</summary>
     public int AmbientColor { get; }
+
+    /// <summary>Location of <c>colDiffuse</c> (vec4, the material colour).</summary>
+    public int ColorDiffuse { get; }
 
     /// <summary>Unloads the shader (the material's maps are freed with it).</summary>
     public unsafe void Dispose()
