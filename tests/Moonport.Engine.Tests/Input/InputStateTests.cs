@@ -54,6 +54,16 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(0, PlayerInput.TouchCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => PlayerInput.GetTouch(0));
     }
+
+    [Fact]
+    public void TypedTextKeepsCodePointsOutsideTheBasicPlaneAndDropsControlCharacters()
+    {
+        Source.TypeText("a\b中😀\n");
+        _host.Step(0.01f);
+        Assert.Equal("a中😀", PlayerInput.TypedText);
+        _host.Step(0.01f);
+        Assert.Equal("", PlayerInput.TypedText);
+    }
 }
 
 public sealed class TouchTrackerTests
