@@ -6,7 +6,7 @@ namespace Moonport.Engine.Core;
 /// <summary>
 /// A parsed scene or prefab file (the JSON format of docs/scene-format.md): trees of scene objects with
 /// their transforms, components and the components' saved fields. Load it as a scene, instantiate its
-/// objects into the active scene, or build a prefab template that <see cref="EngineObject.Instantiate{T}"/>
+/// objects into the active scene, or build a prefab template that <see cref="EngineObject.Instantiate{T}(T, Transform?)"/>
 /// copies. Every build creates the whole tree and sets every field before any hook runs.
 /// </summary>
 public sealed class SceneFile
@@ -82,7 +82,7 @@ public sealed class SceneFile
 
     /// <summary>
     /// Builds the file's single root object as a prefab template: it belongs to no scene and never runs
-    /// hooks; <see cref="EngineObject.Instantiate{T}"/> makes live deep copies of it.
+    /// hooks; <see cref="EngineObject.Instantiate{T}(T, Transform?)"/> makes live deep copies of it.
     /// </summary>
     public SceneObject BuildTemplate(IAssetResolver? assets = null)
     {
