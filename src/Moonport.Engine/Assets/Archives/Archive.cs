@@ -54,6 +54,35 @@ public sealed class Archive : EngineObject
         return Open(() => ArchiveSource.FromBytes(bytes), "", $"of {bytes.Length} bytes in memory", verifyChecksums, null);
     }
 
+    /// <summary>Starts opening the archive at <paramref name="offset"/> of the file on a background thread.</summary>
+    public static ArchiveOpenOperation OpenFileAsync(string path, ulong offset = 0, bool verifyChecksums = true)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return new ArchiveOpenOperation(progress =>
+            Open(() => ArchiveSource.FromFile(path, offset), Path.GetFileName(path), $"'{path}' at offset {offset}", verifyChecksums, progress));
+    }
+
+    /// <summary>Starts opening the archive held in <paramref name="bytes"/> on a background thread (the array must not change).</summary>
+    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums = true)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return new ArchiveOpenOperation(progress =>
+            Open(() => ArchiveSource.FromBytes(bytes), "", $"of {bytes.Length} bytes in memory", verifyChecksums, progress));
+    }
+
+    /// <summary>
+    /// Starts writing a copy of the archive file <paramref name="sourcePath"/> to <paramref name="destinationPath"/>
+    /// (which may be the source) with <paramref name="compression"/>, on a background thread of
+    /// <paramref name="priority"/>. The destination's folder must exist.
+    /// </summary>
+    public static RecompressOperation RecompressAsync(
+        string sourcePath, string destinationPath, ArchiveCompression compression, ThreadPriority priority = ThreadPriority.Normal)
+    {
+        ArgumentNullException.ThrowIfNull(sourcePath);
+        ArgumentNullException.ThrowIfNull(destinationPath);
+        return new RecompressOperation(sourcePath, destinationPath, compression, priority);
+    }
+
     /// <summary>Opens the source and reads its table; every failure becomes null and a logged reason.</summary>
     internal static Archive? Open(Func<ArchiveSource> openSource, string name, string description, bool verifyChecksums, Action<float>? progress)
     {
@@ -98,19 +127,17 @@ public sealed class Archive : EngineObject
     }
 
     /// <summary>Loads every asset that matches <paramref name="type"/> (all when null), in stored order; entries that fail are skipped.</summary>
-    public Asset[] LoadAllAssets(Type? type = null)
-    {
-        var assets = new List<Asset>();
-        for (var i = 0; i < _table.Entries.Length; i++)
-        {
-            if (Matches(_table.Entries[i], type) && LoadEntry(i) is { } asset)
-            {
-                assets.Add(asset);
-            }
-        }
+    public Asset[] LoadAllAssets(Type? type = null) => LoadMatching(type, null);
 
-        return [.. assets];
+    /// <summary>Starts loading the asset named <paramref name="name"/> (matching <paramref name="type"/> when given) on a background thread.</summary>
+    public AssetLoadOperation LoadAssetAsync(string name, Type? type = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return new AssetLoadOperation(_ => LoadAsset(name, type) is { } asset ? [asset] : []);
     }
+
+    /// <summary>Starts loading every asset matching <paramref name="type"/> (all when null) on a background thread.</summary>
+    public AssetLoadOperation LoadAllAssetsAsync(Type? type = null) => new(progress => LoadMatching(type, progress));
 
     /// <summary>The original (decompressed) bytes of the entry, or null when there is none or it cannot be read (logged).</summary>
     public byte[]? ReadEntryBytes(string name)
@@ -214,6 +241,22 @@ public sealed class Archive : EngineObject
             _loaded[index] = asset;
             return asset;
         }
+    }
+
+    private Asset[] LoadMatching(Type? type, Action<float>? progress)
+    {
+        var assets = new List<Asset>();
+        for (var i = 0; i < _table.Entries.Length; i++)
+        {
+            if (Matches(_table.Entries[i], type) && LoadEntry(i) is { } asset)
+            {
+                assets.Add(asset);
+            }
+
+            progress?.Invoke((i + 1f) / _table.Entries.Length);
+        }
+
+        return [.. assets];
     }
 
     private byte[]? TryReadOriginal(int index)
