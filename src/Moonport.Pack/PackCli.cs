@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Moonport.Engine.Logging;
 
 namespace Moonport.Pack;
 
@@ -8,19 +9,40 @@ namespace Moonport.Pack;
 /// </summary>
 public static class PackCli
 {
-    /// <summary>Runs one command line, writing results to <paramref name="output"/> and errors to <paramref name="error"/>.</summary>
+    /// <summary>
+    /// Runs one command line, writing results to <paramref name="output"/> and errors to <paramref name="error"/>;
+    /// engine log warnings (such as why an archive did not open) go to <paramref name="error"/> as well.
+    /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var console = new PackConsole(output, error);
+        var packConsole = new PackConsole(output, error);
         var root = new RootCommand("Builds, inspects and converts Moonport asset archives.")
         {
-            PackCommands.Pack(console),
-            PackCommands.List(console),
-            PackCommands.Extract(console),
-            PackCommands.Encode(console),
-            PackCommands.Recompress(console),
+            PackCommands.Pack(packConsole),
+            PackCommands.List(packConsole),
+            PackCommands.Extract(packConsole),
+            PackCommands.Encode(packConsole),
+            PackCommands.Recompress(packConsole),
         };
         var configuration = new InvocationConfiguration { Output = output, Error = error };
-        return root.Parse(args).Invoke(configuration);
+        LogHandler forward = (message, _, level) =>
+        {
+            if (level != LogLevel.Information)
+            {
+                error.WriteLine($"moonport-pack: {Log.LevelTag(level)}: {message}");
+            }
+        };
+        var console = Log.ConsoleOutput;
+        Log.ConsoleOutput = false;
+        Log.MessageLoggedOnAnyThread += forward;
+        try
+        {
+            return root.Parse(args).Invoke(configuration);
+        }
+        finally
+        {
+            Log.MessageLoggedOnAnyThread -= forward;
+            Log.ConsoleOutput = console;
+        }
     }
 }

@@ -102,7 +102,7 @@ public sealed class ArchiveOperationTests : IDisposable
         var operation = Archive.RecompressAsync(source, destination, ArchiveFixtures.SmallBlocks, ThreadPriority.BelowNormal);
         WaitUntil(() => operation.IsDone);
 
-        Assert.True(operation.Succeeded, operation.Error);
+        Assert.True(operation.Succeeded, operation.Failure);
         Assert.Equal(1f, operation.Progress);
         var archive = Archive.OpenFile(destination)!;
         Assert.Equal(ArchiveCompression.MinBlockSize, archive.BlockSize);
@@ -123,7 +123,7 @@ public sealed class ArchiveOperationTests : IDisposable
         var operation = Archive.RecompressAsync(source, destination, ArchiveCompression.LZ4Runtime);
 
         Assert.False(operation.Succeeded);
-        Assert.Contains("bad.ab", operation.Error);
+        Assert.Contains("bad.ab", operation.Failure);
         Assert.True(operation.IsDone);
         Assert.Equal("keep me", File.ReadAllText(destination));
         Assert.Equal(["bad.ab", "out.ab"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());

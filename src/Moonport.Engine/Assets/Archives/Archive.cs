@@ -1,4 +1,5 @@
 using Moonport.Engine.Core;
+using Moonport.Engine.Logging;
 
 namespace Moonport.Engine.Assets;
 
@@ -16,6 +17,7 @@ public sealed class Archive : EngineObject
     private readonly ArchiveTable _table;
     private readonly Asset?[] _loaded;
     private readonly object _gate = new();
+    private volatile bool _closed;
 
     private Archive(ArchiveSource source, ArchiveTable table, string name)
     {
@@ -96,7 +98,7 @@ public sealed class Archive : EngineObject
         catch (Exception e)
         {
             source?.Dispose();
-            ArchiveLog.Warning($"archive {description} not opened: {e.Message}");
+            Log.Warning($"archive {description} not opened: {e.Message}");
             return null;
         }
     }
@@ -149,30 +151,45 @@ public sealed class Archive : EngineObject
 
     /// <summary>
     /// Closes the archive; afterwards it is destroyed and loads give null. With
-    /// <paramref name="unloadAllLoadedAssets"/> every asset loaded from it is destroyed as well; otherwise they stay usable.
+    /// <paramref name="unloadAllLoadedAssets"/> every asset loaded from it is destroyed as well; otherwise they stay
+    /// usable. Destroying the archive as an engine object is an unload that keeps the assets.
     /// </summary>
     public void Unload(bool unloadAllLoadedAssets)
     {
-        Asset?[] loaded;
-        lock (_gate)
+        if (IsDestroyed)
         {
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            IsDestroyed = true;
-            _source.Dispose();
-            loaded = (Asset?[])_loaded.Clone();
-            Array.Clear(_loaded);
+            return;
         }
 
+        var loaded = Close();
+        DestroyImmediate(this);
         if (unloadAllLoadedAssets)
         {
             foreach (var asset in loaded)
             {
-                asset?.DestroyAsset();
+                DestroyImmediate(asset);
             }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnObjectDestroyed() => Close();
+
+    /// <summary>Closes the source once and hands back the assets loaded until then; later loads give null.</summary>
+    private Asset?[] Close()
+    {
+        lock (_gate)
+        {
+            if (_closed)
+            {
+                return [];
+            }
+
+            _closed = true;
+            _source.Dispose();
+            var loaded = (Asset?[])_loaded.Clone();
+            Array.Clear(_loaded);
+            return loaded;
         }
     }
 
@@ -186,7 +203,7 @@ public sealed class Archive : EngineObject
     {
         lock (_gate)
         {
-            if (IsDestroyed)
+            if (_closed)
             {
                 return null;
             }
@@ -200,7 +217,7 @@ public sealed class Archive : EngineObject
         var entry = _table.Entries[index];
         if (!AssetDecoders.TryGet(entry.Type, out var decoder))
         {
-            ArchiveLog.Warning($"archive '{Name}': no decoder for asset type {(int)entry.Type} of '{entry.Name}'");
+            Log.Warning($"archive '{Name}': no decoder for asset type {(int)entry.Type} of '{entry.Name}'");
             return null;
         }
 
@@ -222,13 +239,13 @@ public sealed class Archive : EngineObject
 
         if (asset is null)
         {
-            ArchiveLog.Warning($"archive '{Name}': asset '{entry.Name}' not decoded: {reason}");
+            Log.Warning($"archive '{Name}': asset '{entry.Name}' not decoded: {reason}");
             return null;
         }
 
         lock (_gate)
         {
-            if (IsDestroyed)
+            if (_closed)
             {
                 return null;
             }
@@ -277,9 +294,9 @@ public sealed class Archive : EngineObject
         }
         catch (Exception e)
         {
-            if (!IsDestroyed)
+            if (!_closed)
             {
-                ArchiveLog.Warning($"archive '{Name}': entry '{entry.Name}' not read: {e.Message}");
+                Log.Warning($"archive '{Name}': entry '{entry.Name}' not read: {e.Message}");
             }
 
             return null;

@@ -1,3 +1,4 @@
+using Moonport.Engine.Logging;
 namespace Moonport.Engine.Assets;
 
 /// <summary>Rewrites an archive file with another compression setting, entry by entry.</summary>
@@ -43,7 +44,7 @@ public static class ArchiveRecompressor
         catch (Exception e)
         {
             var reason = $"recompression of '{sourcePath}' into '{destinationPath}' failed: {e.Message}";
-            ArchiveLog.Warning(reason);
+            Log.Warning(reason);
             return reason;
         }
         finally

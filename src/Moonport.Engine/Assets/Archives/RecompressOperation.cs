@@ -2,29 +2,23 @@ namespace Moonport.Engine.Assets;
 
 /// <summary>
 /// A background recompression of an archive file (<see cref="Archive.RecompressAsync"/>) with its progress and
-/// outcome. Reading <see cref="Succeeded"/> or <see cref="Error"/> before it is done waits for the end.
+/// outcome. Reading <see cref="Succeeded"/> or <see cref="Failure"/> before it is done waits for the end.
 /// </summary>
-public sealed class RecompressOperation
+public sealed class RecompressOperation : BackgroundArchiveOperation<RecompressOperation.Outcome>
 {
-    private readonly BackgroundJob<Outcome> _job;
-
-    internal RecompressOperation(string source, string destination, ArchiveCompression compression, ThreadPriority priority)
-    {
-        _job = new BackgroundJob<Outcome>(progress => new Outcome(ArchiveRecompressor.Recompress(source, destination, compression, progress)));
-        _job.StartOnThread(priority, "archive recompression");
-    }
-
-    /// <summary>True once the recompression has finished, successfully or not.</summary>
-    public bool IsDone => _job.IsDone;
-
-    /// <summary>0 to 1; 1 when done.</summary>
-    public float Progress => _job.Progress;
+    internal RecompressOperation(string source, string destination, ArchiveCompression compression, ThreadPriority priority) =>
+        StartOnThread(
+            progress => new Outcome(ArchiveRecompressor.Recompress(source, destination, compression, progress)),
+            priority,
+            "archive recompression");
 
     /// <summary>True when the destination now holds the recompressed archive.</summary>
-    public bool Succeeded => Error is null;
+    public bool Succeeded => Result is { Reason: null };
 
     /// <summary>Why the recompression failed, or null after a success.</summary>
-    public string? Error => _job.Result?.Error ?? (_job.Result is null ? "recompression did not run" : null);
+    public string? Failure => Result is { } outcome ? outcome.Reason : Error?.Message;
 
-    private sealed record Outcome(string? Error);
+    /// <summary>The result of a recompression: null reason on success.</summary>
+    /// <param name="Reason">Why it failed, or null.</param>
+    public sealed record Outcome(string? Reason);
 }
