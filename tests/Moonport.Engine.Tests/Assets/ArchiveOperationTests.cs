@@ -1,4 +1,7 @@
+using System.Collections;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
+using Moonport.Engine.Routines;
 
 namespace Moonport.Engine.Tests.Assets;
 
@@ -57,6 +60,32 @@ public sealed class ArchiveOperationTests : IDisposable
         Assert.Same(archive, operation.Archive);
         Assert.Equal(24 << 20, archive.FindEntry("big")!.OriginalSize);
         archive.Unload(true);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_an_open_resumes_on_the_main_thread_with_the_archive()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var operation = Archive.OpenBytesAsync(LargeArchive());
+        Archive? seen = null;
+        var completedOnThread = -1;
+        operation.Completed += _ => completedOnThread = Environment.CurrentManagedThreadId;
+        host.Routines.Start(Wait());
+
+        IEnumerator Wait()
+        {
+            yield return operation;
+            seen = operation.Archive;
+        }
+
+        for (var frame = 0; frame < 10000 && (seen is null || completedOnThread < 0); frame++)
+        {
+            host.Step(0.016f);
+            Thread.Sleep(1);
+        }
+
+        Assert.NotNull(seen);
+        Assert.Equal(Environment.CurrentManagedThreadId, completedOnThread);
     }
 
     [Fact]
