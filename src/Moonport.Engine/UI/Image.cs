@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
 
 namespace Moonport.Engine.UI;
@@ -30,13 +31,13 @@ public enum FillMethod
 /// </summary>
 public class Image : UIGraphic
 {
-    private Asset? _texture;
-    private Rect _uvRect = new(0, 0, 1, 1);
-    private ImageType _type;
-    private FillMethod _fillMethod = FillMethod.Radial360;
-    private int _fillOrigin;
-    private float _fillAmount = 1f;
-    private bool _fillClockwise = true;
+    [SavedField] private Asset? _texture;
+    [SavedField] private Rect _uvRect = new(0, 0, 1, 1);
+    [SavedField] private ImageType _type;
+    [SavedField] private FillMethod _fillMethod = FillMethod.Radial360;
+    [SavedField] private int _fillOrigin;
+    [SavedField] private float _fillAmount = 1f;
+    [SavedField] private bool _fillClockwise = true;
 
     /// <summary>The texture drawn (a texture asset or a render texture), or null for a plain colour.</summary>
     public Asset? Texture { get => _texture; set { if (_texture != value) { _texture = value; SetVerticesDirty(); } } }

@@ -20,8 +20,10 @@ public class UIGraphic : Component
     private static Material? _defaultMaterial;
 
     private readonly UIMeshBuilder _mesh = new();
-    private Color _color = Color.White;
-    private Material? _material;
+    [SavedField] private Color _color = Color.White;
+    [SavedField] private Material? _material;
+    [SavedField] private bool _raycastTarget = true;
+    [SavedField] private bool _maskable = true;
     private Rect _lastRect;
     private bool _verticesDirty = true;
 
@@ -41,10 +43,18 @@ public class UIGraphic : Component
     }
 
     /// <summary>Whether pointer raycasts can hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => _raycastTarget = value;
+    }
 
     /// <summary>Whether masks may clip this graphic.</summary>
-    public bool Maskable { get; set; } = true;
+    public bool Maskable
+    {
+        get => _maskable;
+        set => _maskable = value;
+    }
 
     /// <summary>The material set on the graphic; null means <see cref="DefaultMaterial"/>.</summary>
     public Material? Material

@@ -55,11 +55,11 @@ public sealed class CanvasTests : IDisposable
 
     private sealed class CountingImage : Image
     {
-        public int Hooks;
+        public int HookCalls;
         public override void SetVerticesDirty()
         {
             base.SetVerticesDirty();
-            Hooks++;
+            HookCalls++;
         }
     }
 
@@ -146,18 +146,18 @@ public sealed class CanvasTests : IDisposable
         var img = Add<CountingImage>(canvas.Transform, 0, 0, 10, 10);
         _host.Step(0.016f);
         Assert.False(img.IsVerticesDirty);
-        int hooks = img.Hooks;
+        int hooks = img.HookCalls;
 
         _host.Step(0.016f);
-        Assert.Equal(hooks, img.Hooks);
+        Assert.Equal(hooks, img.HookCalls);
 
         ((UIRect)img.Transform).SizeDelta = new Vector2(30, 10);
         _host.Step(0.016f);
-        Assert.Equal(hooks + 1, img.Hooks);
+        Assert.Equal(hooks + 1, img.HookCalls);
         Assert.Equal(new Vector3(30, 0, 0), canvas.Batches[0].Vertices[2].Position);
 
         img.Color = new Color(1, 0, 0, 1);
-        Assert.Equal(hooks + 2, img.Hooks);
+        Assert.Equal(hooks + 2, img.HookCalls);
         Assert.True(img.IsVerticesDirty);
     }
 
