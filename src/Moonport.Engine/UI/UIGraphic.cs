@@ -120,9 +120,6 @@ public class UIGraphic : Component
     /// </summary>
     public virtual void SetVerticesDirty() => _verticesDirty = true;
 
-    /// <summary>Runs the vertices-changed hook (kept as one entry point for everything that invalidates the graphic).</summary>
-    public void SetAllDirty() => SetVerticesDirty();
-
     /// <summary>
     /// Rebuilds the mesh now: generation through <see cref="OnPopulateMesh"/>, then every enabled mesh modifier on
     /// the object in component order. The UI stage calls this for dirty graphics.
