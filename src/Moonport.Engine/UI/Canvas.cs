@@ -23,6 +23,9 @@ public sealed class Canvas : Component
     internal readonly List<UIDrawBatch> BatchPool = new();
     internal readonly List<UIGraphic> GraphicList = new();
     private int _serial;
+    [SavedField] private int _sortingOrder;
+    [SavedField] private int _sortingLayerId;
+    [SavedField] private bool _overrideSorting;
 
     /// <summary>Enabled canvases on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> AllCanvases => EnabledCanvases;
@@ -31,13 +34,25 @@ public sealed class Canvas : Component
     public static IReadOnlyList<Canvas> DrawOrder => Drawn;
 
     /// <summary>Order among canvases: higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
 
     /// <summary>Sorting layer id (see <see cref="SortingLayers"/>); kept for callers that report it.</summary>
-    public int SortingLayerId { get; set; }
+    public int SortingLayerId
+    {
+        get => _sortingLayerId;
+        set => _sortingLayerId = value;
+    }
 
     /// <summary>A nested canvas with this set draws on its own by its <see cref="SortingOrder"/>; root canvases always do.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set => _overrideSorting = value;
+    }
 
     /// <summary>True when no enabled canvas sits above this one.</summary>
     public bool IsRootCanvas => ParentCanvas is null;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Rendering;
 
 namespace Moonport.Engine.UI;
 
@@ -30,13 +32,13 @@ public enum FillMethod
 /// </summary>
 public class Image : UIGraphic
 {
-    private Asset? _texture;
-    private Rect _uvRect = new(0, 0, 1, 1);
-    private ImageType _type;
-    private FillMethod _fillMethod = FillMethod.Radial360;
-    private int _fillOrigin;
-    private float _fillAmount = 1f;
-    private bool _fillClockwise = true;
+    [SavedField] private Asset? _texture;
+    [SavedField] private Rect _uvRect = new(0, 0, 1, 1);
+    [SavedField] private ImageType _type;
+    [SavedField] private FillMethod _fillMethod = FillMethod.Radial360;
+    [SavedField] private int _fillOrigin;
+    [SavedField] private float _fillAmount = 1f;
+    [SavedField] private bool _fillClockwise = true;
 
     /// <summary>The texture drawn (a texture asset or a render texture), or null for a plain colour.</summary>
     public Asset? Texture { get => _texture; set { if (_texture != value) { _texture = value; SetVerticesDirty(); } } }
@@ -71,6 +73,25 @@ public class Image : UIGraphic
 
     /// <summary>Direction of a radial fill: clockwise (true) or counter-clockwise.</summary>
     public bool FillClockwise { get => _fillClockwise; set { if (_fillClockwise != value) { _fillClockwise = value; SetVerticesDirty(); } } }
+
+    /// <summary>
+    /// Sizes the rectangle to the texture's pixels covered by <see cref="UvRect"/> (keeping the anchors); nothing
+    /// without a texture of known size (a texture or a render texture).
+    /// </summary>
+    public void SetNativeSize()
+    {
+        if (RectTransform is not { } rect) return;
+        (int w, int h) = _texture switch
+        {
+            Texture t => (t.Width, t.Height),
+            RenderTexture rt => (rt.Width, rt.Height),
+            _ => (0, 0),
+        };
+        if (w == 0 || h == 0) return;
+        rect.SetSizeWithCurrentAnchors(0, w * _uvRect.Width);
+        rect.SetSizeWithCurrentAnchors(1, h * _uvRect.Height);
+        SetVerticesDirty();
+    }
 
     /// <inheritdoc />
     protected override void OnPopulateMesh(UIMeshBuilder mesh)

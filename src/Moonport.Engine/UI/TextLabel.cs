@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Rendering;
@@ -18,15 +21,16 @@ public class TextLabel : UIGraphic
     private static bool _reportedNoFont;
 
     private readonly TextGenerator _generator = new();
-    private string _text = "";
+    [SavedField] private string _text = "";
+    [SavedField] private FontAsset? _font;
+    [SavedField] private int _fontSize = 14;
+    [SavedField] private FontStyle _fontStyle;
+    [SavedField] private TextAlignment _alignment = TextAlignment.UpperLeft;
+    [SavedField] private float _lineSpacing = 1f;
+    [SavedField] private bool _richText = true;
+    [SavedField] private HorizontalTextOverflow _horizontalOverflow = HorizontalTextOverflow.Wrap;
+    [SavedField] private VerticalTextOverflow _verticalOverflow = VerticalTextOverflow.Truncate;
     private byte[]? _fontData;
-    private int _fontSize = 14;
-    private FontStyle _fontStyle;
-    private TextAlignment _alignment = TextAlignment.UpperLeft;
-    private float _lineSpacing = 1f;
-    private bool _richText = true;
-    private HorizontalTextOverflow _horizontalOverflow = HorizontalTextOverflow.Wrap;
-    private VerticalTextOverflow _verticalOverflow = VerticalTextOverflow.Truncate;
 
     /// <summary>The material text draws with when none is set (shader "Text").</summary>
     public static Material DefaultTextMaterial => _defaultTextMaterial ??= new Material("Text") { Name = "Default Text Material", RenderQueue = Material.TransparentQueue };
@@ -41,7 +45,25 @@ public class TextLabel : UIGraphic
         set => Change(ref _text, value ?? "");
     }
 
-    /// <summary>The font file's bytes (TrueType/OpenType, or a collection whose first face is used); null for the default font.</summary>
+    /// <summary>
+    /// The font asset; null for <see cref="FontData"/> or, without it, the default font. Setting it clears
+    /// <see cref="FontData"/>. Throws <see cref="InvalidDataException"/> when the asset's bytes lack the metrics
+    /// tables text layout needs.
+    /// </summary>
+    public FontAsset? Font
+    {
+        get => _font;
+        set
+        {
+            if (ReferenceEquals(_font, value)) return;
+            if (value is not null && BytesOf(value) is { } bytes) FontFace.FromBytes(bytes);
+            _font = value;
+            _fontData = null;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Font file bytes given directly (TrueType/OpenType, or a collection whose first face is used); setting them clears <see cref="Font"/>.</summary>
     public byte[]? FontData
     {
         get => _fontData;
@@ -50,6 +72,7 @@ public class TextLabel : UIGraphic
             if (ReferenceEquals(_fontData, value)) return;
             if (value is not null) FontFace.FromBytes(value);
             _fontData = value;
+            _font = null;
             SetVerticesDirty();
         }
     }
@@ -75,8 +98,11 @@ public class TextLabel : UIGraphic
     /// <summary>Truncate or overflow vertically.</summary>
     public VerticalTextOverflow VerticalOverflow { get => _verticalOverflow; set => Change(ref _verticalOverflow, value); }
 
-    /// <summary>The font bytes drawn with: <see cref="FontData"/> or the default font's (null when none is installed).</summary>
-    public byte[]? ResolvedFontData => _fontData ?? DefaultFont.Data;
+    /// <summary>
+    /// The font bytes drawn with: the font asset's (unless destroyed), else <see cref="FontData"/>, else the
+    /// default font's (null when none is installed).
+    /// </summary>
+    public byte[]? ResolvedFontData => (_font is { IsDestroyed: false } f ? BytesOf(f) : null) ?? _fontData ?? DefaultFont.Data;
 
     /// <summary>The metrics of <see cref="ResolvedFontData"/>, or null.</summary>
     public FontFace? ResolvedFace => ResolvedFontData is { } d ? FontFace.FromBytes(d) : null;
@@ -123,6 +149,11 @@ public class TextLabel : UIGraphic
         }
         _generator.Populate(text, Settings(face), mesh);
     }
+
+    private static byte[]? BytesOf(FontAsset font) =>
+        MemoryMarshal.TryGetArray(font.Data, out var segment) && segment.Array is { Length: > 0 } a && segment.Offset == 0 && segment.Count == a.Length
+            ? a
+            : null;
 
     private void Change<T>(ref T field, T value)
     {

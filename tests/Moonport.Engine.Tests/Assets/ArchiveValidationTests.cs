@@ -24,44 +24,50 @@ public sealed class ArchiveValidationTests
 
     public static TheoryData<string, byte[]> Corrupted => new()
     {
-        { "empty", [] },
+        { "too short", [] },
         { "wrong magic", Change(a => a[0] = (byte)'X') },
-        { "newer version", Change(a => a[8] = 2) },
-        { "header checksum", Change(a => a[12] ^= 1, resign: false) },
-        { "unknown flags", Change(a => a[10] = 1) },
-        { "block size too small", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(12), 16)) },
-        { "entry count beyond table", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(16), 8)) },
-        { "negative entry count", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(16), -1)) },
-        { "table size past the end", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(20), int.MaxValue)) },
-        { "archive length past the end", Change(a => BinaryPrimitives.WriteInt64LittleEndian(a.AsSpan(28), a.Length + 1L)) },
-        { "table checksum", Change(a => a[ArchiveFixtures.RowOf(a, "data")] ^= 0x40, resign: false) },
-        { "entry data checksum", Change(a => a[(int)GetLong(a, "Main", OffsetField)] ^= 1) },
-        { "offset inside the table", Change(a => SetLong(a, "Main", OffsetField, 41)) },
-        { "negative offset", Change(a => SetLong(a, "Main", OffsetField, -5)) },
-        { "data past the end", Change(a => SetLong(a, "font", StoredField, 1L << 40)) },
-        { "stored size differs for plain entry", Change(a => SetLong(a, "empty", OriginalField, 3)) },
-        { "original size beyond array limit", Change(a => SetLong(a, "data", OriginalField, long.MaxValue)) },
-        { "LZ4 stored size too small for blocks", Change(a => SetLong(a, "data", OriginalField, 1L << 30)) },
-        { "overlapping entries", Change(a => SetLong(a, "ui_login", OffsetField, GetLong(a, "Main", OffsetField) + 1)) },
-        { "unknown compression", Change(a => a[ArchiveFixtures.RowOf(a, "data") + 2] = 1) },
-        { "reserved byte set", Change(a => a[ArchiveFixtures.RowOf(a, "data") + 3] = 1) },
-        { "duplicate names", Change(a => "data"u8.CopyTo(a.AsSpan(ArchiveFixtures.RowOf(a, "font") - 4))) },
-        { "name length zero", Change(a => a[40] = 0) },
-        { "name not UTF-8", Change(a => a[42] = 0xFF) },
+        { "unsupported archive version 2", Change(a => a[8] = 2) },
+        { "header checksum mismatch", Change(a => a[12] ^= 1, resign: false) },
+        { "unknown header flags", Change(a => a[10] = 1) },
+        { "block size 16 out of range", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(12), 16)) },
+        { "table size", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(16), 8)) },
+        { "entry count -1 out of range", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(16), -1)) },
+        { "table size", Change(a => BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(20), int.MaxValue)) },
+        { "archive length", Change(a => BinaryPrimitives.WriteInt64LittleEndian(a.AsSpan(28), a.Length + 1L)) },
+        { "entry table checksum mismatch", Change(a => a[ArchiveFixtures.RowOf(a, "data")] ^= 0x40, resign: false) },
+        { "'Main': checksum mismatch", Change(a => a[(int)GetLong(a, "Main", OffsetField)] ^= 1) },
+        { "'Main': data range", Change(a => SetLong(a, "Main", OffsetField, 41)) },
+        { "'Main': data range", Change(a => SetLong(a, "Main", OffsetField, -5)) },
+        { "'font': data range", Change(a => SetLong(a, "font", StoredField, 1L << 40)) },
+        { "differs from original size", Change(a => { a[ArchiveFixtures.RowOf(a, "empty") + 2] = 0; SetLong(a, "empty", OriginalField, 3); }) },
+        { "original size", Change(a => SetLong(a, "data", OriginalField, long.MaxValue)) },
+        { "LZ4 blocks", Change(a => SetLong(a, "data", OriginalField, 1L << 30)) },
+        { "overlap", Change(a => SetLong(a, "ui_login", OffsetField, GetLong(a, "Main", OffsetField) + 1)) },
+        { "unknown compression method 1", Change(a => a[ArchiveFixtures.RowOf(a, "data") + 2] = 1) },
+        { "malformed row", Change(a => a[ArchiveFixtures.RowOf(a, "data") + 3] = 1) },
+        { "duplicate entry name 'data'", Change(a => "data"u8.CopyTo(a.AsSpan(ArchiveFixtures.RowOf(a, "font") - 4))) },
+        { "name length 0", Change(a => a[40] = 0) },
+        { "not valid UTF-8", Change(a => a[42] = 0xFF) },
     };
 
     [Theory]
     [MemberData(nameof(Corrupted))]
-    public void Invalid_bytes_give_no_archive(string fault, byte[] bytes)
+    public void Invalid_bytes_give_no_archive_and_a_logged_reason(string reason, byte[] bytes)
     {
+        using var log = new LogCapture();
+
         Assert.Null(Archive.OpenBytes(bytes));
-        Assert.False(string.IsNullOrEmpty(fault));
+
+        Assert.Contains(log.Warnings, w => w.Contains("not opened") && w.Contains(reason));
     }
 
     [Fact]
     public void Every_truncation_gives_no_archive()
     {
-        var valid = Valid();
+        var writer = new ArchiveWriter(ArchiveFixtures.SmallBlocks);
+        writer.Add("Main", AssetType.Text, "return 1"u8.ToArray());
+        writer.Add("data", AssetType.Bytes, ArchiveFixtures.MixedBytes(2500));
+        var valid = writer.ToArray();
         for (var length = 0; length < valid.Length; length++)
         {
             Assert.Null(Archive.OpenBytes(valid[..length]));
