@@ -249,9 +249,15 @@ public sealed class EngineHost : IDisposable
             ActiveScene = new Scene(this, "Untitled", loaded: true);
             _loadedScenes.Insert(0, ActiveScene);
         }
-        while (scene.RootCount > 0) EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
+        for (int pass = 0; pass < 8 && scene.RootCount > 0; pass++) DestroyRoots(scene);
         scene.IsLoaded = false;
         _loadedScenes.Remove(scene);
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
+        SceneObject[] roots = scene.GetRootObjects();
+        for (int i = roots.Length - 1; i >= 0; i--) EngineObject.DestroyImmediate(roots[i]);
     }
 
     /// <summary>Destroys every scene object of every scene now (destruction hooks run), and stops being current.</summary>
@@ -264,11 +270,9 @@ public sealed class EngineHost : IDisposable
             bool destroyedAny = false;
             foreach (Scene scene in _loadedScenes.ToArray())
             {
-                while (scene.RootCount > 0)
-                {
-                    EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
-                    destroyedAny = true;
-                }
+                if (scene.RootCount == 0) continue;
+                DestroyRoots(scene);
+                destroyedAny = true;
             }
             if (!destroyedAny) break;
         }
