@@ -10,6 +10,7 @@ internal static class BuiltinModules
     /// <summary>Every built-in module, in the order they are registered.</summary>
     internal static readonly IReadOnlyList<BuiltinModule> All =
     [
+        Json.JsonModule.Module,
         new NativeModule("lpeg", LuaCModules + "lpeg.so", "luaopen_lpeg", "lua-lpeg"),
     ];
 
