@@ -12,6 +12,7 @@ internal static class BuiltinModules
     [
         Json.JsonModule.Module,
         new NativeModule("lpeg", LuaCModules + "lpeg.so", "luaopen_lpeg", "lua-lpeg"),
+        MessagePack.MessagePackModule.Module,
     ];
 
     /// <summary>Puts the opener of every built-in module into <c>package.preload</c> of the state.</summary>

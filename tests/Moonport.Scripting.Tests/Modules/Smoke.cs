@@ -25,3 +25,27 @@ public class Smoke
             """));
     }
 }
+public class Smoke2
+{
+    [Fact]
+    public void Msgpack()
+    {
+        using var s = new LuaTestState();
+        Assert.Equal("x", s.Run("""
+            local m = require('cmsgpack')
+            local b = m.pack(1, -1, 300, 1.5, 0.1, 'abc', {1,2,3}, {a=1}, {}, true, nil, math.maxinteger, math.mininteger)
+            print(#b, m.unpack(b))
+            print(m.unpack_one(b))
+            print(m.unpack_one(b, 1))
+            print(m.unpack_limit(b, 3, 0))
+            print(pcall(m.unpack, b:sub(1, 20)))
+            print(m.safe.unpack('\xc1'))
+            print(m.safe.unpack('\xdd\xff\xff\xff\xff'))
+            print(m.safe.unpack('\x81\xc0\x01'))
+            local t = {} local c = t for i = 1, 20 do c.x = {} c = c.x end
+            local u = m.unpack(m.pack(t)) local d = 0 while u do d = d + 1 u = u.x end print('depth', d)
+            print(m.unpack('\xc4\x03abc\xd6\x01abcd\xcf\xff\xff\xff\xff\xff\xff\xff\xff'))
+            return 'x'
+            """));
+    }
+}
