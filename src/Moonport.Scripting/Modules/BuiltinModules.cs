@@ -12,6 +12,7 @@ internal static class BuiltinModules
     [
         Json.JsonModule.Module,
         new NativeModule("lpeg", LuaCModules + "lpeg.so", "luaopen_lpeg", "lua-lpeg"),
+        Protobuf.PbModule.Module,
         MessagePack.MessagePackModule.Module,
     ];
 
