@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Globalization;
 using System.Text;
@@ -33,6 +34,8 @@ internal sealed unsafe class JsonEncoder
     private readonly Utf8JsonWriter _compact;
     private readonly Utf8JsonWriter _pretty;
     private readonly nint[] _path = new nint[MaxDepth];
+    private readonly int[] _keySlot = new int[MaxDepth];
+    private readonly long[] _index = new long[MaxDepth];
     private Utf8JsonWriter _writer;
     private JsonEncodeOptions _options;
     private nint _L;
@@ -108,6 +111,7 @@ internal sealed unsafe class JsonEncoder
         return _buffer.WrittenSpan;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteValue(int idx, int depth)
     {
         nint L = _L;
@@ -121,10 +125,10 @@ internal sealed unsafe class JsonEncoder
                 break;
             case LUA_TNUMBER:
                 if (lua_isinteger(L, idx) != 0) _writer.WriteNumberValue(lua_tointeger(L, idx));
-                else WriteFloat(lua_tonumber(L, idx));
+                else WriteFloat(lua_tonumber(L, idx), depth);
                 break;
             case LUA_TSTRING:
-                WriteString(ToBytesSpan(L, idx));
+                WriteString(ToBytesSpan(L, idx), depth);
                 break;
             case LUA_TTABLE:
                 WriteTable(idx, depth);
@@ -133,20 +137,20 @@ internal sealed unsafe class JsonEncoder
                 _writer.WriteNullValue();
                 break;
             default:
-                throw new JsonEncodeException("cannot encode a " + JsonModule.TypeName(L, idx));
+                throw Fail("cannot encode a " + JsonModule.TypeName(L, idx), depth);
         }
     }
 
-    private void WriteString(ReadOnlySpan<byte> utf8)
+    private void WriteString(ReadOnlySpan<byte> utf8, int depth)
     {
-        if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw new JsonEncodeException("cannot encode a string that is not valid UTF-8");
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw Fail("cannot encode a string that is not valid UTF-8", depth);
         _writer.WriteStringValue(utf8);
     }
 
-    private void WriteFloat(double d)
+    private void WriteFloat(double d, int depth)
     {
         if (!double.IsFinite(d))
-            throw new JsonEncodeException(double.IsNaN(d) ? "cannot encode NaN" : "cannot encode an infinite number");
+            throw Fail(double.IsNaN(d) ? "cannot encode NaN" : "cannot encode an infinite number", depth);
         if (Math.Abs(d) < 9.2e18 && d == Math.Floor(d))
         {
             // An integral float keeps a fractional digit ("3.0") so that it reads back as a float.
@@ -156,17 +160,19 @@ internal sealed unsafe class JsonEncoder
         _writer.WriteNumberValue(d);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteTable(int idx, int depth)
     {
         nint L = _L;
-        if (depth >= MaxDepth) throw new JsonEncodeException($"cannot encode tables nested deeper than {MaxDepth} levels");
+        if (depth >= MaxDepth) throw Fail($"cannot encode tables nested deeper than {MaxDepth} levels", depth);
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw Fail("cannot encode tables nested this deeply on this thread's stack", depth);
         nint self = lua_topointer(L, idx);
         for (int i = 0; i < depth; i++)
         {
-            if (_path[i] == self) throw new JsonEncodeException("cannot encode a cyclic table");
+            if (_path[i] == self) throw Fail("cannot encode a cyclic table", depth);
         }
         _path[depth] = self;
-        if (lua_checkstack(L, 4) == 0) throw new JsonEncodeException("Lua stack exhausted");
+        if (lua_checkstack(L, 4) == 0) throw Fail("Lua stack exhausted", depth);
 
         int mark = JsonMarks.Get(L, idx);
         long n = mark == JsonMarks.Object ? 0 : (long)lua_rawlen(L, idx);
@@ -207,28 +213,23 @@ internal sealed unsafe class JsonEncoder
         return count == n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteArray(int idx, long n, int depth)
     {
         nint L = _L;
-        long i = 1;
+        _keySlot[depth] = 0;
         _writer.WriteStartArray();
-        try
+        for (long i = 1; i <= n; i++)
         {
-            for (; i <= n; i++)
-            {
-                lua_rawgeti(L, idx, i);
-                WriteValue(lua_gettop(L), depth + 1);
-                lua_pop(L, 1);
-            }
-        }
-        catch (JsonEncodeException e)
-        {
-            e.AddOuterStep($"[{i}]");
-            throw;
+            _index[depth] = i;
+            lua_rawgeti(L, idx, i);
+            WriteValue(lua_gettop(L), depth + 1);
+            lua_pop(L, 1);
         }
         _writer.WriteEndArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteObject(int idx, int depth)
     {
         nint L = _L;
@@ -237,21 +238,15 @@ internal sealed unsafe class JsonEncoder
         while (lua_next(L, idx) != 0)
         {
             int value = lua_gettop(L);
-            WriteKey(value - 1);
-            try
-            {
-                WriteValue(value, depth + 1);
-            }
-            catch (JsonEncodeException e)
-            {
-                e.AddOuterStep(Step(value - 1));
-                throw;
-            }
+            WriteKey(value - 1, depth);
+            _keySlot[depth] = value - 1;
+            WriteValue(value, depth + 1);
             lua_pop(L, 1);
         }
         _writer.WriteEndObject();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteSortedObject(int idx, int depth)
     {
         nint L = _L;
@@ -261,7 +256,7 @@ internal sealed unsafe class JsonEncoder
         {
             if (lua_type(L, -2) == LUA_TSTRING) keys.Add((ToBytesSpan(L, -2).ToArray(), false, 0));
             else if (lua_isinteger(L, -2) != 0) keys.Add((Encoding.ASCII.GetBytes(lua_tointeger(L, -2).ToString(CultureInfo.InvariantCulture)), true, lua_tointeger(L, -2)));
-            else throw BadKey(lua_gettop(L) - 1);
+            else throw BadKey(lua_gettop(L) - 1, depth);
             lua_pop(L, 1);
         }
         keys.Sort(static (a, b) => a.Name.AsSpan().SequenceCompareTo(b.Name));
@@ -270,29 +265,24 @@ internal sealed unsafe class JsonEncoder
         {
             if (isInteger) lua_pushinteger(L, integer);
             else PushBytes(L, name);
+            lua_pushvalue(L, -1);
             lua_rawget(L, idx);
+            int value = lua_gettop(L);
+            _keySlot[depth] = value - 1;
             _writer.WritePropertyName(name);
-            try
-            {
-                WriteValue(lua_gettop(L), depth + 1);
-            }
-            catch (JsonEncodeException e)
-            {
-                e.AddOuterStep(isInteger ? $"[{integer}]" : "." + Encoding.UTF8.GetString(name));
-                throw;
-            }
-            lua_pop(L, 1);
+            WriteValue(value, depth + 1);
+            lua_pop(L, 2);
         }
         _writer.WriteEndObject();
     }
 
-    private void WriteKey(int key)
+    private void WriteKey(int key, int depth)
     {
         nint L = _L;
         if (lua_type(L, key) == LUA_TSTRING)
         {
             ReadOnlySpan<byte> name = ToBytesSpan(L, key);
-            if (!System.Text.Unicode.Utf8.IsValid(name)) throw new JsonEncodeException("cannot encode a key that is not valid UTF-8");
+            if (!System.Text.Unicode.Utf8.IsValid(name)) throw Fail("cannot encode a key that is not valid UTF-8", depth);
             _writer.WritePropertyName(name);
         }
         else if (lua_isinteger(L, key) != 0)
@@ -303,19 +293,29 @@ internal sealed unsafe class JsonEncoder
         }
         else
         {
-            throw BadKey(key);
+            throw BadKey(key, depth);
         }
     }
 
-    private JsonEncodeException BadKey(int key)
+    private JsonEncodeException BadKey(int key, int depth)
     {
         string what = lua_type(_L, key) == LUA_TNUMBER
             ? "a float key " + lua_tonumber(_L, key).ToString("R", CultureInfo.InvariantCulture)
             : "a key of type " + JsonModule.TypeName(_L, key);
-        return new JsonEncodeException("cannot encode " + what);
+        return Fail("cannot encode " + what, depth);
     }
 
-    private string Step(int key) => lua_type(_L, key) == LUA_TSTRING
-        ? "." + Encoding.UTF8.GetString(ToBytesSpan(_L, key))
-        : $"[{lua_tointeger(_L, key)}]";
+    /// <summary>An error for the value at <paramref name="depth"/>, with the path from the root read from the keys still on the Lua stack.</summary>
+    private JsonEncodeException Fail(string reason, int depth)
+    {
+        StringBuilder path = new("$");
+        for (int d = 0; d < depth; d++)
+        {
+            int slot = _keySlot[d];
+            if (slot == 0) path.Append('[').Append(_index[d]).Append(']');
+            else if (lua_type(_L, slot) == LUA_TSTRING) path.Append('.').Append(Encoding.UTF8.GetString(ToBytesSpan(_L, slot)));
+            else path.Append('[').Append(lua_tointeger(_L, slot)).Append(']');
+        }
+        return new JsonEncodeException($"{reason} at {path}");
+    }
 }

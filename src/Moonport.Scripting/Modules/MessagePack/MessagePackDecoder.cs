@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using MessagePack;
 using static Moonport.Scripting.Native.LuaNative;
@@ -74,6 +75,7 @@ internal sealed class MessagePackDecoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ReadValue(nint L, ref MessagePackReader r, long origin, int depth)
     {
         switch (r.NextMessagePackType)
@@ -133,6 +135,7 @@ internal sealed class MessagePackDecoder
     {
         if (depth >= MaxDepth) throw new MessagePackFormatException($"arrays and maps nested deeper than {MaxDepth} levels");
         if (lua_checkstack(L, 4) == 0) throw new MessagePackFormatException("nesting too deep for the Lua stack");
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw new MessagePackFormatException("nesting too deep for this thread's stack");
     }
 
     /// <summary>Every element takes at least one byte: a count above the bytes left cannot be honest.</summary>
@@ -142,6 +145,7 @@ internal sealed class MessagePackDecoder
             throw new MessagePackFormatException($"truncated input: {count} elements announced before byte {origin + r.Consumed} but fewer bytes remain");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ReadArray(nint L, ref MessagePackReader r, long origin, int depth)
     {
         Enter(L, depth);
@@ -155,6 +159,7 @@ internal sealed class MessagePackDecoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ReadMap(nint L, ref MessagePackReader r, long origin, int depth)
     {
         Enter(L, depth);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using MessagePack;
 using static Moonport.Scripting.Native.LuaNative;
@@ -47,6 +48,7 @@ internal sealed class MessagePackEncoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Write(nint L, ref MessagePackWriter w, int idx, int level)
     {
         switch (lua_type(L, idx))
@@ -79,6 +81,7 @@ internal sealed class MessagePackEncoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteTable(nint L, ref MessagePackWriter w, int idx, int level)
     {
         if (lua_checkstack(L, 3) == 0) throw new InvalidOperationException("Lua stack exhausted");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using static Moonport.Scripting.Native.LuaNative;
 
@@ -32,11 +33,13 @@ internal sealed class PbDecoder
         d.Message(type, ref reader, lua_absindex(L, table), 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Message(PbType type, ref PbReader r, int table, int depth)
     {
         nint L = _L;
         if (depth > MaxDepth) throw new PbWireException($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
-        if (lua_checkstack(L, 8) == 0) throw new PbWireException("Lua stack exhausted") { Where = type.FullName };
+        if (lua_checkstack(L, 8) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
         while (!r.End)
         {
             PbField? f = null;
@@ -60,6 +63,7 @@ internal sealed class PbDecoder
         if (_state.UseDefaultValues) PbDefaults.Fill(L, _state, type, table);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Field(PbType type, PbField f, int wire, ref PbReader r, int table, int depth)
     {
         nint L = _L;
@@ -141,6 +145,7 @@ internal sealed class PbDecoder
         return lua_gettop(L);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SubMessage(PbField f, ref PbReader r, int table, int depth)
     {
         PbType sub = f.Type ?? throw new PbWireException($"type {f.TypeName} is not loaded");
@@ -148,6 +153,7 @@ internal sealed class PbDecoder
         Message(sub, ref inner, table, depth + 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MapEntry(PbField f, ref PbReader r, int table, int depth)
     {
         nint L = _L;

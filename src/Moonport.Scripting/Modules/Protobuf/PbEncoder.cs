@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using static Moonport.Scripting.Native.LuaNative;
 
@@ -44,11 +45,12 @@ internal sealed class PbEncoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Message(PbType type, int idx, int depth)
     {
         nint L = _L;
         if (depth > PbDecoder.MaxDepth) throw new PbEncodeException($"{type.FullName}: messages nested deeper than {PbDecoder.MaxDepth} levels (a cycle?)");
-        if (lua_checkstack(L, 6) == 0) throw new PbEncodeException("Lua stack exhausted");
+        if (lua_checkstack(L, 6) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
         foreach (PbField f in type.Fields)
         {
             PushBytes(L, f.NameUtf8);
@@ -98,6 +100,7 @@ internal sealed class PbEncoder
         _writer.EndLength(mark);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Map(PbType type, PbField f, int map, int depth)
     {
         nint L = _L;
@@ -117,12 +120,14 @@ internal sealed class PbEncoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Tagged(PbType type, PbField f, int idx, int depth)
     {
         _writer.Tag(f.Number, f.WireType);
         Value(type, f, idx, depth);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Value(PbType type, PbField f, int idx, int depth)
     {
         switch (f.Kind)

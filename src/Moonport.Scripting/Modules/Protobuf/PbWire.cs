@@ -154,7 +154,8 @@ internal ref struct PbReader(ReadOnlySpan<byte> data, int origin)
             case 2: Delimited(out _); break;
             case 5: Fixed32(); break;
             case 3:
-                if (depth > PbDecoder.MaxDepth) throw new PbWireException("groups nested too deeply");
+                if (depth > PbDecoder.MaxDepth || !System.Runtime.CompilerServices.RuntimeHelpers.TryEnsureSufficientExecutionStack())
+                    throw new PbWireException("groups nested too deeply");
                 while (true)
                 {
                     if (End) throw new PbWireException($"group {number} has no end");
