@@ -32,6 +32,29 @@ internal sealed class LuaTestState : IDisposable
         return text;
     }
 
+    /// <summary>Sets the global <paramref name="name"/> to a Lua string holding <paramref name="bytes"/>.</summary>
+    public void SetBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        PushBytes(L, bytes);
+        unsafe
+        {
+            fixed (byte* n = CString(name)) lua_setglobal(L, n);
+        }
+    }
+
+    /// <summary>Runs <paramref name="code"/> and returns the bytes of the string it returns.</summary>
+    public byte[] RunBytes(string code)
+    {
+        int top = lua_gettop(L);
+        Assert.Equal(LUA_OK, LoadBuffer(L, Encoding.UTF8.GetBytes(code), "=test"));
+        int status = lua_pcall(L, 0, 1, 0);
+        Assert.True(status == LUA_OK, "Lua error: " + ToText(L, -1));
+        Assert.Equal(LUA_TSTRING, lua_type(L, -1));
+        byte[] bytes = ToBytesSpan(L, -1).ToArray();
+        lua_settop(L, top);
+        return bytes;
+    }
+
     private (bool, string) TryRun(string code)
     {
         int top = lua_gettop(L);

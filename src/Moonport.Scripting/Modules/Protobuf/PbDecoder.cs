@@ -170,9 +170,10 @@ internal sealed class PbDecoder
         while (!inner.End)
         {
             PbField? current = null;
+            ulong tag = 0;
             try
             {
-                ulong tag = inner.Varint();
+                tag = inner.Varint();
                 int wire = (int)(tag & 7);
                 current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
                 if (current is null)
@@ -191,7 +192,7 @@ internal sealed class PbDecoder
             }
             catch (PbWireException e) when (e.Where is null)
             {
-                e.Where = $"{entry.FullName}.{current?.Name ?? "?"}";
+                e.Where = current is null ? (tag == 0 ? entry.FullName : $"{entry.FullName} field #{tag >> 3}") : $"{entry.FullName}.{current.Name}";
                 throw;
             }
         }
