@@ -24,13 +24,20 @@ public sealed class Mesh : Asset
     /// <summary>Creates an empty mesh with a name.</summary>
     public Mesh(string name) { Name = name; }
 
-    /// <summary>Vertex positions in the mesh's local space. Setting them recomputes <see cref="Bounds"/>.</summary>
+    /// <summary>
+    /// Vertex positions in the mesh's local space. Setting them recomputes <see cref="Bounds"/>; throws
+    /// <see cref="ArgumentException"/> when the current triangles refer past the new vertices (set the
+    /// triangles first, or <see cref="Clear"/>).
+    /// </summary>
     public Vector3[] Vertices
     {
         get => _vertices;
         set
         {
-            _vertices = value ?? [];
+            value ??= [];
+            foreach (int i in _triangles)
+                if (i >= value.Length) throw new ArgumentException($"The triangles refer to vertex {i}, past the {value.Length} new vertices.", nameof(value));
+            _vertices = value;
             RecalculateBounds();
         }
     }
