@@ -47,6 +47,31 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void MessagesWrittenByHandlersAreDispatchedAgainUpToTheNestingLimit()
+    {
+        Log.MainThreadId = Environment.CurrentManagedThreadId;
+        int calls = 0;
+        LogHandler echo = (m, _, _) =>
+        {
+            calls++;
+            Log.Info("echo " + m);
+        };
+        bool console = Log.ConsoleOutput;
+        Log.ConsoleOutput = false;
+        Log.MessageLogged += echo;
+        try
+        {
+            Log.Info("start");
+        }
+        finally
+        {
+            Log.MessageLogged -= echo;
+            Log.ConsoleOutput = console;
+        }
+        Assert.Equal(Log.MaxHandlerNesting, calls);
+    }
+
+    [Fact]
     public void FileReceivesLinesWithLevelTags()
     {
         string path = Path.Combine(Path.GetTempPath(), $"moonport-log-{Guid.NewGuid():N}", "client.log");
