@@ -70,7 +70,7 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>The local-space box around the vertices.</summary>
-    public BoundingBox Bounds { get; set; }
+    public Bounds Bounds { get; set; }
 
     /// <summary>Counter bumped by every change of the geometry.</summary>
     public int Version { get; private set; }
@@ -84,7 +84,20 @@ public sealed class Mesh : Asset
     /// <summary>Recomputes <see cref="Bounds"/> from the vertices.</summary>
     public void RecalculateBounds()
     {
-        Bounds = BoundingBox.FromPoints(_vertices);
+        if (_vertices.Length == 0)
+        {
+            Bounds = default;
+        }
+        else
+        {
+            Vector3 min = _vertices[0], max = _vertices[0];
+            foreach (var v in _vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            Bounds = Bounds.FromMinMax(min, max);
+        }
         Touch();
     }
 
