@@ -27,7 +27,7 @@ public sealed class HttpRequest : IDisposable
     private long _expected = -1;
     private volatile bool _isDone;
     private volatile bool _aborted;
-    private bool _sent;
+    private HttpSendOperation? _operation;
 
     private HttpRequest(string url, string method, HttpContent? content, HttpRequestKind kind, bool nonReadable = false, AudioFormat audioFormat = AudioFormat.Unknown)
     {
@@ -122,10 +122,10 @@ public sealed class HttpRequest : IDisposable
     /// <summary>Starts the transfer in the background; a request is sent at most once.</summary>
     public HttpSendOperation Send()
     {
-        if (_sent) throw new InvalidOperationException("The request has already been sent.");
-        _sent = true;
-        _ = RunAsync();
-        return new HttpSendOperation(this);
+        if (_operation != null) throw new InvalidOperationException("The request has already been sent.");
+        _operation = new HttpSendOperation(this);
+        _ = RunAsync(_operation);
+        return _operation;
     }
 
     /// <summary>Asks a running transfer to stop; it then ends with the error "Request aborted".</summary>
@@ -142,7 +142,7 @@ public sealed class HttpRequest : IDisposable
         _content?.Dispose();
     }
 
-    private async Task RunAsync()
+    private async Task RunAsync(HttpSendOperation operation)
     {
         using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
@@ -162,7 +162,7 @@ public sealed class HttpRequest : IDisposable
             ResponseCode = (long)response.StatusCode;
             ResponseHeaders = CollectHeaders(response);
             Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
-            Data = await ReadBodyAsync(response.Content, linked.Token).ConfigureAwait(false);
+            Data = await ReadBodyAsync(response.Content, operation, linked.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Error = $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase}";
@@ -185,10 +185,11 @@ public sealed class HttpRequest : IDisposable
         finally
         {
             _isDone = true;
+            operation.Finish();
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    private async Task<byte[]> ReadBodyAsync(HttpContent content, HttpSendOperation operation, CancellationToken token)
     {
         await using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         long expected = Interlocked.Read(ref _expected);
@@ -199,6 +200,7 @@ public sealed class HttpRequest : IDisposable
         {
             body.Write(chunk, 0, read);
             Interlocked.Add(ref _downloaded, read);
+            operation.SetProgress(DownloadProgress);
         }
         return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
     }

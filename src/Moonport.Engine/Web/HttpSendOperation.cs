@@ -1,16 +1,16 @@
+using Moonport.Engine.Routines;
+
 namespace Moonport.Engine.Web;
 
-/// <summary>The operation of one sent request; routines wait for it, and it is done when the request is.</summary>
-public sealed class HttpSendOperation
+/// <summary>The operation of one sent request: routines yield it to wait until the request has ended.</summary>
+public sealed class HttpSendOperation : AsyncOperation
 {
     internal HttpSendOperation(HttpRequest request) => Request = request;
 
     /// <summary>The request being sent.</summary>
     public HttpRequest Request { get; }
 
-    /// <summary>True once the request has ended.</summary>
-    public bool IsDone => Request.IsDone;
+    internal void Finish() => MarkDone();
 
-    /// <summary>The request's download progress.</summary>
-    public float Progress => Request.DownloadProgress;
+    internal void SetProgress(float progress) => ReportProgress(progress);
 }
