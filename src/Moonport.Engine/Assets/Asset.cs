@@ -9,20 +9,4 @@ namespace Moonport.Engine.Assets;
 /// </summary>
 public abstract class Asset : EngineObject
 {
-    /// <summary>Destroys the asset at once (idempotent).</summary>
-    internal void DestroyAsset()
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        IsDestroyed = true;
-        OnDestroyed();
-    }
-
-    /// <summary>Releases the asset's data; runs once, when the asset is destroyed.</summary>
-    protected virtual void OnDestroyed()
-    {
-    }
 }

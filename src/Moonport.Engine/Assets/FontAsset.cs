@@ -66,5 +66,5 @@ public sealed class FontAsset : Asset
     }
 
     /// <inheritdoc />
-    protected override void OnDestroyed() => _data = [];
+    protected override void OnObjectDestroyed() => _data = [];
 }

@@ -121,7 +121,7 @@ public sealed class Texture : Asset
     }
 
     /// <inheritdoc />
-    protected override void OnDestroyed()
+    protected override void OnObjectDestroyed()
     {
         _pixels = null;
         IsReadable = false;

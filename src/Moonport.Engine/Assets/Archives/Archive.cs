@@ -1,4 +1,5 @@
 using Moonport.Engine.Core;
+using Moonport.Engine.Logging;
 
 namespace Moonport.Engine.Assets;
 
@@ -16,6 +17,7 @@ public sealed class Archive : EngineObject
     private readonly ArchiveTable _table;
     private readonly Asset?[] _loaded;
     private readonly object _gate = new();
+    private volatile bool _closed;
 
     private Archive(ArchiveSource source, ArchiveTable table, string name)
     {
@@ -54,6 +56,35 @@ public sealed class Archive : EngineObject
         return Open(() => ArchiveSource.FromBytes(bytes), "", $"of {bytes.Length} bytes in memory", verifyChecksums, null);
     }
 
+    /// <summary>Starts opening the archive at <paramref name="offset"/> of the file on a background thread.</summary>
+    public static ArchiveOpenOperation OpenFileAsync(string path, ulong offset = 0, bool verifyChecksums = true)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return new ArchiveOpenOperation(progress =>
+            Open(() => ArchiveSource.FromFile(path, offset), Path.GetFileName(path), $"'{path}' at offset {offset}", verifyChecksums, progress));
+    }
+
+    /// <summary>Starts opening the archive held in <paramref name="bytes"/> on a background thread (the array must not change).</summary>
+    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums = true)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return new ArchiveOpenOperation(progress =>
+            Open(() => ArchiveSource.FromBytes(bytes), "", $"of {bytes.Length} bytes in memory", verifyChecksums, progress));
+    }
+
+    /// <summary>
+    /// Starts writing a copy of the archive file <paramref name="sourcePath"/> to <paramref name="destinationPath"/>
+    /// (which may be the source) with <paramref name="compression"/>, on a background thread of
+    /// <paramref name="priority"/>. The destination's folder must exist.
+    /// </summary>
+    public static RecompressOperation RecompressAsync(
+        string sourcePath, string destinationPath, ArchiveCompression compression, ThreadPriority priority = ThreadPriority.Normal)
+    {
+        ArgumentNullException.ThrowIfNull(sourcePath);
+        ArgumentNullException.ThrowIfNull(destinationPath);
+        return new RecompressOperation(sourcePath, destinationPath, compression, priority);
+    }
+
     /// <summary>Opens the source and reads its table; every failure becomes null and a logged reason.</summary>
     internal static Archive? Open(Func<ArchiveSource> openSource, string name, string description, bool verifyChecksums, Action<float>? progress)
     {
@@ -67,7 +98,7 @@ public sealed class Archive : EngineObject
         catch (Exception e)
         {
             source?.Dispose();
-            ArchiveLog.Warning($"archive {description} not opened: {e.Message}");
+            Log.Warning($"archive {description} not opened: {e.Message}");
             return null;
         }
     }
@@ -98,19 +129,17 @@ public sealed class Archive : EngineObject
     }
 
     /// <summary>Loads every asset that matches <paramref name="type"/> (all when null), in stored order; entries that fail are skipped.</summary>
-    public Asset[] LoadAllAssets(Type? type = null)
-    {
-        var assets = new List<Asset>();
-        for (var i = 0; i < _table.Entries.Length; i++)
-        {
-            if (Matches(_table.Entries[i], type) && LoadEntry(i) is { } asset)
-            {
-                assets.Add(asset);
-            }
-        }
+    public Asset[] LoadAllAssets(Type? type = null) => LoadMatching(type, null);
 
-        return [.. assets];
+    /// <summary>Starts loading the asset named <paramref name="name"/> (matching <paramref name="type"/> when given) on a background thread.</summary>
+    public AssetLoadOperation LoadAssetAsync(string name, Type? type = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return new AssetLoadOperation(_ => LoadAsset(name, type) is { } asset ? [asset] : []);
     }
+
+    /// <summary>Starts loading every asset matching <paramref name="type"/> (all when null) on a background thread.</summary>
+    public AssetLoadOperation LoadAllAssetsAsync(Type? type = null) => new(progress => LoadMatching(type, progress));
 
     /// <summary>The original (decompressed) bytes of the entry, or null when there is none or it cannot be read (logged).</summary>
     public byte[]? ReadEntryBytes(string name)
@@ -122,30 +151,45 @@ public sealed class Archive : EngineObject
 
     /// <summary>
     /// Closes the archive; afterwards it is destroyed and loads give null. With
-    /// <paramref name="unloadAllLoadedAssets"/> every asset loaded from it is destroyed as well; otherwise they stay usable.
+    /// <paramref name="unloadAllLoadedAssets"/> every asset loaded from it is destroyed as well; otherwise they stay
+    /// usable. Destroying the archive as an engine object is an unload that keeps the assets.
     /// </summary>
     public void Unload(bool unloadAllLoadedAssets)
     {
-        Asset?[] loaded;
-        lock (_gate)
+        if (IsDestroyed)
         {
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            IsDestroyed = true;
-            _source.Dispose();
-            loaded = (Asset?[])_loaded.Clone();
-            Array.Clear(_loaded);
+            return;
         }
 
+        var loaded = Close();
+        DestroyImmediate(this);
         if (unloadAllLoadedAssets)
         {
             foreach (var asset in loaded)
             {
-                asset?.DestroyAsset();
+                DestroyImmediate(asset);
             }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnObjectDestroyed() => Close();
+
+    /// <summary>Closes the source once and hands back the assets loaded until then; later loads give null.</summary>
+    private Asset?[] Close()
+    {
+        lock (_gate)
+        {
+            if (_closed)
+            {
+                return [];
+            }
+
+            _closed = true;
+            _source.Dispose();
+            var loaded = (Asset?[])_loaded.Clone();
+            Array.Clear(_loaded);
+            return loaded;
         }
     }
 
@@ -159,7 +203,7 @@ public sealed class Archive : EngineObject
     {
         lock (_gate)
         {
-            if (IsDestroyed)
+            if (_closed)
             {
                 return null;
             }
@@ -173,7 +217,7 @@ public sealed class Archive : EngineObject
         var entry = _table.Entries[index];
         if (!AssetDecoders.TryGet(entry.Type, out var decoder))
         {
-            ArchiveLog.Warning($"archive '{Name}': no decoder for asset type {(int)entry.Type} of '{entry.Name}'");
+            Log.Warning($"archive '{Name}': no decoder for asset type {(int)entry.Type} of '{entry.Name}'");
             return null;
         }
 
@@ -195,13 +239,13 @@ public sealed class Archive : EngineObject
 
         if (asset is null)
         {
-            ArchiveLog.Warning($"archive '{Name}': asset '{entry.Name}' not decoded: {reason}");
+            Log.Warning($"archive '{Name}': asset '{entry.Name}' not decoded: {reason}");
             return null;
         }
 
         lock (_gate)
         {
-            if (IsDestroyed)
+            if (_closed)
             {
                 return null;
             }
@@ -214,6 +258,22 @@ public sealed class Archive : EngineObject
             _loaded[index] = asset;
             return asset;
         }
+    }
+
+    private Asset[] LoadMatching(Type? type, Action<float>? progress)
+    {
+        var assets = new List<Asset>();
+        for (var i = 0; i < _table.Entries.Length; i++)
+        {
+            if (Matches(_table.Entries[i], type) && LoadEntry(i) is { } asset)
+            {
+                assets.Add(asset);
+            }
+
+            progress?.Invoke((i + 1f) / _table.Entries.Length);
+        }
+
+        return [.. assets];
     }
 
     private byte[]? TryReadOriginal(int index)
@@ -234,9 +294,9 @@ public sealed class Archive : EngineObject
         }
         catch (Exception e)
         {
-            if (!IsDestroyed)
+            if (!_closed)
             {
-                ArchiveLog.Warning($"archive '{Name}': entry '{entry.Name}' not read: {e.Message}");
+                Log.Warning($"archive '{Name}': entry '{entry.Name}' not read: {e.Message}");
             }
 
             return null;

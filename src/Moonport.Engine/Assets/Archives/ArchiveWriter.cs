@@ -59,6 +59,11 @@ public sealed class ArchiveWriter
 
         var start = destination.Position;
         var tableSize = ArchiveTable.SizeFor(_entries.Select(e => e.Name));
+        if (tableSize > ArchiveHeader.MaxTableSize)
+        {
+            throw new InvalidOperationException($"the entry table of {tableSize} bytes exceeds {ArchiveHeader.MaxTableSize}");
+        }
+
         var prefix = new byte[ArchiveHeader.Size + tableSize];
         destination.Write(prefix);
         long offset = prefix.Length;
@@ -120,6 +125,11 @@ public sealed class ArchiveWriter
     private void AddPending(string name, AssetType type, long size, Func<byte[]> read)
     {
         ArchiveTable.ValidateName(name);
+        if (_entries.Count == ArchiveHeader.MaxEntries)
+        {
+            throw new InvalidOperationException($"an archive holds at most {ArchiveHeader.MaxEntries} entries");
+        }
+
         if (!_names.Add(name))
         {
             throw new ArgumentException($"duplicate asset name '{name}'", nameof(name));
