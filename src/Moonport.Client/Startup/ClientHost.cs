@@ -2,12 +2,14 @@ using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Timing;
+using Moonport.Engine.UI;
 
 namespace Moonport.Client.Startup;
 
 /// <summary>
 /// Sets up the engine host the client runs, the same for a window and headless: application folders from the
-/// command line, the built-in "version" text, the screen size, and the start scene.
+/// command line, the built-in "version" text, the screen size, the UI stage, and the start scene
+/// (Scenes/start.json, built into the client).
 /// </summary>
 public static class ClientHost
 {
@@ -23,9 +25,11 @@ public static class ClientHost
             Application.PersistentDataPath = options.DataDirectory;
         BuiltinTextResources.Register(VersionResource, ClientResources.Read(ClientResources.Version).Trim());
 
-        var host = new EngineHost(input, realTime);
+        ComponentTypes.RegisterAssembly(typeof(ClientHost).Assembly);
+        var host = new EngineHost(input, realTime) { UIStage = new UIStage() };
         host.Screen.Width = options.Width;
         host.Screen.Height = options.Height;
+        SceneFile.Parse(ClientResources.Read(ClientResources.StartScene), "start").Load(host);
         return host;
     }
 }

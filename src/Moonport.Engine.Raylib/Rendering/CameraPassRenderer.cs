@@ -49,10 +49,10 @@ public sealed class CameraPassRenderer
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlConvention.ToRaylib(GlConvention.Projection(pass.Projection)));
+        GlConvention.MultiplyCurrent(GlConvention.Projection(pass.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlConvention.ToRaylib(GlConvention.View(pass.View)));
+        GlConvention.MultiplyCurrent(GlConvention.View(pass.View));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(GlConvention.CullEngineBackFaces);
 

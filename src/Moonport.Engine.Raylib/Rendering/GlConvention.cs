@@ -42,4 +42,11 @@ public static class GlConvention
 
     /// <summary>A System.Numerics matrix in raylib's layout.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    /// <summary>
+    /// Multiplies rlgl's current matrix by a System.Numerics matrix. rlgl takes OpenGL's column-major float
+    /// array, which is exactly the memory of the System.Numerics matrix, so nothing is transposed or allocated
+    /// (Raylib-cs's own overload allocates an array per call).
+    /// </summary>
+    public static unsafe void MultiplyCurrent(Matrix4x4 numerics) => Raylib_cs.Rlgl.MultMatrixf((float*)&numerics);
 }
