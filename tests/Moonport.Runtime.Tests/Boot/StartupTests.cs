@@ -20,6 +20,7 @@ public sealed class StartupTests
         Assert.False(File.Exists(world.PersistentDriver));
         Assert.Equal("packaged", world.Global("which"));
         Assert.Same(world.Main, Main.Instance);
+        Assert.Null(StartupErrorView.Text);
         Assert.Contains(log.All, e => e.Level == 3 && e.Text.EndsWith(": driverLib path: " + world.PackagedDriver));
         Assert.Contains(log.All, e => e.Level == 3 && e.Text == "True");
     }
@@ -78,6 +79,7 @@ public sealed class StartupTests
         Driver driver = world.Start();
         Assert.Null(driver.SceneObject.GetComponent<Main>());
         Assert.Contains(log.Errors, e => e.Contains("\"version\""));
+        Assert.Contains("\"version\"", StartupErrorView.Text);
     }
 
     [Fact]
@@ -88,6 +90,8 @@ public sealed class StartupTests
         world.Start();
         Assert.Contains(log.Errors, e => e.Contains("driver archive could not be opened") && e.Contains(world.PackagedDriver));
         Assert.Contains(log.Errors, e => e.Contains("DriverMain"));
+        Assert.Contains("driver archive could not be opened: " + world.PackagedDriver, StartupErrorView.Text);
+        Assert.Contains("DriverMain", StartupErrorView.Text);
 
         int fired = 0;
         int updates = 0;
@@ -109,6 +113,7 @@ public sealed class StartupTests
         using var log = new LogCapture();
         world.Start();
         Assert.Contains(log.Errors, e => e.Contains("entry failed"));
+        Assert.Contains("entry failed", StartupErrorView.Text);
         int updates = 0;
         Action<object?> onUpdate = _ => updates++;
         EventManager.Regist(EventEnum.update, onUpdate);
