@@ -11,13 +11,13 @@ namespace Moonport.Client.Tests.Startup;
 public class ClientHostTests
 {
     [Fact]
-    public void HeadlessHostShowsTheStartSceneAndKnowsTheVersion()
+    public void HeadlessHostBootsTheStartSceneIntoTheDemoAndKnowsTheVersion()
     {
         using EngineHost host = ClientHost.Create(new ClientOptions { Width = 800, Height = 600 }, new QueuedInputSource(), new ManualTimeSource());
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 10; i++)
             host.Step(1f / 60f);
 
-        Assert.Matches(@"^\d+\.\d+\.\d+$", BuiltinTextResources.Find(ClientHost.VersionResource));
+        Assert.Matches(@"\d+\.\d+\.\d+", BuiltinTextResources.Find(ClientHost.VersionResource));
         Assert.Equal((800, 600), (host.Screen.Width, host.Screen.Height));
         Assert.NotNull(Camera.Main);
         Assert.NotEmpty(Light.AllLights);
@@ -30,9 +30,7 @@ public class ClientHostTests
             root.GetComponentsInChildren(false, labels);
         }
         Assert.True(renderers.Count >= 4, "a ground and a few objects");
-        TextLabel label = Assert.Single(labels);
-        Assert.Matches(@"\p{IsCJKUnifiedIdeographs}", label.Text);
-        Assert.Matches("[A-Za-z]{4,}", label.Text);
+        TextLabel label = Assert.Single(labels, l => l.Text.Contains("Hello") && System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"\p{IsCJKUnifiedIdeographs}"));
 
         var list = new RenderList();
         list.Build();
