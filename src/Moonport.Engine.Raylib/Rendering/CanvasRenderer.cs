@@ -138,37 +138,31 @@ public sealed class CanvasRenderer : IDisposable
             if (tl.Glyph == 0 || tl.GlyphSize <= 0 || !atlas.Atlas.TryGet(tl.Glyph, RasterSize(face, tl.GlyphSize), out AtlasGlyph glyph) || glyph.Width == 0)
                 continue;
             float size = tl.GlyphSize;
-            float advance = metrics.GetAdvance(tl.Glyph) * size;
-            if (advance <= 0)
+            if (!GlyphCell.TryPlace(glyph, face, RasterSize(face, size), metrics, tl.Glyph, size, out GlyphBox box))
                 continue;
-            int raster = RasterSize(face, size);
-            float scale = size / (raster * (float)face.UnitsPerEm / (face.Ascender - face.Descender));
-            float cellHeight = size * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
-            float descent = -size * metrics.Descender / metrics.UnitsPerEm;
-            float s0 = glyph.OffsetX * scale / advance, s1 = (glyph.OffsetX + glyph.Width) * scale / advance;
-            float t1 = (descent + glyph.Top * scale) / cellHeight, t0 = t1 - glyph.Height * scale / cellHeight;
-            var cell = new Cell(tl, tr, br, bl);
+            float advance = metrics.GetAdvance(tl.Glyph) * size;
+            var cell = new GlyphCell(tl, tr, br, bl);
             int passes = (tl.Style & GlyphStyle.Bold) != 0 ? 2 : 1;
             for (int pass = 0; pass < passes; pass++)
             {
                 float shift = pass * MathF.Max(1f, size / 24f) / advance;
-                EmitGlyph(cell, atlas, glyph, s0 + shift, s1 + shift, t0, t1, screenHeight);
+                EmitGlyph(cell, atlas, glyph, box.S0 + shift, box.S1 + shift, box.T0, box.T1, screenHeight);
             }
         }
         Rlgl.SetTexture(0);
     }
 
-    private static void EmitGlyph(in Cell cell, GlyphAtlasTexture atlas, in AtlasGlyph glyph, float s0, float s1, float t0, float t1, int screenHeight)
+    private static void EmitGlyph(in GlyphCell cell, GlyphAtlasTexture atlas, in AtlasGlyph glyph, float s0, float s1, float t0, float t1, int screenHeight)
     {
         float w = atlas.Atlas.Width, h = atlas.Atlas.Height;
         float u0 = glyph.X / w, u1 = (glyph.X + glyph.Width) / w, vTop = glyph.Y / h, vBottom = (glyph.Y + glyph.Height) / h;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(Quads);
         Rlgl.SetTexture(atlas.Texture.Id);
-        cell.Emit(s0, t1, u0, vTop, screenHeight);
-        cell.Emit(s0, t0, u0, vBottom, screenHeight);
-        cell.Emit(s1, t0, u1, vBottom, screenHeight);
-        cell.Emit(s1, t1, u1, vTop, screenHeight);
+        Corner(cell, s0, t1, u0, vTop, screenHeight);
+        Corner(cell, s0, t0, u0, vBottom, screenHeight);
+        Corner(cell, s1, t0, u1, vBottom, screenHeight);
+        Corner(cell, s1, t1, u1, vTop, screenHeight);
         Rlgl.End();
     }
 
@@ -184,24 +178,14 @@ public sealed class CanvasRenderer : IDisposable
         return atlas;
     }
 
-    /// <summary>A glyph's cell: its four corners (s across the advance, t from descender to ascender) with their colours.</summary>
-    private readonly struct Cell(UIVertex tl, UIVertex tr, UIVertex br, UIVertex bl)
+    private static void Corner(in GlyphCell cell, float s, float t, float u, float v, int screenHeight)
     {
-        private readonly Vector3 _tl = tl.Position, _tr = tr.Position, _br = br.Position, _bl = bl.Position;
-        private readonly Vector4 _ctl = ToVector(tl.Color), _ctr = ToVector(tr.Color), _cbr = ToVector(br.Color), _cbl = ToVector(bl.Color);
-
-        public void Emit(float s, float t, float u, float v, int screenHeight)
-        {
-            Vector3 p = (1 - s) * (1 - t) * _bl + s * (1 - t) * _br + s * t * _tr + (1 - s) * t * _tl;
-            float cs = Math.Clamp(s, 0, 1), ct = Math.Clamp(t, 0, 1);
-            Vector4 c = (1 - cs) * (1 - ct) * _cbl + cs * (1 - ct) * _cbr + cs * ct * _ctr + (1 - cs) * ct * _ctl;
-            Vector2 screen = ScreenOrigin.ToRaylib(new Vector2(p.X, p.Y), screenHeight);
-            Rlgl.Color4ub((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
-            Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex2f(screen.X, screen.Y);
-        }
-
-        private static Vector4 ToVector(Color32 c) => new(c.R, c.G, c.B, c.A);
+        Vector3 p = cell.PositionAt(s, t);
+        Vector4 c = cell.ColourAt(s, t);
+        Vector2 screen = ScreenOrigin.ToRaylib(new Vector2(p.X, p.Y), screenHeight);
+        Rlgl.Color4ub((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
     /// <summary>Frees the glyph atlases.</summary>
