@@ -31,9 +31,11 @@ public class WindowedSmokeTests
     [Fact]
     public void WithoutADisplayTheClientRunsHeadlessButRefusesAScreenshot()
     {
-        var headless = ClientProcess.RunDirect(display: null, "--frames", "3");
+        string log = Path.Combine(Directory.CreateTempSubdirectory("moonport-log-").FullName, "logs", "client.log");
+        var headless = ClientProcess.RunDirect(display: null, "--frames", "3", "--log", log);
         Assert.True(headless.ExitCode == 0, headless.Output);
         Assert.Contains("no display", headless.Output);
+        Assert.Contains("[info]", File.ReadAllText(log));
 
         string shot = Path.Combine(Path.GetTempPath(), $"moonport-noshot-{Guid.NewGuid():N}.png");
         var refused = ClientProcess.RunDirect(display: null, "--frames", "3", "--screenshot", shot);
