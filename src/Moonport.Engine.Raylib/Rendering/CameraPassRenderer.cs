@@ -11,7 +11,8 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// Draws one camera pass of the engine's render list: into the screen or the camera's render texture, within
 /// its viewport (engine and OpenGL viewports both start at the bottom-left), cleared as the camera asks, with
 /// the camera's matrices converted by <see cref="GlConvention"/>, then every item with its material's shader:
-/// colour, main texture with its scale and offset, the first directional light, the ambient colour and the
+/// colour, main texture with its scale and offset, the first directional light (on the layers of its culling
+/// mask), the ambient colour and the
 /// scene fog of the render settings, the
 /// shader globals and then the material's own float, integer, vector and colour properties as uniforms of the
 /// same name (the material's win). Transparent queues (2500 and up) draw without writing depth.
@@ -98,7 +99,7 @@ public sealed class CameraPassRenderer
     {
         EngineMaterial material = item.Material;
         ShaderProgram program = _shaders.For(material);
-        light.Apply(program);
+        light.Apply(program, item.Renderer.SceneObject.Layer);
         program.Apply(ShaderGlobals.Properties);
         program.Apply(material.Properties);
         if (program.MainTexST >= 0)
@@ -121,26 +122,30 @@ public sealed class CameraPassRenderer
     };
 
     /// <summary>The light, ambient and fog uniforms of the lit shader for this pass.</summary>
-    private readonly struct LightValues(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
+    private readonly struct LightValues(Vector3 direction, Vector3 color, int cullingMask, Vector3 ambient, Vector3 viewPosition)
     {
         public static LightValues Current(Vector3 viewPosition)
         {
             var ambient = new Vector3(RenderSettings.AmbientColor.R, RenderSettings.AmbientColor.G, RenderSettings.AmbientColor.B);
             var lights = Light.AllLights;
             if (lights.Count == 0)
-                return new LightValues(-Vector3.UnitY, Vector3.Zero, ambient, viewPosition);
+                return new LightValues(-Vector3.UnitY, Vector3.Zero, 0, ambient, viewPosition);
             Light first = lights[0];
             Vector3 direction = first.Direction.LengthSquared() > 0 ? Vector3.Normalize(first.Direction) : -Vector3.UnitY;
             var c = first.Color;
-            return new LightValues(direction, new Vector3(c.R, c.G, c.B) * first.Intensity, ambient, viewPosition);
+            return new LightValues(direction, new Vector3(c.R, c.G, c.B) * first.Intensity, first.CullingMask, ambient, viewPosition);
         }
 
-        public void Apply(ShaderProgram program)
+        /// <summary>Sets the uniforms for a renderer on <paramref name="layer"/>: the light shines only on the layers of its culling mask.</summary>
+        public void Apply(ShaderProgram program, int layer)
         {
             if (program.LightDirection >= 0)
                 Raylib_cs.Raylib.SetShaderValue(program.Shader, program.LightDirection, direction, ShaderUniformDataType.Vec3);
             if (program.LightColor >= 0)
-                Raylib_cs.Raylib.SetShaderValue(program.Shader, program.LightColor, color, ShaderUniformDataType.Vec3);
+            {
+                Vector3 shining = (uint)layer < 32 && (cullingMask & (1 << layer)) != 0 ? color : Vector3.Zero;
+                Raylib_cs.Raylib.SetShaderValue(program.Shader, program.LightColor, shining, ShaderUniformDataType.Vec3);
+            }
             if (program.AmbientColor >= 0)
                 Raylib_cs.Raylib.SetShaderValue(program.Shader, program.AmbientColor, ambient, ShaderUniformDataType.Vec3);
             if (program.FogMode < 0)
