@@ -24,7 +24,8 @@ public static class ClientApp
     /// <summary>Runs the client; returns the process exit status (0 when every frame ran and the files asked for were written).</summary>
     public static int Run(ClientOptions options, TextWriter output, TextWriter error)
     {
-        LaunchMode mode = LaunchMode.Choose(options, DisplayProbe.HasDisplay());
+        bool hasDisplay = DisplayProbe.Check(out string noDisplayReason);
+        LaunchMode mode = LaunchMode.Choose(options, hasDisplay, noDisplayReason);
         if (mode.Kind == LaunchKind.Refused)
         {
             error.WriteLine($"moonport-client: {mode.Message}");

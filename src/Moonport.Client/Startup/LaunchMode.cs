@@ -19,9 +19,10 @@ public sealed record LaunchMode(LaunchKind Kind, string? Message)
     /// <summary>
     /// Windowed when a display exists and headless was not asked for. Without a display the client says so and runs
     /// headless, unless a screenshot was asked for: a screenshot needs a window, so it refuses rather than exit
-    /// successfully without the file.
+    /// successfully without the file. <paramref name="noDisplayReason"/> says why there is no display ("DISPLAY is not
+    /// set", "cannot open display :1").
     /// </summary>
-    public static LaunchMode Choose(ClientOptions options, bool hasDisplay)
+    public static LaunchMode Choose(ClientOptions options, bool hasDisplay, string noDisplayReason = "DISPLAY is not set")
     {
         if (options.Headless)
         {
@@ -32,7 +33,7 @@ public sealed record LaunchMode(LaunchKind Kind, string? Message)
         if (hasDisplay)
             return new LaunchMode(LaunchKind.Windowed, null);
         return options.ScreenshotPath is null
-            ? new LaunchMode(LaunchKind.Headless, "no display (DISPLAY is not set): running headless")
-            : new LaunchMode(LaunchKind.Refused, "no display (DISPLAY is not set): cannot take a screenshot without a window; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            ? new LaunchMode(LaunchKind.Headless, $"no display ({noDisplayReason}): running headless")
+            : new LaunchMode(LaunchKind.Refused, $"no display ({noDisplayReason}): cannot take a screenshot without a window; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
     }
 }

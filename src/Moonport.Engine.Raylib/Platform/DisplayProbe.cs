@@ -1,14 +1,55 @@
+using System.Runtime.InteropServices;
+
 namespace Moonport.Engine.Raylib.Platform;
 
 /// <summary>
-/// Whether a window can be opened. raylib's window layer (GLFW on X11) crashes the process when there is no
-/// X display, so callers ask this before opening a window and fall back to headless running.
+/// Whether a window can be opened. raylib's window layer (GLFW on X11) crashes the process when there is no X
+/// display, both when DISPLAY is unset and when it names a display that cannot be opened, so callers ask this
+/// before opening a window and fall back to headless running. The check opens and closes a connection to the
+/// display through Xlib.
 /// </summary>
-public static class DisplayProbe
+public static partial class DisplayProbe
 {
-    /// <summary>True when the DISPLAY environment variable names an X display.</summary>
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>True when DISPLAY is set and the X display it names can be opened.</summary>
+    public static bool HasDisplay() => Check(out _);
+
+    /// <summary>
+    /// True when DISPLAY is set and its X display can be opened; otherwise false with the reason, e.g.
+    /// "DISPLAY is not set" or "cannot open display :97".
+    /// </summary>
+    public static bool Check(out string reason)
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!IsSet(display))
+        {
+            reason = "DISPLAY is not set";
+            return false;
+        }
+        try
+        {
+            nint connection = XOpenDisplay(0);
+            if (connection == 0)
+            {
+                reason = $"cannot open display {display}";
+                return false;
+            }
+            XCloseDisplay(connection);
+        }
+        catch (DllNotFoundException)
+        {
+            reason = "the X11 client library (libX11.so.6) is not installed";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
 
     /// <summary>True when <paramref name="display"/> (a DISPLAY value) is set and not blank.</summary>
-    public static bool HasDisplay(string? display) => !string.IsNullOrWhiteSpace(display);
+    public static bool IsSet(string? display) => !string.IsNullOrWhiteSpace(display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 }

@@ -33,8 +33,8 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), "window size must be positive");
-        if (!DisplayProbe.HasDisplay())
-            throw new InvalidOperationException("no display: DISPLAY is not set (run under xvfb-run for a virtual display)");
+        if (!DisplayProbe.Check(out string reason))
+            throw new InvalidOperationException($"no display: {reason} (run under xvfb-run for a virtual display)");
         if (_open)
             throw new InvalidOperationException("a window is already open");
         RaylibTraceLog.Install();

@@ -42,5 +42,10 @@ public class WindowedSmokeTests
         Assert.Equal(2, refused.ExitCode);
         Assert.Contains("cannot take a screenshot", refused.Output);
         Assert.False(File.Exists(shot));
+
+        // A DISPLAY naming a display that cannot be opened would crash raylib's window layer just the same.
+        var unreachable = ClientProcess.RunDirect(display: ":4321", "--frames", "3", "--screenshot", shot);
+        Assert.Equal(2, unreachable.ExitCode);
+        Assert.Contains("cannot open display :4321", unreachable.Output);
     }
 }

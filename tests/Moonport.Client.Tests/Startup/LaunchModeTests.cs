@@ -23,6 +23,6 @@ public class LaunchModeTests
         LaunchMode mode = LaunchMode.Choose(options, display);
         Assert.Equal(expected, mode.Kind);
         if (!display && !headless)
-            Assert.Contains("no display", mode.Message);
+            Assert.Contains("no display (DISPLAY is not set)", mode.Message);
     }
 }
