@@ -9,9 +9,18 @@ internal static class ClientProcess
 
     public sealed record Result(int ExitCode, string Output);
 
+    // xvfb-run -a picks the first free display number by looking for lock files, which races when several start at
+    // once: runs of this assembly go one at a time, and the search starts at a number of this process's own so that
+    // other test processes using Xvfb at the same moment start elsewhere.
+    private static readonly object XvfbLock = new();
+    private static readonly string FirstServerNumber = (200 + Environment.ProcessId % 700).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Runs the client under Xvfb with a 1280x720x24 virtual screen.</summary>
-    public static Result RunUnderXvfb(params string[] args) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
+    public static Result RunUnderXvfb(params string[] args)
+    {
+        lock (XvfbLock)
+            return Run("xvfb-run", ["-a", "-n", FirstServerNumber, "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
+    }
 
     /// <summary>Runs the client directly with DISPLAY set to <paramref name="display"/> (null removes it).</summary>
     public static Result RunDirect(string? display, params string[] args) => Run(ClientPath, args, display);
