@@ -11,6 +11,7 @@ local parser = require('demo/scene_parser')
 local world = require('demo/world')
 local hud = require('demo/hud')
 local controls = require('demo/controls')
+local extra = require('demo/extra_content')
 
 local host = CS.Main.Instance._luaManager
 
@@ -55,7 +56,10 @@ controls.on_toggle_pause = function()
     Debugger.Log(state.paused and 'animation paused' or 'animation resumed')
 end
 
+extra.start(CS.Define.STREAMING_ASSETS_PATH .. 'extra.ab')
+
 host._luaUpdate = function(dt, unscaledDt)
+    extra.update()
     state.frames = state.frames + 1
     state.dt = unscaledDt
     if not state.paused then
