@@ -32,6 +32,7 @@ public static class BuiltinMeshes
     /// <summary>The shared built-in mesh of a kind (created on first use, and again if it was destroyed; do not modify it).</summary>
     public static Mesh Get(BuiltinMeshKind kind)
     {
+        if ((uint)kind >= (uint)Shared.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown built-in mesh.");
         lock (Shared)
         {
             ref var slot = ref Shared[(int)kind];
