@@ -26,6 +26,7 @@ public static class ClientHost
         BuiltinTextResources.Register(VersionResource, ClientResources.Read(ClientResources.Version).Trim());
 
         ComponentTypes.RegisterAssembly(typeof(ClientHost).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(Moonport.Runtime.Driver).Assembly);
         var host = new EngineHost(input, realTime) { UIStage = new UIStage() };
         host.Screen.Width = options.Width;
         host.Screen.Height = options.Height;
