@@ -22,7 +22,8 @@ namespace Moonport.Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? s_current;
+    private static volatile EngineHost? s_current;
+    private static readonly object s_currentLock = new();
 
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
@@ -55,9 +56,21 @@ public sealed class EngineHost : IDisposable
     public static EngineHost CreateHeadless() => new(new QueuedInputSource(), new ManualTimeSource());
 
     /// <summary>
-    /// The host the static facades use. If none was created yet, a headless host is created on first use.
+    /// The host the static facades use. If none was created yet, a headless host is created on first use
+    /// (once, even when several threads ask at the same time).
     /// </summary>
-    public static EngineHost Current => s_current ?? CreateHeadless();
+    public static EngineHost Current
+    {
+        get
+        {
+            EngineHost? host = s_current;
+            if (host is not null) return host;
+            lock (s_currentLock)
+            {
+                return s_current ?? CreateHeadless();
+            }
+        }
+    }
 
     /// <summary>True when a host exists (without creating one).</summary>
     public static bool HasCurrent => s_current is not null;
@@ -66,8 +79,11 @@ public sealed class EngineHost : IDisposable
     public void MakeCurrent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current = this;
-        Log.MainThreadId = Environment.CurrentManagedThreadId;
+        lock (s_currentLock)
+        {
+            s_current = this;
+            Log.MainThreadId = Environment.CurrentManagedThreadId;
+        }
     }
 
     /// <summary>The frame clock.</summary>
@@ -199,6 +215,8 @@ public sealed class EngineHost : IDisposable
         if (scene.IsLoaded) throw new InvalidOperationException($"Scene '{scene.Name}' is already loaded.");
         if (!additive)
         {
+            // Objects created by destruction hooks of the old scenes go to the new one.
+            ActiveScene = scene;
             for (int i = _loadedScenes.Count - 1; i >= 0; i--)
             {
                 Scene old = _loadedScenes[i];
@@ -208,7 +226,6 @@ public sealed class EngineHost : IDisposable
         }
         scene.IsLoaded = true;
         _loadedScenes.Add(scene);
-        if (!additive) ActiveScene = scene;
         SceneObject[] roots = scene.GetRootObjects();
         foreach (SceneObject root in roots) Lifecycle.Refresh(root);
     }
@@ -227,24 +244,43 @@ public sealed class EngineHost : IDisposable
 
     private void UnloadNow(Scene scene)
     {
-        while (scene.RootCount > 0) EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
-        scene.IsLoaded = false;
-        _loadedScenes.Remove(scene);
         if (scene == ActiveScene)
         {
             ActiveScene = new Scene(this, "Untitled", loaded: true);
             _loadedScenes.Insert(0, ActiveScene);
         }
+        for (int pass = 0; pass < 8 && scene.RootCount > 0; pass++) DestroyRoots(scene);
+        scene.IsLoaded = false;
+        _loadedScenes.Remove(scene);
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
+        SceneObject[] roots = scene.GetRootObjects();
+        for (int i = roots.Length - 1; i >= 0; i--) EngineObject.DestroyImmediate(roots[i]);
     }
 
     /// <summary>Destroys every scene object of every scene now (destruction hooks run), and stops being current.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        foreach (Scene scene in _loadedScenes.ToArray())
-            while (scene.RootCount > 0) EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
+        // Destruction hooks may create objects; a few passes catch those, and a hook that always creates more cannot hang shutdown.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool destroyedAny = false;
+            foreach (Scene scene in _loadedScenes.ToArray())
+            {
+                if (scene.RootCount == 0) continue;
+                DestroyRoots(scene);
+                destroyedAny = true;
+            }
+            if (!destroyedAny) break;
+        }
         _disposed = true;
-        if (s_current == this) s_current = null;
+        lock (s_currentLock)
+        {
+            if (s_current == this) s_current = null;
+        }
     }
 
     internal void Register(Component c)

@@ -14,8 +14,14 @@ public abstract class EngineObject
         InstanceId = Interlocked.Increment(ref s_nextInstanceId);
     }
 
-    /// <summary>The object's name.</summary>
-    public virtual string Name { get; set; } = "";
+    private string _name = "";
+
+    /// <summary>The object's name (null is stored as the empty string).</summary>
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
 
     /// <summary>True once the object has been destroyed. Destroyed objects are never null.</summary>
     public bool IsDestroyed { get; private protected set; }
@@ -52,6 +58,21 @@ public abstract class EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         return (T)ObjectCloner.Clone(original, parent);
+    }
+
+    /// <summary>As <see cref="Instantiate{T}(T, Transform?)"/>, then places the copy at world <paramref name="position"/> and <paramref name="rotation"/>.</summary>
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        where T : EngineObject
+    {
+        T copy = Instantiate(original, parent);
+        Transform t = copy switch
+        {
+            SceneObject o => o.Transform,
+            Component c => c.Transform,
+            _ => throw new NotSupportedException(),
+        };
+        t.SetPositionAndRotation(position, rotation);
+        return copy;
     }
 
     /// <summary>Runs the destruction of this object now. Subclasses extend it and call the base last.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Moonport.Engine.Logging;
@@ -7,14 +8,19 @@ namespace Moonport.Engine.Logging;
 /// The engine log. Any thread may write to it. Every message goes to <see cref="MessageLoggedOnAnyThread"/>
 /// (on the writing thread), to <see cref="MessageLogged"/> when written on the main thread, to the console
 /// (when <see cref="ConsoleOutput"/> is on) and to the log file (when one is open). Handlers that throw are
-/// ignored, so logging never fails; a message written by a handler reaches the console and file only.
+/// ignored, so logging never fails. A message written by a handler is dispatched again like any other, up to
+/// <see cref="MaxHandlerNesting"/> levels deep; deeper ones reach the console and file only, so a handler that
+/// logs every message cannot recurse without end.
 /// </summary>
 public static class Log
 {
     private static readonly object s_outputLock = new();
     private static StreamWriter? s_file;
     private static int s_mainThreadId = Environment.CurrentManagedThreadId;
-    [ThreadStatic] private static bool t_dispatching;
+    [ThreadStatic] private static int t_dispatchDepth;
+
+    /// <summary>How deeply messages written by handlers are dispatched again before they reach only the console and file.</summary>
+    public const int MaxHandlerNesting = 8;
 
     /// <summary>Messages written on the main thread, with their stack traces; handlers run on the main thread.</summary>
     public static event LogHandler? MessageLogged;
@@ -42,18 +48,22 @@ public static class Log
     public static bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>Writes an information message.</summary>
-    public static void Info(string message) => Write(LogLevel.Information, message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Info(string message) => WriteFromCaller(LogLevel.Information, message);
 
     /// <summary>Writes a warning.</summary>
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Warning(string message) => WriteFromCaller(LogLevel.Warning, message);
 
     /// <summary>Writes an error.</summary>
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string message) => WriteFromCaller(LogLevel.Error, message);
 
     /// <summary>Writes an assertion message when <paramref name="condition"/> is false.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, string message = "Assertion failed")
     {
-        if (!condition) Write(LogLevel.Assertion, message);
+        if (!condition) WriteFromCaller(LogLevel.Assertion, message);
     }
 
     /// <summary>Writes an exception: its type and message as text, its own stack trace as the stack.</summary>
@@ -64,7 +74,12 @@ public static class Log
     }
 
     /// <summary>Writes a message at <paramref name="level"/> with the caller's stack trace when the level carries one.</summary>
-    public static void Write(LogLevel level, string message)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Write(LogLevel level, string message) => WriteFromCaller(level, message);
+
+    /// <summary>Captures the stack from the public method's caller on (frame 0 is this method, 1 the public one).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WriteFromCaller(LogLevel level, string message)
     {
         bool withStack = level != LogLevel.Information || StackTraceForInformation;
         Write(level, message, withStack ? new StackTrace(2, true).ToString() : "");
@@ -76,8 +91,8 @@ public static class Log
         message ??= "";
         stackTrace ??= "";
         WriteOutputs(level, message, stackTrace);
-        if (t_dispatching) return;
-        t_dispatching = true;
+        if (t_dispatchDepth >= MaxHandlerNesting) return;
+        t_dispatchDepth++;
         try
         {
             Dispatch(MessageLoggedOnAnyThread, message, stackTrace, level);
@@ -85,7 +100,7 @@ public static class Log
         }
         finally
         {
-            t_dispatching = false;
+            t_dispatchDepth--;
         }
     }
 
