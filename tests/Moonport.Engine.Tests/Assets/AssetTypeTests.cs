@@ -48,12 +48,11 @@ public sealed class AssetTypeTests
 
     [Theory]
     [MemberData(nameof(DamagedJpegs))]
-    public void Damaged_jpeg_headers_are_refused_without_reaching_the_decoder(string damage, byte[] bytes)
+    public async Task Damaged_jpeg_headers_are_refused_without_reaching_the_decoder(string damage, byte[] bytes)
     {
-        var load = Task.Run(() => new Texture(1, 1).LoadImage(bytes));
+        var loaded = await Task.Run(() => new Texture(1, 1).LoadImage(bytes)).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), $"decoding hung on: {damage}");
-        Assert.False(load.Result);
+        Assert.False(loaded, damage);
     }
 
     [Fact]
