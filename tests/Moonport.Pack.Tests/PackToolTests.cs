@@ -92,6 +92,24 @@ public sealed class PackToolTests : IDisposable
         archive.Unload(true);
     }
 
+    [Fact]
+    public void List_finds_an_archive_at_an_offset_and_can_skip_checksums_of_a_damaged_one()
+    {
+        WriteLuaFolder();
+        Run("pack", PathOf("src"), PathOf("a.ab"), "--compression", "none");
+        var archive = File.ReadAllBytes(PathOf("a.ab"));
+        archive[^1] ^= 0xFF;
+        File.WriteAllBytes(PathOf("package.bin"), [.. new byte[100], .. archive]);
+
+        var verified = Run("list", PathOf("package.bin"), "--offset", "100");
+        var unverified = Run("list", PathOf("package.bin"), "--offset", "100", "--no-verify");
+
+        Assert.Equal(1, verified.Code);
+        Assert.Contains("checksum mismatch", verified.Error);
+        Assert.Equal(0, unverified.Code);
+        Assert.Equal(5, unverified.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
     public static TheoryData<string[], string> BadInputs => new()
     {
         { ["pack", "{root}/missing", "{root}/x.ab"], "does not exist" },

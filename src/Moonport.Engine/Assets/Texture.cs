@@ -150,7 +150,7 @@ public sealed class Texture : Asset
         width = height = 0;
         format = TextureFormat.RGBA32;
         pixels = [];
-        if (!IsPng(data) && !IsJpeg(data))
+        if (!IsPng(data) && !JpegStructure.IsWellFormed(data))
         {
             return false;
         }
@@ -191,6 +191,4 @@ public sealed class Texture : Asset
     }
 
     private static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-
-    private static bool IsJpeg(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]);
 }
