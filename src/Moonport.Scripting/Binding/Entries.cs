@@ -28,6 +28,24 @@ internal static unsafe class Entries
         }
     }
 
+    /// <summary>Getters and setters, called by the native <c>__index</c>/<c>__newindex</c> with the member's callable id.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    internal static int InvokeMember(nint L, int id)
+    {
+        BindingContext? ctx = null;
+        LuaCallable? callable = null;
+        try
+        {
+            ctx = BindingContext.FromState(L);
+            callable = CallableTable.Get(id);
+            return callable.Call(L, ctx);
+        }
+        catch (Exception e)
+        {
+            return RaiseError(L, ctx?.ExceptionText(e, callable) ?? e.Message);
+        }
+    }
+
     /// <summary><c>__gc</c> of object handles: frees the slot so .NET may collect the object.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     internal static int Collect(nint L)

@@ -68,6 +68,7 @@ internal static class ThunkCompiler
         return Compile(vars, body);
     }
 
+    /// <summary>A setter as <c>__newindex(o, key, value)</c> calls it: the value is the third argument.</summary>
     internal static Thunk Setter(MemberInfo member, Type owner)
     {
         var vars = new List<ParameterExpression>();
@@ -77,7 +78,7 @@ internal static class ThunkCompiler
         Expression? instance = isStatic ? null : Self(owner, member.DeclaringType!, vars, body, out writeBack);
         Type type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
         Expression target = member is FieldInfo field ? Expression.Field(instance, field) : Expression.Property(instance, (PropertyInfo)member);
-        body.Add(Expression.Assign(target, Read(type, Expression.Constant(2), Expression.Constant(1))));
+        body.Add(Expression.Assign(target, Read(type, Expression.Constant(3), Expression.Constant(1))));
         if (writeBack != null) body.Add(writeBack);
         body.Add(Expression.Constant(0));
         return Compile(vars, body);
