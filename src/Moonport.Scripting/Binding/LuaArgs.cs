@@ -61,10 +61,18 @@ internal static unsafe class LuaArgs
     /// <summary>The object a method is called on.</summary>
     internal static T Self<T>(nint L, BindingContext ctx) where T : class
     {
-        UserdataHeader* h = UserdataHeader.At(L, 1);
-        if (h != null && h->TypeId == 0 && ctx.SlotObject(h->Slot) is T self) return self;
-        throw ScriptArgumentException.Bad(L, 1, 0, typeof(T).Name);
+        if (SelfObject(L, ctx) is T self) return self;
+        return BadSelf<T>(L);
     }
+
+    /// <summary>The object of the userdata at index 1, or null; compiled thunks cast it to their exact type.</summary>
+    internal static object? SelfObject(nint L, BindingContext ctx)
+    {
+        UserdataHeader* h = UserdataHeader.At(L, 1);
+        return h != null && h->TypeId == 0 ? ctx.SlotObject(h->Slot) : null;
+    }
+
+    internal static T BadSelf<T>(nint L) => throw ScriptArgumentException.Bad(L, 1, 0, typeof(T).Name);
 
     internal static T? ToObject<T>(nint L, BindingContext ctx, int idx, int argNo) where T : class
     {

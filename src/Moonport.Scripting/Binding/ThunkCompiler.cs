@@ -133,7 +133,10 @@ internal static class ThunkCompiler
     private static Expression Self(Type owner, Type declaring, List<ParameterExpression> vars, List<Expression> body, out Expression? writeBack)
     {
         writeBack = null;
-        if (!owner.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(owner), L, Ctx);
+        if (!owner.IsValueType)
+            return Expression.Coalesce(
+                Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SelfObject)), L, Ctx), owner),
+                Expression.Call(ArgsMethod(nameof(LuaArgs.BadSelf)).MakeGenericMethod(owner), L));
         var s = Expression.Variable(owner, "self");
         vars.Add(s);
         body.Add(Expression.Assign(s, Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(owner), L, Ctx, Expression.Constant(1), Expression.Constant(0))));
