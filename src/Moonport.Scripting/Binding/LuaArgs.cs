@@ -117,6 +117,15 @@ internal static unsafe class LuaArgs
         return ToObject<T>(L, ctx, idx, argNo);
     }
 
+    /// <summary>An enumerator: a .NET one as it is, or one implemented by a script table or function.</summary>
+    internal static System.Collections.IEnumerator? ToEnumerator(nint L, BindingContext ctx, int idx, int argNo)
+    {
+        int t = lua_type(L, idx);
+        if (t == LUA_TTABLE) return new ScriptEnumerator(ctx, new LuaTable(ctx, ctx.NewReference(L, idx)));
+        if (t == LUA_TFUNCTION) return new ScriptEnumerator(ctx, new LuaFunction(ctx, ctx.NewReference(L, idx)));
+        return ToObject<System.Collections.IEnumerator>(L, ctx, idx, argNo);
+    }
+
     internal static LuaFunction? ToFunction(nint L, BindingContext ctx, int idx, int argNo)
     {
         int t = lua_type(L, idx);

@@ -232,6 +232,7 @@ internal static class ThunkCompiler
         if (t == typeof(LuaFunction)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToFunction)), L, Ctx, idx, argNo);
         if (t == typeof(LuaTable)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToTable)), L, Ctx, idx, argNo);
         if (t == typeof(object)) return Expression.Call(Ctx, ContextMethod(nameof(BindingContext.ToAny)), L, idx);
+        if (t == typeof(System.Collections.IEnumerator)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToEnumerator)), L, Ctx, idx, argNo);
         if (typeof(Delegate).IsAssignableFrom(t) && t != typeof(Delegate) && t != typeof(MulticastDelegate))
             return Expression.Call(ArgsMethod(nameof(LuaArgs.ToDelegate)).MakeGenericMethod(t), L, Ctx, idx, argNo);
         if (t.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(t), L, Ctx, idx, argNo);
