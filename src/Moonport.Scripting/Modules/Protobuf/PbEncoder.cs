@@ -53,7 +53,7 @@ internal sealed class PbEncoder
         if (lua_checkstack(L, 6) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
         foreach (PbField f in type.Fields)
         {
-            PushBytes(L, f.NameUtf8);
+            PbNames.Push(L, f.NameSlot);
             if (lua_rawget(L, idx) == LUA_TNIL)
             {
                 lua_pop(L, 1);

@@ -47,6 +47,9 @@ internal sealed class PbField
     /// <summary>The message or enum type named by <see cref="TypeName"/>, when it is loaded (set when the pool links).</summary>
     public PbType? Type { get; set; }
 
+    /// <summary>Index of the field's name in the state's name table (see <see cref="PbNames"/>).</summary>
+    public int NameSlot { get; set; }
+
     public bool IsRepeated => Label == Repeated;
     public bool IsMap => IsRepeated && Type is { IsMapEntry: true };
 
@@ -105,7 +108,10 @@ internal sealed class PbType
 
     /// <summary>Enum values by name and names by value (first name wins for aliases); the first declared value is the default.</summary>
     public Dictionary<string, int> Values { get; } = [];
-    public Dictionary<int, byte[]> Names { get; } = [];
+    public Dictionary<int, string> Names { get; } = [];
+
+    /// <summary>Indices of the value names in the state's name table (see <see cref="PbNames"/>).</summary>
+    public Dictionary<int, int> NameSlots { get; } = [];
     public int FirstValue { get; set; }
 
     public void SetFields(PbField[] declared, int oneofCount)
