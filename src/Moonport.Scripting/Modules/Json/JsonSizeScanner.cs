@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Moonport.Scripting.Modules.Json;
 
 /// <summary>
@@ -7,61 +5,55 @@ namespace Moonport.Scripting.Modules.Json;
 /// that the decoder can create each Lua table at its final size instead of growing it. It does not validate:
 /// for invalid text the counts are only wrong hints, and the decoder reports the error.
 /// </summary>
-internal static class JsonSizeScanner
+internal static unsafe class JsonSizeScanner
 {
-    private static readonly SearchValues<byte> Structural = SearchValues.Create("\"{}[],"u8);
-    private static readonly SearchValues<byte> StringEnd = SearchValues.Create("\"\\"u8);
-
-    /// <summary>
-    /// Fills <paramref name="counts"/> with the element count of each container in opening order and returns how
-    /// many containers were seen (at most <c>counts.Length</c>; deeper than <paramref name="maxDepth"/> it stops).
-    /// </summary>
+    /// <summary>Fills <paramref name="counts"/> with the element count of each container in opening order and returns how
+    /// many containers were seen (at most <c>counts.Length</c>; deeper than <paramref name="maxDepth"/> it stops).</summary>
     public static int Scan(ReadOnlySpan<byte> json, Span<int> counts, int maxDepth)
     {
         Span<int> open = maxDepth <= 256 ? stackalloc int[maxDepth] : new int[maxDepth];
-        int depth = 0, seen = 0, i = 0;
-        while (true)
+        int depth = 0, seen = 0;
+        fixed (byte* start = json)
         {
-            int next = json[i..].IndexOfAny(Structural);
-            if (next < 0) return seen;
-            i += next;
-            switch (json[i])
+            byte* p = start, end = start + json.Length;
+            for (; p < end; p++)
             {
-                case (byte)'"':
-                    i++;
-                    while (true)
-                    {
-                        int end = json[i..].IndexOfAny(StringEnd);
-                        if (end < 0) return seen;
-                        i += end;
-                        if (json[i] == '"') break;
-                        i += 2;
-                        if (i >= json.Length) return seen;
-                    }
-                    break;
-                case (byte)'{':
-                case (byte)'[':
-                    if (depth == maxDepth || seen == counts.Length) return seen;
-                    open[depth++] = seen;
-                    counts[seen++] = IsEmpty(json, i + 1) ? 0 : 1;
-                    break;
-                case (byte)',':
-                    if (depth > 0) counts[open[depth - 1]]++;
-                    break;
-                default:
-                    if (depth > 0) depth--;
-                    break;
+                switch (*p)
+                {
+                    case (byte)'"':
+                        for (p++; p < end; p++)
+                        {
+                            int skip = new ReadOnlySpan<byte>(p, (int)(end - p)).IndexOfAny((byte)'"', (byte)'\\');
+                            if (skip < 0) return seen;
+                            p += skip;
+                            if (*p == '"') break;
+                            p++;
+                        }
+                        break;
+                    case (byte)'{':
+                    case (byte)'[':
+                        if (depth == maxDepth || seen == counts.Length) return seen;
+                        open[depth++] = seen;
+                        counts[seen++] = IsEmpty(p + 1, end) ? 0 : 1;
+                        break;
+                    case (byte)',':
+                        if (depth > 0) counts[open[depth - 1]]++;
+                        break;
+                    case (byte)'}':
+                    case (byte)']':
+                        if (depth > 0) depth--;
+                        break;
+                }
             }
-            i++;
-            if (i >= json.Length) return seen;
         }
+        return seen;
     }
 
-    private static bool IsEmpty(ReadOnlySpan<byte> json, int from)
+    private static bool IsEmpty(byte* p, byte* end)
     {
-        for (int i = from; i < json.Length; i++)
+        for (; p < end; p++)
         {
-            byte b = json[i];
+            byte b = *p;
             if (b is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') continue;
             return b is (byte)'}' or (byte)']';
         }

@@ -107,7 +107,16 @@ internal sealed class PbType
     public PbField[][] Oneofs { get; private set; } = [];
 
     /// <summary>Enum values by name and names by value (first name wins for aliases); the first declared value is the default.</summary>
-    public Dictionary<string, int> Values { get; } = [];
+    public Dictionary<string, int> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Looks up an enum value by its UTF-8 name without allocating.</summary>
+    public bool TryGetValue(ReadOnlySpan<byte> utf8, out int value)
+    {
+        if (utf8.Length > 256) return Values.TryGetValue(Encoding.UTF8.GetString(utf8), out value);
+        Span<char> chars = stackalloc char[utf8.Length];
+        int n = Encoding.UTF8.GetChars(utf8, chars);
+        return Values.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out value);
+    }
     public Dictionary<int, string> Names { get; } = [];
 
     /// <summary>Indices of the value names in the state's name table (see <see cref="PbNames"/>).</summary>
