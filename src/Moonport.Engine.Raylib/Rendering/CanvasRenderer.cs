@@ -30,6 +30,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly Dictionary<byte[], GlyphAtlasTexture> _atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<byte[]> _reportedFull = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Draws with the given caches; text of a font not seen before gets a glyph atlas of its own.</summary>
     public CanvasRenderer(MaterialShaders shaders, TextureCache textures, RenderTargets targets)
@@ -124,6 +125,8 @@ public sealed class CanvasRenderer : IDisposable
                 atlas.Atlas.TryGet(v.Glyph, RasterSize(face, v.GlyphSize), out _);
         }
         atlas.Sync();
+        if (atlas.Atlas.IsFull && _reportedFull.Add(fontData))
+            Moonport.Engine.Logging.Log.Warning($"glyph atlas of a {atlas.Atlas.Width}x{atlas.Atlas.Height} font is full; glyphs that do not fit are not drawn");
 
         for (int q = 0; q < quadCount; q++)
         {
