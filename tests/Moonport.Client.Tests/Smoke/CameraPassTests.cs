@@ -6,7 +6,8 @@ namespace Moonport.Client.Tests.Smoke;
 /// Renders Smoke/Scenes/cameras.json in the built client under Xvfb. Three cameras: a probe camera (depth −1)
 /// draws a yellow quad above a magenta one into a render texture; the main camera (depth 0, layer 0 only, dark
 /// blue) shows a red cube at the bottom-left and that render texture on a quad at the top-left; an inset camera
-/// (depth 1, layer 8 only, depth-only clear, viewport the bottom-right quarter) draws a small green quad.
+/// (depth 1, layer 8 only, depth-only clear, viewport the bottom-right quarter) draws a small green quad; a canvas
+/// image at the top-right shows the render texture too.
 /// </summary>
 public class CameraPassTests
 {
@@ -42,6 +43,12 @@ public class CameraPassTests
         var (magentaCount, magentaY) = image.Centroid(Magenta, T, 0, 0, W / 2, H / 2);
         Assert.True(yellowCount > 5000 && magentaCount > 5000, $"yellow {yellowCount}, magenta {magentaCount}");
         Assert.True(yellowY < magentaY, $"yellow at row {yellowY}, magenta at row {magentaY}");
-        Assert.Equal(0, image.CountNear(Yellow, T, W / 2, 0, W / 2, H) + image.CountNear(Yellow, T, 0, H / 2, W, H / 2));
+        Assert.Equal(0, image.CountNear(Yellow, T, 0, H / 2, W, H / 2));
+
+        // The canvas image binds the render texture and shows it the right way up as well.
+        var (uiYellow, uiYellowY) = image.Centroid(Yellow, T, W / 2, 0, W / 2, H / 2);
+        var (uiMagenta, uiMagentaY) = image.Centroid(Magenta, T, W / 2, 0, W / 2, H / 2);
+        Assert.True(uiYellow > 5000 && uiMagenta > 5000, $"image yellow {uiYellow}, magenta {uiMagenta}");
+        Assert.True(uiYellowY < uiMagentaY, $"image yellow at row {uiYellowY}, magenta at row {uiMagentaY}");
     }
 }
