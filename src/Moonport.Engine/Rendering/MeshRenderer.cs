@@ -1,0 +1,18 @@
+namespace Moonport.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> at its transform with its materials (each material slot draws the whole mesh).
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    /// <summary>The mesh drawn, or null for nothing.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <inheritdoc />
+    public override bool HasGeometry => Mesh is { IsDestroyed: false, VertexCount: > 0 };
+
+    /// <inheritdoc />
+    public override BoundingBox Bounds => Mesh is { } m
+        ? m.Bounds.Transformed(Transform.LocalToWorldMatrix)
+        : new BoundingBox(Transform.Position, default);
+}
