@@ -145,6 +145,9 @@ public sealed class Connector
                 socket.SendTimeout = 1000;
                 socket.ReceiveTimeout = 3000;
                 socket.NoDelay = true;
+                // Room for several receive buffers in the kernel, so that every pass finds a whole buffer's worth.
+                if (socket.ReceiveBufferSize < 4 * _buffer.Length)
+                    socket.ReceiveBufferSize = 4 * _buffer.Length;
                 socket.Blocking = false;
                 _connectAsyncResult = socket.ConnectAsync(addresses[0], port);
             }
