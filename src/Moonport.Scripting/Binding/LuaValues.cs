@@ -1,0 +1,40 @@
+using static Moonport.Scripting.Native.LuaNative;
+
+namespace Moonport.Scripting.Binding;
+
+/// <summary>Small facts about Lua values and .NET types shared by the readers, pushers and error messages.</summary>
+internal static unsafe class LuaValues
+{
+    internal static bool IsInteger(Type t) =>
+        t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte) || t == typeof(sbyte) ||
+        t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort) || t == typeof(char) || t == typeof(nint) || t == typeof(nuint);
+
+    /// <summary>The Lua type name of a value, or the .NET type name for a userdata of the binding.</summary>
+    internal static string TypeName(nint L, int idx)
+    {
+        int t = lua_type(L, idx);
+        if (t == LUA_TNONE) return "no value";
+        if (t == LUA_TUSERDATA)
+        {
+            UserdataHeader* h = UserdataHeader.At(L, idx);
+            if (h != null)
+            {
+                if (h->TypeId != 0) return InlineStructs.TypeOf(h->TypeId).Name;
+                object? o = BindingContext.FromState(L).SlotObject(h->Slot);
+                return o?.GetType().Name ?? "released object";
+            }
+        }
+        if (t == LUA_TNUMBER) return lua_isinteger(L, idx) != 0 ? "integer" : "number";
+        return t switch
+        {
+            LUA_TNIL => "nil",
+            LUA_TBOOLEAN => "boolean",
+            LUA_TLIGHTUSERDATA => "light userdata",
+            LUA_TSTRING => "string",
+            LUA_TTABLE => "table",
+            LUA_TFUNCTION => "function",
+            LUA_TTHREAD => "thread",
+            _ => "userdata",
+        };
+    }
+}

@@ -1,0 +1,91 @@
+using Moonport.Scripting.Native;
+using static Moonport.Scripting.Native.LuaNative;
+
+namespace Moonport.Scripting.Binding;
+
+/// <summary>How a .NET parameter type meets Lua values, for choosing between overloads without reading the arguments.</summary>
+internal sealed unsafe class ParamKind
+{
+    private enum K { Boolean, Integer, Float, String, Bytes, Enum, Object, Struct, Delegate, Function, Table, Type, Any, Nullable }
+
+    private readonly K _kind;
+    private readonly Type _type;
+    private readonly ParamKind? _inner;
+    private readonly int _structId;
+
+    private ParamKind(K kind, Type type, ParamKind? inner = null)
+    {
+        _kind = kind;
+        _type = type;
+        _inner = inner;
+        if (kind == K.Struct) _structId = InlineStructs.IdOf(type);
+    }
+
+    internal static ParamKind For(Type t)
+    {
+        if (t.IsByRef) t = t.GetElementType()!;
+        if (Nullable.GetUnderlyingType(t) is { } u) return new ParamKind(K.Nullable, t, For(u));
+        if (t.IsEnum) return new ParamKind(K.Enum, t);
+        if (t == typeof(bool)) return new ParamKind(K.Boolean, t);
+        if (LuaValues.IsInteger(t)) return new ParamKind(K.Integer, t);
+        if (t == typeof(double) || t == typeof(float) || t == typeof(decimal)) return new ParamKind(K.Float, t);
+        if (t == typeof(string)) return new ParamKind(K.String, t);
+        if (t == typeof(byte[])) return new ParamKind(K.Bytes, t);
+        if (t == typeof(object)) return new ParamKind(K.Any, t);
+        if (t == typeof(LuaFunction)) return new ParamKind(K.Function, t);
+        if (t == typeof(LuaTable)) return new ParamKind(K.Table, t);
+        if (t == typeof(Type)) return new ParamKind(K.Type, t);
+        if (typeof(Delegate).IsAssignableFrom(t)) return new ParamKind(K.Delegate, t);
+        if (t.IsValueType) return new ParamKind(K.Struct, t);
+        return new ParamKind(K.Object, t);
+    }
+
+    /// <summary>3 for an exact fit, 2 for a conversion, 1 for nil or a catch-all, 0 when the value cannot be passed.</summary>
+    internal int Score(nint L, BindingContext ctx, int idx)
+    {
+        int t = lua_type(L, idx);
+        switch (_kind)
+        {
+            case K.Boolean: return t == LUA_TBOOLEAN ? 3 : t == LUA_TNIL ? 1 : 0;
+            case K.Integer:
+                if (t != LUA_TNUMBER) return 0;
+                if (lua_isinteger(L, idx) != 0) return 3;
+                int ok;
+                lua_tointegerx(L, idx, &ok);
+                return ok != 0 ? 2 : 0;
+            case K.Float: return t == LUA_TNUMBER ? (lua_isinteger(L, idx) != 0 ? 2 : 3) : 0;
+            case K.String: return t == LUA_TSTRING ? 3 : t == LUA_TNIL ? 1 : t == LUA_TNUMBER ? 1 : 0;
+            case K.Bytes: return t == LUA_TSTRING ? 3 : t == LUA_TNIL ? 1 : 0;
+            case K.Enum:
+                if (t == LUA_TNUMBER) return lua_isinteger(L, idx) != 0 ? 2 : 0;
+                return t == LUA_TSTRING ? 2 : 0;
+            case K.Function: return t == LUA_TFUNCTION ? 3 : t == LUA_TNIL ? 1 : 0;
+            case K.Delegate: return t == LUA_TFUNCTION ? 3 : t == LUA_TNIL ? 1 : ObjectScore(L, ctx, idx);
+            case K.Table: return t == LUA_TTABLE ? 3 : t == LUA_TNIL ? 1 : 0;
+            case K.Type: return t == LUA_TTABLE ? (ctx.ClassTableType(L, idx) != null ? 3 : 0) : t == LUA_TNIL ? 1 : ObjectScore(L, ctx, idx);
+            case K.Any: return t == LUA_TNONE ? 0 : 1;
+            case K.Nullable: return t == LUA_TNIL ? 2 : _inner!.Score(L, ctx, idx);
+            case K.Struct:
+                {
+                    UserdataHeader* h = UserdataHeader.At(L, idx);
+                    if (h == null) return 0;
+                    if (h->TypeId != 0) return h->TypeId == _structId && _structId != 0 ? 3 : 0;
+                    return ctx.SlotObject(h->Slot)?.GetType() == _type ? 3 : 0;
+                }
+            default:
+                if (t == LUA_TNIL) return 1;
+                if (t == LUA_TSTRING) return _type.IsAssignableFrom(typeof(string)) ? 2 : 0;
+                if (t == LUA_TTABLE) return _type.IsArray ? 2 : 0;
+                return ObjectScore(L, ctx, idx);
+        }
+    }
+
+    private int ObjectScore(nint L, BindingContext ctx, int idx)
+    {
+        UserdataHeader* h = UserdataHeader.At(L, idx);
+        if (h == null) return 0;
+        object? o = h->TypeId != 0 ? null : ctx.SlotObject(h->Slot);
+        if (o is null) return h->TypeId != 0 && _type.IsAssignableFrom(InlineStructs.TypeOf(h->TypeId)) ? 2 : 0;
+        return o.GetType() == _type ? 4 : _type.IsInstanceOfType(o) ? 3 : 0;
+    }
+}

@@ -1,0 +1,159 @@
+using Moonport.Scripting.Binding;
+using static Moonport.Scripting.Native.LuaNative;
+
+namespace Moonport.Scripting;
+
+/// <summary>
+/// A script function callable from .NET. The typed <c>Call</c> and <c>Invoke</c> overloads push primitive
+/// arguments (int, long, float, double, bool) and read primitive results without allocating; other values are
+/// converted as for member calls. A Lua error in the function throws <see cref="LuaScriptException"/> with the traceback.
+/// Calls run on the state's main thread stack and must be made on the state's thread.
+/// </summary>
+public sealed class LuaFunction : LuaReference
+{
+    internal LuaFunction(BindingContext ctx, int reference) : base(ctx, reference) { }
+
+    public void Call()
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        ctx.Call(L, top, 0, 0);
+        lua_settop(L, top);
+    }
+
+    public void Call<T1>(T1 a)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            ctx.Call(L, top, 1, 0);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public void Call<T1, T2>(T1 a, T2 b)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            LuaPush.Push(L, ctx, b);
+            ctx.Call(L, top, 2, 0);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public void Call<T1, T2, T3>(T1 a, T2 b, T3 c)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            LuaPush.Push(L, ctx, b);
+            LuaPush.Push(L, ctx, c);
+            ctx.Call(L, top, 3, 0);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public void Call<T1, T2, T3, T4>(T1 a, T2 b, T3 c, T4 d)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            LuaPush.Push(L, ctx, b);
+            LuaPush.Push(L, ctx, c);
+            LuaPush.Push(L, ctx, d);
+            ctx.Call(L, top, 4, 0);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>Calls the function and returns its first result converted to <typeparamref name="TResult"/>.</summary>
+    public TResult Invoke<TResult>()
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            ctx.Call(L, top, 0, 1);
+            return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public TResult Invoke<T1, TResult>(T1 a)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            ctx.Call(L, top, 1, 1);
+            return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public TResult Invoke<T1, T2, TResult>(T1 a, T2 b)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            LuaPush.Push(L, ctx, b);
+            ctx.Call(L, top, 2, 1);
+            return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public TResult Invoke<T1, T2, T3, TResult>(T1 a, T2 b, T3 c)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            LuaPush.Push(L, ctx, a);
+            LuaPush.Push(L, ctx, b);
+            LuaPush.Push(L, ctx, c);
+            ctx.Call(L, top, 3, 1);
+            return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>Calls with any number of arguments and returns every result (allocates; for cold paths).</summary>
+    public object?[] CallWithResults(params object?[] args)
+    {
+        BindingContext ctx = Context;
+        nint L = ctx.L;
+        int top = ctx.Begin(L, Reference);
+        try
+        {
+            if (lua_checkstack(L, args.Length + 1) == 0) throw new InvalidOperationException("Lua stack overflow.");
+            foreach (object? a in args) ctx.PushObject(L, a);
+            ctx.Call(L, top, args.Length, LUA_MULTRET);
+            var results = new object?[lua_gettop(L) - top - 1];
+            for (int i = 0; i < results.Length; i++) results[i] = ctx.ToAny(L, top + 2 + i);
+            return results;
+        }
+        finally { lua_settop(L, top); }
+    }
+}

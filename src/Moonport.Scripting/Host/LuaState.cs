@@ -1,0 +1,167 @@
+using Moonport.Scripting.Binding;
+using Moonport.Scripting.Modules;
+using Moonport.Scripting.Native;
+using static Moonport.Scripting.Native.LuaNative;
+
+namespace Moonport.Scripting;
+
+/// <summary>
+/// One Lua 5.4 state with the standard libraries, the built-in modules in <c>package.preload</c>, the chunk-store
+/// searcher (see <see cref="ChunkLoader"/>), and the global <c>CS</c> holding the exported types of
+/// <see cref="Exports"/>. A state is used by one thread at a time: the main state by the main thread, a worker's
+/// state (created on the main thread) by its worker afterwards. Errors never unwind through .NET frames: Lua errors
+/// in calls from .NET throw <see cref="LuaScriptException"/>, .NET exceptions in calls from Lua become Lua errors.
+/// </summary>
+public sealed class LuaState : IDisposable
+{
+    private readonly BindingContext _ctx;
+    private nint _L;
+
+    /// <summary>Creates a state whose <c>CS</c> is empty.</summary>
+    public LuaState() : this(new ExportRegistry()) { }
+
+    /// <summary>Creates a state exposing the types of <paramref name="exports"/> (which may be shared with other states).</summary>
+    public LuaState(ExportRegistry exports)
+    {
+        ArgumentNullException.ThrowIfNull(exports);
+        NativeLibraries.EnsureLoaded();
+        _L = luaL_newstate();
+        if (_L == 0) throw new OutOfMemoryException("Cannot create a Lua state.");
+        luaL_openlibs(_L);
+        BuiltinModules.Register(_L);
+        Exports = exports;
+        _ctx = new BindingContext(this, _L, exports);
+#if DEBUG
+        IncludeClrStackInErrors = true;
+#endif
+    }
+
+    /// <summary>The export list behind <c>CS</c>.</summary>
+    public ExportRegistry Exports { get; }
+
+    /// <summary>The native <c>lua_State*</c> of the main thread.</summary>
+    public nint Handle => _L != 0 ? _L : throw new ObjectDisposedException(nameof(LuaState));
+
+    public bool IsClosed => _L == 0;
+
+    /// <summary>The loader asked by <c>require</c> after the preload searcher; null makes the chunk-store searcher find nothing.</summary>
+    public ChunkLoader? ChunkLoader
+    {
+        get => _ctx.Loader;
+        set => _ctx.Loader = value;
+    }
+
+    /// <summary>When true, Lua errors made from .NET exceptions carry the .NET stack trace after the message (on in debug builds).</summary>
+    public bool IncludeClrStackInErrors
+    {
+        get => _ctx.IncludeClrStack;
+        set => _ctx.IncludeClrStack = value;
+    }
+
+    /// <summary>Bytes of memory the state uses.</summary>
+    public long MemoryUsed => (long)lua_gc(Handle, LUA_GCCOUNT, 0) * 1024 + lua_gc(Handle, LUA_GCCOUNTB, 0);
+
+    /// <summary>A new reference to the global table; dispose it to release it.</summary>
+    public LuaTable GetGlobalTable()
+    {
+        nint L = Handle;
+        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        int r = luaL_ref(L, LUA_REGISTRYINDEX);
+        return new LuaTable(_ctx, r);
+    }
+
+    /// <summary>Reads a global (raw): null when unset; numbers as long or double; tables and functions as new references.</summary>
+    public object? GetGlobal(string name)
+    {
+        nint L = Handle;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+            GetField(L, -1, name);
+            return _ctx.ToAny(L, -1);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>Reads a global converted to <typeparamref name="T"/>.</summary>
+    public T GetGlobal<T>(string name)
+    {
+        nint L = Handle;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+            GetField(L, -1, name);
+            return LuaArgs.Read<T>(L, _ctx, -1, 1);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>The global function <paramref name="name"/>, or null when it is not a function.</summary>
+    public LuaFunction? GetFunction(string name) => GetGlobal(name) as LuaFunction;
+
+    /// <summary>Sets a global (raw); null removes it. Objects arrive as userdata, byte arrays as strings.</summary>
+    public void SetGlobal(string name, object? value)
+    {
+        nint L = Handle;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+            _ctx.PushObject(L, value);
+            SetField(L, -2, name);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>Compiles and runs <paramref name="code"/> under <paramref name="chunkName"/> ("@name" shows as "name:line:" in
+    /// messages, "=name" as "name:line:", anything else as [string "..."]) and returns its results.</summary>
+    public object?[] DoString(string code, string chunkName = "=chunk")
+    {
+        using LuaFunction f = Load(code, chunkName);
+        return f.CallWithResults();
+    }
+
+    /// <summary>Compiles <paramref name="code"/> without running it; a syntax error throws <see cref="LuaScriptException"/>.</summary>
+    public LuaFunction Load(string code, string chunkName = "=chunk") => Load(System.Text.Encoding.UTF8.GetBytes(code), chunkName);
+
+    /// <summary>Compiles a source or precompiled chunk from bytes.</summary>
+    public LuaFunction Load(ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        nint L = Handle;
+        if (LoadBuffer(L, chunk, chunkName) != LUA_OK)
+        {
+            string message = _ctx.ErrorText(L, -1);
+            lua_pop(L, 1);
+            throw new LuaScriptException(message, "");
+        }
+        return new LuaFunction(_ctx, luaL_ref(L, LUA_REGISTRYINDEX));
+    }
+
+    /// <summary>Per-frame maintenance: releases the references to script values (functions behind delegates,
+    /// tables, functions) that .NET has dropped since the last tick.</summary>
+    public void Tick() => _ctx.Tick();
+
+    /// <summary>Runs a full Lua garbage collection.</summary>
+    public void CollectGarbage() => lua_gc(Handle, LUA_GCCOLLECT, 0);
+
+    /// <summary>Number of references dropped by .NET and waiting for the next <see cref="Tick"/>.</summary>
+    public int PendingReleases => _ctx.PendingReleases;
+
+    /// <summary>Number of distinct script functions currently held by .NET as delegates.</summary>
+    public int DelegateFunctionCount => _ctx.Callbacks.Count;
+
+    /// <summary>Number of .NET objects that scripts currently hold handles to.</summary>
+    public int LiveObjectCount => _ctx.LiveObjects;
+
+    /// <summary>Closes the state: every userdata is collected, every reference becomes released. Safe to call twice.</summary>
+    public void Close()
+    {
+        if (_L == 0) return;
+        _L = 0;
+        _ctx.Close();
+    }
+
+    public void Dispose() => Close();
+}
