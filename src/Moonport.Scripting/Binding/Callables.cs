@@ -76,6 +76,8 @@ internal sealed class Overload(ParamKind[] kinds, int min, bool hasParams, Func<
         return t;
     }
 
+    public bool Accepts(int argc) => argc >= Min && (HasParams || argc <= Kinds.Length);
+
     /// <summary>How well the <paramref name="argc"/> arguments from <paramref name="first"/> fit; -1 when they do not.</summary>
     public int Score(nint L, BindingContext ctx, int first, int argc, bool allowExtra)
     {
@@ -99,7 +101,7 @@ internal sealed class OverloadGroup(string name, Overload[] overloads, int first
     public override int Call(nint L, BindingContext ctx)
     {
         int argc = LuaNative.lua_gettop(L) - first + 1;
-        Overload? best = Pick(L, ctx, argc, false) ?? Pick(L, ctx, argc, true);
+        Overload? best = Pick(L, ctx, argc, false) ?? Pick(L, ctx, argc, true) ?? OnlyByCount(argc);
         if (best is null) throw new ScriptArgumentException(NoMatch(L, argc));
         return best.Thunk(L, ctx);
     }
@@ -114,6 +116,19 @@ internal sealed class OverloadGroup(string name, Overload[] overloads, int first
             if (s > bestScore) { best = o; bestScore = s; }
         }
         return best;
+    }
+
+    /// <summary>The one overload taking <paramref name="argc"/> arguments, whose readers then name the bad argument.</summary>
+    private Overload? OnlyByCount(int argc)
+    {
+        Overload? only = null;
+        foreach (Overload o in overloads)
+        {
+            if (!o.Accepts(argc)) continue;
+            if (only != null) return null;
+            only = o;
+        }
+        return only;
     }
 
     private string NoMatch(nint L, int argc)

@@ -150,7 +150,8 @@ internal static unsafe class LuaArgs
     internal static T[] ParamsArray<T>(nint L, BindingContext ctx, int from, int argNo)
     {
         int n = Math.Max(0, lua_gettop(L) - from + 1);
-        if (n == 1 && lua_type(L, from) == LUA_TUSERDATA && ctx.ToAny(L, from) is T[] whole) return whole;
+        if (n == 1 && lua_type(L, from) is LUA_TTABLE or LUA_TUSERDATA && !typeof(T).IsAssignableFrom(typeof(LuaTable)))
+            return ToArray<T>(L, ctx, from, argNo)!;
         var a = new T[n];
         for (int i = 0; i < n; i++) a[i] = Read<T>(L, ctx, from + i, argNo + i);
         return a;

@@ -88,6 +88,8 @@ public sealed class Events
         if (_handlers.TryGetValue(id, out var list)) list.Remove(handler);
     }
 
+    public void UnRegistAll(int id) => _handlers.Remove(id);
+
     public int Count(int id) => _handlers.TryGetValue(id, out var list) ? list.Count : 0;
 
     public void Send(int id, object payload)
