@@ -7,7 +7,7 @@ namespace Moonport.Runtime.Tests.Net;
 public sealed class ConnectorTests : IDisposable
 {
     private readonly Frames _frames = new();
-    private readonly LogCapture _log = new();
+    private readonly LogRecorder _log = new();
     private readonly List<Connector> _connectors = [];
     private readonly int _sleepTime = Connector.THREAD_SLEEP_TIME;
 

@@ -147,11 +147,11 @@ internal static class OpenHandles
 }
 
 /// <summary>Collects engine-log messages from every thread.</summary>
-internal sealed class LogCapture : IDisposable
+internal sealed class LogRecorder : IDisposable
 {
     private readonly ConcurrentQueue<(string Text, Moonport.Engine.Logging.LogLevel Level)> _messages = new();
 
-    public LogCapture() => Moonport.Engine.Logging.Log.MessageLoggedOnAnyThread += OnMessage;
+    public LogRecorder() => Moonport.Engine.Logging.Log.MessageLoggedOnAnyThread += OnMessage;
 
     public IReadOnlyList<(string Text, Moonport.Engine.Logging.LogLevel Level)> Messages => [.. _messages];
 
