@@ -47,7 +47,16 @@ public static partial class LuaThreadManager
         Volatile.Write(ref worker._thread, thread);
         Volatile.Write(ref worker._threadId, thread.ManagedThreadId);
         worker.Init();
-        int id = worker._threadId;
+        return Register(worker);
+    }
+
+    /// <summary>
+    /// Registers <paramref name="worker"/> under its id. A worker already registered under that id (one whose thread
+    /// ended and whose id the platform handed out again) is stopped and replaced, with an error log.
+    /// </summary>
+    internal static int Register(LuaThread worker)
+    {
+        int id = Volatile.Read(ref worker._threadId);
         int remaining = -1;
         lock (_mapLock)
         {

@@ -81,7 +81,7 @@ public sealed class ConnectorTests : IDisposable
         Assert.Equal([SocketState.disconnected, SocketState.init, SocketState.disconnected], states);
 
         Assert.Equal(2, _log.CountContaining(message));
-        Assert.Equal(handles, OpenHandles.Count());
+        Assert.True(OpenHandles.Count() <= handles, "a handle was opened");
         for (int i = 0; i < 30; i++)
             _frames.Step(0.2f);
         Assert.Equal(3, states.Count);

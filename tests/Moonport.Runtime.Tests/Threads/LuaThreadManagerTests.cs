@@ -264,8 +264,9 @@ public sealed class LuaThreadManagerTests : IDisposable
         {
             for (int w = 0; w < workers; w++)
             {
+                // At most a queue's worth per frame, so that the results of one frame fit the result queue.
                 RingBuffer<byte[]> data = LuaThreadManager.GetThread(ids[w])!._bsDataRingBuff!;
-                while (next[w] < blocks && data.WriteAvailable > 0)
+                for (int k = 0; k < 128 && next[w] < blocks && data.WriteAvailable > 0; k++)
                     LuaThreadManager.PushData(ids[w], B($"{w}:{next[w]++}"));
             }
             Thread.Sleep(1);
@@ -274,5 +275,23 @@ public sealed class LuaThreadManagerTests : IDisposable
 
         for (int w = 0; w < workers; w++)
             Assert.Equal(Enumerable.Range(0, blocks).Select(i => $"{w}:{i}!"), received[w]);
+    }
+
+    [Fact]
+    public void IdCollisionReplacesTheOldWorkerAndLogs()
+    {
+        // The platform reuses the id of a thread that has ended; a worker whose thread ended while it stayed
+        // registered then collides with the next worker that gets that id.
+        int id = Add(null);
+        Add(null);
+        LuaThreadManager.LuaThread old = LuaThreadManager.GetThread(id)!;
+        var next = new LuaThreadManager.LuaThread { _threadId = id, _isLoop = true };
+
+        Assert.Equal(id, LuaThreadManager.Register(next));
+
+        Assert.Same(next, LuaThreadManager.GetThread(id));
+        Assert.False(old._isLoop);
+        Assert.Null(old._callback);
+        Assert.Equal(1, _log.CountContaining($"线程id冲突,thread id: {id},线程个数: {LuaThreadManager._map!.Count - 1}"));
     }
 }
