@@ -94,14 +94,16 @@ internal sealed class SilentServer : IDisposable
     {
         _listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         _listener.Listen(0);
-        // With a backlog of 0 the queue holds one connection; a few more fill the half-open slots as well.
-        for (int i = 0; i < 3; i++)
+        // With a backlog of 0 the accept queue holds one connection; once it is there, further SYNs are dropped.
+        var first = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        _fillers.Add(first);
+        Assert.True(first.ConnectAsync(_listener.LocalEndPoint!).Wait(5000), "the queue-filling connect did not complete");
+        for (int i = 0; i < 2; i++)
         {
             var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
             _ = s.ConnectAsync(_listener.LocalEndPoint!).ContinueWith(static t => _ = t.Exception);
             _fillers.Add(s);
         }
-        Thread.Sleep(50);
     }
 
     public int Port => ((IPEndPoint)_listener.LocalEndPoint!).Port;
