@@ -42,7 +42,7 @@ EventManager.Regist(EventEnum.lateUpdate, on_late)
 EventManager.Regist(DEMO_EVENT, on_demo)
 
 -- Timers: a one-shot greeting, and a repeating HUD refresh every half second (unscaled, so it runs while paused).
-TimerManager.Regist(1.0, function(id)
+state.greetTimer = TimerManager.Regist(1.0, function(id)
     Debugger.Log('one-shot timer {0}: the demo has run for a second', id)
     EventManager.Send(DEMO_EVENT, 'hello from a timer')
 end, 1)
@@ -62,7 +62,8 @@ host._luaUpdate = function(dt, unscaledDt)
         state.time = state.time + dt
         world.animate(scene, state.time, dt)
     end
-    world.move_player(scene, controls.direction(), dt)
+    local x, z = controls.direction()
+    world.move_player(scene, x, z, dt)
 end
 
 host._luaLateUpdate = function()
@@ -81,7 +82,9 @@ host._luaDestroy = function()
     EventManager.UnRegist(EventEnum.update, on_update)
     EventManager.UnRegist(EventEnum.lateUpdate, on_late)
     EventManager.UnRegist(DEMO_EVENT, on_demo)
+    TimerManager.UnRegist(state.greetTimer)
     TimerManager.UnRegist(state.hudTimer)
+    controls.uninstall()
     Debugger.Log('demo shut down after {0} frames', state.frames)
 end
 

@@ -29,6 +29,18 @@ function M.install()
     InputManager.SetKeyUpCallback(key_up)
 end
 
+--- Drops the registrations and callbacks of install (InputManager keeps them for the process otherwise).
+function M.uninstall()
+    for _, code in ipairs({ KEY_W, KEY_A, KEY_S, KEY_D }) do
+        InputManager.UnRegistKeyDown(code)
+        CS.InputManager():UnRegistKeyUp(code)
+    end
+    InputManager.UnRegistKeyDown(KEY_SPACE)
+    InputManager.SetKeyDownCallback(nil)
+    InputManager.SetKeyUpCallback(nil)
+    held = {}
+end
+
 --- The movement direction on the ground plane from the held keys: x right, z forward.
 function M.direction()
     local x, z = 0, 0

@@ -22,7 +22,8 @@ namespace Moonport.Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? s_current;
+    private static volatile EngineHost? s_current;
+    private static readonly object s_currentLock = new();
 
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
@@ -55,9 +56,21 @@ public sealed class EngineHost : IDisposable
     public static EngineHost CreateHeadless() => new(new QueuedInputSource(), new ManualTimeSource());
 
     /// <summary>
-    /// The host the static facades use. If none was created yet, a headless host is created on first use.
+    /// The host the static facades use. If none was created yet, a headless host is created on first use
+    /// (once, even when several threads ask at the same time).
     /// </summary>
-    public static EngineHost Current => s_current ?? CreateHeadless();
+    public static EngineHost Current
+    {
+        get
+        {
+            EngineHost? host = s_current;
+            if (host is not null) return host;
+            lock (s_currentLock)
+            {
+                return s_current ?? CreateHeadless();
+            }
+        }
+    }
 
     /// <summary>True when a host exists (without creating one).</summary>
     public static bool HasCurrent => s_current is not null;
@@ -66,8 +79,11 @@ public sealed class EngineHost : IDisposable
     public void MakeCurrent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current = this;
-        Log.MainThreadId = Environment.CurrentManagedThreadId;
+        lock (s_currentLock)
+        {
+            s_current = this;
+            Log.MainThreadId = Environment.CurrentManagedThreadId;
+        }
     }
 
     /// <summary>The frame clock.</summary>
@@ -244,7 +260,10 @@ public sealed class EngineHost : IDisposable
         foreach (Scene scene in _loadedScenes.ToArray())
             while (scene.RootCount > 0) EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
         _disposed = true;
-        if (s_current == this) s_current = null;
+        lock (s_currentLock)
+        {
+            if (s_current == this) s_current = null;
+        }
     }
 
     internal void Register(Component c)

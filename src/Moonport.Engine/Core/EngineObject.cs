@@ -54,6 +54,21 @@ public abstract class EngineObject
         return (T)ObjectCloner.Clone(original, parent);
     }
 
+    /// <summary>As <see cref="Instantiate{T}(T, Transform?)"/>, then places the copy at world <paramref name="position"/> and <paramref name="rotation"/>.</summary>
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        where T : EngineObject
+    {
+        T copy = Instantiate(original, parent);
+        Transform t = copy switch
+        {
+            SceneObject o => o.Transform,
+            Component c => c.Transform,
+            _ => throw new NotSupportedException(),
+        };
+        t.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
     /// <summary>Runs the destruction of this object now. Subclasses extend it and call the base last.</summary>
     private protected virtual void DestroyNow()
     {

@@ -7,14 +7,19 @@ namespace Moonport.Engine.Logging;
 /// The engine log. Any thread may write to it. Every message goes to <see cref="MessageLoggedOnAnyThread"/>
 /// (on the writing thread), to <see cref="MessageLogged"/> when written on the main thread, to the console
 /// (when <see cref="ConsoleOutput"/> is on) and to the log file (when one is open). Handlers that throw are
-/// ignored, so logging never fails; a message written by a handler reaches the console and file only.
+/// ignored, so logging never fails. A message written by a handler is dispatched again like any other, up to
+/// <see cref="MaxHandlerNesting"/> levels deep; deeper ones reach the console and file only, so a handler that
+/// logs every message cannot recurse without end.
 /// </summary>
 public static class Log
 {
     private static readonly object s_outputLock = new();
     private static StreamWriter? s_file;
     private static int s_mainThreadId = Environment.CurrentManagedThreadId;
-    [ThreadStatic] private static bool t_dispatching;
+    [ThreadStatic] private static int t_dispatchDepth;
+
+    /// <summary>How deeply messages written by handlers are dispatched again before they reach only the console and file.</summary>
+    public const int MaxHandlerNesting = 8;
 
     /// <summary>Messages written on the main thread, with their stack traces; handlers run on the main thread.</summary>
     public static event LogHandler? MessageLogged;
@@ -76,8 +81,8 @@ public static class Log
         message ??= "";
         stackTrace ??= "";
         WriteOutputs(level, message, stackTrace);
-        if (t_dispatching) return;
-        t_dispatching = true;
+        if (t_dispatchDepth >= MaxHandlerNesting) return;
+        t_dispatchDepth++;
         try
         {
             Dispatch(MessageLoggedOnAnyThread, message, stackTrace, level);
@@ -85,7 +90,7 @@ public static class Log
         }
         finally
         {
-            t_dispatching = false;
+            t_dispatchDepth--;
         }
     }
 

@@ -26,7 +26,7 @@ public static class Application
         {
             if (s_persistent is null)
             {
-                s_persistent = DefaultPersistentPath();
+                s_persistent = DefaultPersistentPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
                 TryCreate(s_persistent);
             }
             return s_persistent;
@@ -62,13 +62,13 @@ public static class Application
     /// <summary>Clears the quit request (for a host that starts again, e.g. in tests).</summary>
     public static void ResetQuitRequest() => QuitRequested = false;
 
-    private static string DefaultPersistentPath()
+    /// <summary>The writable folder for an XDG_DATA_HOME value and a home folder; a relative or empty XDG_DATA_HOME is ignored.</summary>
+    internal static string DefaultPersistentPath(string? xdgDataHome, string home)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "moonport");
+        string baseDir = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir.TrimEnd('/'), "moonport");
     }
 
     private static string Normalize(string value)

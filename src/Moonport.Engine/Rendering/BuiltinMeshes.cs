@@ -36,6 +36,19 @@ public static class BuiltinMeshes
             return Shared[(int)kind] ??= Create(kind);
     }
 
+    /// <summary>
+    /// The shared built-in mesh named like its kind ("Cube", "Sphere", "Plane", "Quad", "Capsule", "Cylinder",
+    /// any letter case), for asset resolvers of scene files; false for other names.
+    /// </summary>
+    public static bool TryGet(string name, out Mesh mesh)
+    {
+        mesh = null!;
+        if (!Enum.TryParse<BuiltinMeshKind>(name, ignoreCase: true, out var kind) || !Enum.IsDefined(kind) || char.IsDigit(name[0]))
+            return false;
+        mesh = Get(kind);
+        return true;
+    }
+
     /// <summary>A new mesh of a kind, owned by the caller.</summary>
     public static Mesh Create(BuiltinMeshKind kind) => kind switch
     {

@@ -20,7 +20,20 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private static readonly List<Camera> EnabledCameras = new();
-    private float _depth;
+    [SavedField] private bool _orthographic;
+    [SavedField] private float _fieldOfView = 60f;
+    [SavedField] private float _orthographicSize = 5f;
+    [SavedField] private float _nearClip = 0.3f;
+    [SavedField] private float _farClip = 1000f;
+    [SavedField] private int _cullingMask = -1;
+    [SavedField] private CameraClearMode _clearMode = CameraClearMode.Color;
+    [SavedField] private Color _backgroundColor = new(0.19f, 0.3f, 0.47f, 0f);
+    [SavedField] private RenderTexture? _targetTexture;
+    [SavedField] private Rect _viewportRect = new(0, 0, 1, 1);
+    [SavedField] private bool _allowHdr;
+    [SavedField] private float _depth;
+    [SavedField] private string? _replacementShader;
+    [SavedField] private string? _replacementTag;
     private float? _aspect;
 
     /// <summary>Enabled cameras on active objects, by ascending depth (equal depths in the order they were enabled).</summary>
@@ -38,19 +51,39 @@ public sealed class Camera : Component
     }
 
     /// <summary>Orthographic (true) or perspective (false) projection.</summary>
-    public bool Orthographic { get; set; }
+    public bool Orthographic
+    {
+        get => _orthographic;
+        set => _orthographic = value;
+    }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = value;
+    }
 
     /// <summary>Half of the view's height in world units (orthographic).</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value;
+    }
 
     /// <summary>Distance of the near clipping plane.</summary>
-    public float NearClip { get; set; } = 0.3f;
+    public float NearClip
+    {
+        get => _nearClip;
+        set => _nearClip = value;
+    }
 
     /// <summary>Distance of the far clipping plane.</summary>
-    public float FarClip { get; set; } = 1000f;
+    public float FarClip
+    {
+        get => _farClip;
+        set => _farClip = value;
+    }
 
     /// <summary>
     /// Width over height of the view: the pixel viewport's unless set explicitly (<see cref="ResetAspect"/> returns
@@ -80,44 +113,68 @@ public sealed class Camera : Component
     }
 
     /// <summary>Layers the camera draws: bit n set for layer n (−1, every layer, by default).</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => _cullingMask;
+        set => _cullingMask = value;
+    }
 
     /// <summary>What the camera clears before drawing.</summary>
-    public CameraClearMode ClearMode { get; set; } = CameraClearMode.Color;
+    public CameraClearMode ClearMode
+    {
+        get => _clearMode;
+        set => _clearMode = value;
+    }
 
     /// <summary>The colour cleared to when <see cref="ClearMode"/> is <see cref="CameraClearMode.Color"/>.</summary>
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
+    public Color BackgroundColor
+    {
+        get => _backgroundColor;
+        set => _backgroundColor = value;
+    }
 
     /// <summary>The render texture drawn into, or null for the screen.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => _targetTexture;
+        set => _targetTexture = value;
+    }
 
     /// <summary>The viewport as fractions of the target (x, y from the bottom-left, width, height).</summary>
-    public Rect ViewportRect { get; set; } = new(0, 0, 1, 1);
+    public Rect ViewportRect
+    {
+        get => _viewportRect;
+        set => _viewportRect = value;
+    }
 
     /// <summary>Whether the camera may render in high dynamic range.</summary>
-    public bool AllowHdr { get; set; }
+    public bool AllowHdr
+    {
+        get => _allowHdr;
+        set => _allowHdr = value;
+    }
 
     /// <summary>
     /// A shader that replaces every object's shader for this camera (null for none); objects whose material's
     /// shader lacks <see cref="ReplacementTag"/> are drawn with the replacement's matching variant by the backend.
     /// </summary>
-    public string? ReplacementShader { get; private set; }
+    public string? ReplacementShader => _replacementShader;
 
     /// <summary>The shader tag ("RenderType") by which the replacement's variant is chosen, or null.</summary>
-    public string? ReplacementTag { get; private set; }
+    public string? ReplacementTag => _replacementTag;
 
     /// <summary>Draws every object with <paramref name="shaderName"/>, choosing its variant by <paramref name="tag"/>.</summary>
     public void SetReplacementShader(string shaderName, string? tag)
     {
-        ReplacementShader = shaderName ?? throw new ArgumentNullException(nameof(shaderName));
-        ReplacementTag = tag;
+        _replacementShader = shaderName ?? throw new ArgumentNullException(nameof(shaderName));
+        _replacementTag = tag;
     }
 
     /// <summary>Draws objects with their own shaders again.</summary>
     public void ResetReplacementShader()
     {
-        ReplacementShader = null;
-        ReplacementTag = null;
+        _replacementShader = null;
+        _replacementTag = null;
     }
 
     /// <summary>Returns <see cref="Aspect"/> to the pixel viewport's ratio.</summary>
@@ -178,8 +235,8 @@ public sealed class Camera : Component
         TargetTexture = other.TargetTexture;
         ViewportRect = other.ViewportRect;
         AllowHdr = other.AllowHdr;
-        ReplacementShader = other.ReplacementShader;
-        ReplacementTag = other.ReplacementTag;
+        _replacementShader = other._replacementShader;
+        _replacementTag = other._replacementTag;
     }
 
     /// <summary>True when the camera draws objects of the layer.</summary>

@@ -1,3 +1,5 @@
+using Moonport.Engine.Core;
+
 namespace Moonport.Engine.Rendering;
 
 /// <summary>
@@ -5,8 +7,14 @@ namespace Moonport.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    [SavedField] private Mesh? _mesh;
+
     /// <summary>The mesh drawn, or null for nothing.</summary>
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set => _mesh = value;
+    }
 
     /// <inheritdoc />
     public override bool HasGeometry => Mesh is { IsDestroyed: false, VertexCount: > 0 };

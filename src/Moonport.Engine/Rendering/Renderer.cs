@@ -14,7 +14,10 @@ public abstract class Renderer : Component
     private static readonly List<Renderer> EnabledRenderers = new();
     private static int _serialCounter;
 
-    private Material?[] _materials = [];
+    [SavedField] private Material?[] _materials = [];
+    [SavedField] private int _sortingOrder;
+    [SavedField] private int _sortingLayerId;
+    [SavedField] private int _lightmapIndex = -1;
     private bool _ownMaterials;
     private int _registryIndex = -1;
 
@@ -79,10 +82,18 @@ public abstract class Renderer : Component
     public Material? GetDrawMaterial(int slot) => _materials[slot];
 
     /// <summary>Order within the sorting layer: higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
 
     /// <summary>Id of the sorting layer (see <see cref="SortingLayers"/>).</summary>
-    public int SortingLayerId { get; set; }
+    public int SortingLayerId
+    {
+        get => _sortingLayerId;
+        set => _sortingLayerId = value;
+    }
 
     /// <summary>Name of the sorting layer; setting an unknown name selects "Default".</summary>
     public string SortingLayerName
@@ -92,7 +103,11 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Index of the baked light map this renderer uses, or −1 for none.</summary>
-    public int LightmapIndex { get; set; } = -1;
+    public int LightmapIndex
+    {
+        get => _lightmapIndex;
+        set => _lightmapIndex = value;
+    }
 
     /// <summary>True when some camera drew this renderer in the last built render list.</summary>
     public bool IsVisible { get; internal set; }

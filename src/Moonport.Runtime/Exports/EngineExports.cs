@@ -7,6 +7,8 @@ using Moonport.Engine.Mathematics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
 using Moonport.Engine.Timing;
+using Moonport.Engine.UI;
+using Moonport.Engine.UI.Text;
 using Moonport.Scripting;
 
 namespace Moonport.Runtime;
@@ -23,6 +25,8 @@ internal static class EngineExports
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
             typeof(ShaderGlobals), typeof(Ray),
+            // UI.
+            typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(TextAlignment), typeof(FontStyle),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
             typeof(Rect), typeof(Rotations),

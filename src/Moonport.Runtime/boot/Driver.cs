@@ -36,13 +36,13 @@ public sealed class Driver : Component
         string? versionText = BuiltinTextResources.Find("version");
         if (versionText == null)
         {
-            Log.Error("Start-up failed: the built-in text resource \"version\" is missing.");
+            Fail("Start-up failed: the built-in text resource \"version\" is missing.");
             return;
         }
         string? packageVersion = ReadVersion(versionText);
         if (packageVersion == null)
         {
-            Log.Error("Start-up failed: the built-in text resource \"version\" is not JSON with a \"version\" key: " + versionText);
+            Fail("Start-up failed: the built-in text resource \"version\" is not JSON with a \"version\" key: " + versionText);
             return;
         }
 
@@ -84,10 +84,16 @@ public sealed class Driver : Component
         Type? bootType = FindBootType();
         if (bootType == null)
         {
-            Log.Error("Start-up failed: no boot component class named \"Main\" is loaded.");
+            Fail("Start-up failed: no boot component class named \"Main\" is loaded.");
             return;
         }
         SceneObject.AddComponent(bootType);
+    }
+
+    private static void Fail(string reason)
+    {
+        Log.Error(reason);
+        StartupErrorView.Show(reason);
     }
 
     /// <summary>The text form of the value under "version" of a JSON text, or null when there is none.</summary>

@@ -1,6 +1,7 @@
 using Moonport.Engine.Assets;
 using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
+using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
@@ -38,11 +39,22 @@ public sealed class Main : Component
         Archive? archive = Archive.OpenFile(path, 0, verifyChecksums: false);
         if (archive == null)
         {
-            Log.Error("The driver archive could not be opened: " + path);
+            string reason = "The driver archive could not be opened: " + path;
+            Log.Error(reason);
+            StartupErrorView.Show(reason);
         }
         _luaManager.AddLuaData(archive);
         string source = _requireMain ? "require('Main')" : "require('DriverMain')";
-        _luaManager.LuaEvn!.DoString(source, "chunk");
+        try
+        {
+            _luaManager.LuaEvn!.DoString(source, "chunk");
+        }
+        catch (LuaScriptException e)
+        {
+            // The error leaves the hook and the engine logs it; the window shows it too.
+            StartupErrorView.Show(e.Message);
+            throw;
+        }
     }
 
     /// <inheritdoc />

@@ -1,4 +1,5 @@
 using Moonport.Engine.Core;
+using Moonport.Engine.Timing;
 
 namespace Moonport.Engine.Tests.Core;
 
@@ -123,5 +124,47 @@ public sealed class LifecycleTests : IDisposable
         EngineObject.DestroyImmediate(o);
         Assert.Empty(Events);
         Assert.True(p.IsDestroyed);
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsForScaledTimeAndComponentDestroyLeavesTheObject()
+    {
+        var o = new SceneObject("o");
+        Probe p = o.AddComponent<Probe>();
+        var timed = new SceneObject("timed");
+        timed.AddComponent<Probe>().Id = "timed";
+        _host.Step(0.01f);
+        EngineObject.Destroy(timed, 0.05f);
+        EngineObject.Destroy(p);
+        Events.Clear();
+
+        _host.Step(0.02f);
+        Assert.True(p.IsDestroyed);
+        Assert.False(o.IsDestroyed);
+        Assert.False(timed.IsDestroyed);
+        _host.Step(0.02f);
+        Assert.False(timed.IsDestroyed);
+        _host.Step(0.02f);
+        Assert.True(timed.IsDestroyed);
+        Assert.Equal(["update o", "update timed", "disable o", "destroy o", "update timed", "update timed", "disable timed", "destroy timed"], Events);
+    }
+
+    private sealed class Spawner : Component
+    {
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount == 1) new SceneObject("late").AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void ComponentAddedDuringUpdateStartsAndUpdatesFromTheNextFrame()
+    {
+        new SceneObject("spawner").AddComponent<Spawner>();
+        _host.Step(0.01f);
+        Assert.Equal(["create late", "enable late"], Events);
+        Events.Clear();
+        _host.Step(0.01f);
+        Assert.Equal(["start late", "update late"], Events);
     }
 }

@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Moonport.Client.Tests.Smoke;
+
+/// <summary>Pixel statistics of a PNG (decoded with raylib's CPU image loader; no window needed).</summary>
+internal sealed class ScreenshotStatistics
+{
+    private readonly Color[] _pixels;
+
+    private ScreenshotStatistics(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static unsafe ScreenshotStatistics Load(string path)
+    {
+        Image image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"{path} is not a readable image");
+            Color* colors = Raylib_cs.Raylib.LoadImageColors(image);
+            var pixels = new Color[image.Width * image.Height];
+            for (int i = 0; i < pixels.Length; i++)
+                pixels[i] = colors[i];
+            Raylib_cs.Raylib.UnloadImageColors(colors);
+            return new ScreenshotStatistics(image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Colours quantised to 5 bits per channel that cover at least <paramref name="minPixels"/> pixels.</summary>
+    public int DistinctColours(int minPixels)
+    {
+        var counts = new Dictionary<int, int>();
+        foreach (Color c in _pixels)
+        {
+            int key = (c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        return counts.Values.Count(n => n >= minPixels);
+    }
+
+    /// <summary>Pixels within <paramref name="tolerance"/> per channel of <paramref name="colour"/> in a rectangle given in image rows from the top.</summary>
+    public int CountNear(Color colour, int tolerance, int left, int top, int width, int height)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+            for (int x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+            {
+                Color c = _pixels[y * Width + x];
+                if (Math.Abs(c.R - colour.R) <= tolerance && Math.Abs(c.G - colour.G) <= tolerance && Math.Abs(c.B - colour.B) <= tolerance)
+                    n++;
+            }
+        return n;
+    }
+}
