@@ -53,7 +53,7 @@ local function onPayload(payload)
     local kind, a, b = framing.decode(payload)
     if kind == framing.WELCOME then
         client.playerId = a
-        Debugger.Log("logged in as player {0}", a)
+        Debugger.Log("logged in to {0}:{1} as player {2}", host, port, a)
     elseif kind == framing.CHAT_LINE then
         addChat(a == "" and ("* " .. b) or (a .. ": " .. b))
     elseif kind == framing.POSITIONS then
@@ -61,7 +61,7 @@ local function onPayload(payload)
     elseif kind == framing.PONG then
         local sent = pingSent[a]
         if sent then
-            client.rttMs = math.floor((os.clock() - sent) * 1000 + 0.5)
+            client.rttMs = math.floor((CS.Engine.Time.RealTimeSinceStartup - sent) * 1000 + 0.5)
             pingSent[a] = nil
         end
     elseif kind == framing.ERROR then
@@ -90,7 +90,7 @@ local function onStateChanged()
         heartbeatTimer = stopTimer(heartbeatTimer)
         heartbeatTimer = TimerManager.Regist(HEARTBEAT_PERIOD, function()
             pingStamp = pingStamp + 1
-            pingSent[pingStamp] = os.clock()
+            pingSent[pingStamp] = CS.Engine.Time.RealTimeSinceStartup
             send(framing.encode(framing.PING, "I4", pingStamp))
         end, true, 2147483647)
     elseif state == SocketState.disconnected then

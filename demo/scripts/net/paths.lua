@@ -38,6 +38,9 @@ local function onResult(block)
     else
         paths.lastLine = string.format("寻路线程: 请求 %d, 无路可走 (扩展 %d 格)", id, expanded)
     end
+    if paths.results == 1 then
+        Debugger.Log("first answer of the path-finding worker: {0}", paths.lastLine)
+    end
 end
 
 local function request()
