@@ -30,6 +30,7 @@ local pendingMove
 
 client.online = false
 client.playerId = 0
+client.logins = 0
 client.stateText = "离线 (没有服务器地址)"
 client.rttMs = nil
 client.chat = {}
@@ -53,6 +54,7 @@ local function onPayload(payload)
     local kind, a, b = framing.decode(payload)
     if kind == framing.WELCOME then
         client.playerId = a
+        client.logins = client.logins + 1
         Debugger.Log("logged in to {0}:{1} as player {2}", host, port, a)
     elseif kind == framing.CHAT_LINE then
         addChat(a == "" and ("* " .. b) or (a .. ": " .. b))
