@@ -6,9 +6,9 @@ namespace Moonport.Benchmarks.Engine;
 
 /// <summary>
 /// One headless frame of a host holding <see cref="Components"/> components with update hooks (and, in the
-/// second case, as many late-update hooks and routines that wait one frame), against the floor of a plain
-/// loop of virtual calls over the same number of objects. Divide the mean by <see cref="Components"/> for the
-/// cost of one component update; the allocated column must read 0 B (or "-").
+/// busy case, as many late-update hooks and routines that wait one frame), against the floor of a plain loop
+/// of virtual calls over the same number of objects. The "per component" rows report the same frame divided by
+/// the number of components. The allocated column must read 0 B (or "-") for every frame row.
 /// </summary>
 [MemoryDiagnoser]
 public class HostStepBenchmark
@@ -17,8 +17,8 @@ public class HostStepBenchmark
     private EngineHost _busyHost = null!;
     private Plain[] _plain = null!;
 
-    [Params(1000)]
-    public int Components { get; set; }
+    /// <summary>Components (and plain objects) per frame.</summary>
+    public const int Components = 1000;
 
     private sealed class Spinner : Component
     {
@@ -77,4 +77,14 @@ public class HostStepBenchmark
 
     [Benchmark(Description = "host frame: update + late + routines")]
     public void BusyHostFrame() => _busyHost.Step(0.016f);
+
+    [Benchmark(Description = "per component: update hook", OperationsPerInvoke = Components)]
+    public void PerComponentUpdate() => _host.Step(0.016f);
+
+    [Benchmark(Description = "per component: plain virtual call", OperationsPerInvoke = Components)]
+    public void PerPlainCall()
+    {
+        Plain[] items = _plain;
+        for (int i = 0; i < items.Length; i++) items[i].Update();
+    }
 }

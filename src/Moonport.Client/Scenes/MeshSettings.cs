@@ -6,7 +6,8 @@ namespace Moonport.Client.Scenes;
 
 /// <summary>
 /// Scene-file settings of a built-in mesh drawn with a material of the backend's shader library: when its object
-/// is created it adds a <see cref="MeshRenderer"/> with that mesh and a new material of that shader and colour.
+/// is created it adds a <see cref="MeshRenderer"/> with that mesh and a new material of that shader and colour,
+/// textured (from its start on) with the render texture of <see cref="cameraTexture"/> when one is given.
 /// </summary>
 public sealed class MeshSettings : Component
 {
@@ -19,11 +20,24 @@ public sealed class MeshSettings : Component
     /// <summary>Colour of the material.</summary>
     public Color color = Color.White;
 
+    /// <summary>A camera whose render texture becomes the material's main texture; null for none.</summary>
+    public CameraSettings? cameraTexture;
+
+    private Material? _material;
+
     /// <inheritdoc />
     protected override void OnCreate()
     {
         MeshRenderer renderer = SceneObject.GetOrAddComponent<MeshRenderer>();
         renderer.Mesh = BuiltinMeshes.Get(mesh);
-        renderer.SharedMaterial = new Material(shader) { Color = color, Name = SceneObject.Name };
+        _material = new Material(shader) { Color = color, Name = SceneObject.Name };
+        renderer.SharedMaterial = _material;
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        if (_material is not null && cameraTexture?.Camera?.TargetTexture is { } texture)
+            _material.MainTexture = texture;
     }
 }

@@ -48,7 +48,7 @@ public static class ClientApp
                 WriteStatistics(options.StatsPath, statistics, frames);
             return 0;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ShaderCompileException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or ShaderCompileException or InvalidDataException or UnauthorizedAccessException or SceneFormatException)
         {
             Log.Exception(e);
             error.WriteLine($"moonport-client: {e.Message}");

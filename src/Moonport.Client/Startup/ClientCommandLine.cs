@@ -15,6 +15,7 @@ public sealed class ClientCommandLine
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a screenshot of the last frame to FILE (needs a window and --frames)", HelpName = "FILE" };
     private readonly Option<string?> _log = new("--log") { Description = "Also write the engine log to FILE", HelpName = "FILE" };
     private readonly Option<int> _maxFps = new("--max-fps") { Description = "Upper bound of frames per second in a window; 0 for none", HelpName = "N", DefaultValueFactory = _ => 60 };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Show the scene file FILE (JSON) instead of the built-in start scene", HelpName = "FILE" };
     private readonly Option<string?> _server = new("--server") { Description = "Game server address HOST:PORT handed to scripts (ServerSettings.ADDRESS); without it the demo runs offline", HelpName = "HOST:PORT" };
     private readonly Option<string?> _stats = new("--stats") { Description = "Write frame statistics (frame times, allocations, draw calls) to FILE when quitting", HelpName = "FILE" };
 
@@ -22,7 +23,7 @@ public sealed class ClientCommandLine
     public ClientCommandLine()
     {
         Root = new RootCommand("Moonport client: runs the game's scripts in a window, or headless.");
-        foreach (Option option in new Option[] { _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _stats, _server })
+        foreach (Option option in new Option[] { _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _scene, _stats, _server })
             Root.Options.Add(option);
         _width.Validators.Add(Positive);
         _height.Validators.Add(Positive);
@@ -57,6 +58,7 @@ public sealed class ClientCommandLine
         ScreenshotPath = result.GetValue(_screenshot),
         LogPath = result.GetValue(_log),
         MaxFps = result.GetValue(_maxFps),
+        ScenePath = result.GetValue(_scene),
         StatsPath = result.GetValue(_stats),
         ServerAddress = result.GetValue(_server),
     };

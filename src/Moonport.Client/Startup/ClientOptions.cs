@@ -30,6 +30,9 @@ public sealed record ClientOptions
     /// <summary>Upper bound of frames per second in a window; 0 for no bound.</summary>
     public int MaxFps { get; init; } = 60;
 
+    /// <summary>Scene file (JSON) shown instead of the built-in start scene; null for the start scene.</summary>
+    public string? ScenePath { get; init; }
+
     /// <summary>File that receives the frame statistics (frame times and allocations) when the client quits; null for none.</summary>
     public string? StatsPath { get; init; }
 

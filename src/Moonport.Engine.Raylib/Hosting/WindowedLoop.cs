@@ -9,7 +9,8 @@ namespace Moonport.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Drives an engine host in real time in the window. Each frame: the screen size and focus are passed to the
-/// engine, drawing begins, the host runs one whole frame (its render stage draws at step 7) with the real time
+/// engine, a changed <see cref="Application.TargetFrameRate"/> becomes the window's frame-rate bound (0 or less:
+/// none; it starts as the window's own bound), drawing begins, the host runs one whole frame (its render stage draws at step 7) with the real time
 /// elapsed since the previous frame, then the statistics overlay (F3) is drawn, the screenshot taken at the last
 /// frame, and the frame presented (raylib gathers device input then). The loop itself allocates nothing per frame.
 /// </summary>
@@ -39,6 +40,8 @@ public sealed class WindowedLoop
     {
         long previous = Stopwatch.GetTimestamp();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        int targetFps = _window.Options.MaxFps;
+        Application.TargetFrameRate = targetFps;
         int frame = 0;
         while ((limits.Frames is null || frame < limits.Frames) && !_window.CloseRequested && !Application.QuitRequested)
         {
@@ -55,6 +58,12 @@ public sealed class WindowedLoop
                 focused = nowFocused;
                 Application.IsFocused = focused;
                 _host.NotifyFocus(focused);
+            }
+
+            if (Application.TargetFrameRate != targetFps)
+            {
+                targetFps = Application.TargetFrameRate;
+                Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
 
             Raylib_cs.Raylib.BeginDrawing();

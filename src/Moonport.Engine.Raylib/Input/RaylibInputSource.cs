@@ -7,7 +7,7 @@ namespace Moonport.Engine.Raylib.Input;
 
 /// <summary>
 /// The engine's input source over raylib's devices, polled at step 1 of every frame: key edges (down and up) of
-/// every key in <see cref="RaylibKeyMap"/>, the three mouse buttons, the pointer position in engine pixels
+/// every key in <see cref="RaylibKeyMap"/>, the characters typed (Unicode code points, in order), the three mouse buttons, the pointer position in engine pixels
 /// (bottom-left origin, through <see cref="ScreenOrigin"/>), the wheel, and finger 0 emulated from the left button.
 /// raylib gathers device events when a frame is presented, so the state polled is that of the previous frame's end.
 /// </summary>
@@ -32,6 +32,8 @@ public sealed class RaylibInputSource : IInputSource
             if (Raylib_cs.Raylib.IsKeyReleased(key))
                 state.ReportKeyUp(code);
         }
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+            state.ReportCharacter(c);
         foreach (var (raylib, engine) in Buttons)
         {
             if (Raylib_cs.Raylib.IsMouseButtonPressed(raylib))

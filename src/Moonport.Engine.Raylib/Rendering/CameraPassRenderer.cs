@@ -11,8 +11,9 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// Draws one camera pass of the engine's render list: into the screen or the camera's render texture, within
 /// its viewport (engine and OpenGL viewports both start at the bottom-left), cleared as the camera asks, with
 /// the camera's matrices converted by <see cref="GlConvention"/>, then every item with its material's shader:
-/// colour, main texture, the first directional light and the ambient colour. Transparent queues (2500 and up)
-/// draw without writing depth.
+/// colour, main texture with its scale and offset, the first directional light and the ambient colour, the
+/// shader globals and then the material's own float, integer, vector and colour properties as uniforms of the
+/// same name (the material's win). Transparent queues (2500 and up) draw without writing depth.
 /// </summary>
 public sealed class CameraPassRenderer
 {
@@ -97,6 +98,10 @@ public sealed class CameraPassRenderer
         EngineMaterial material = item.Material;
         ShaderProgram program = _shaders.For(material);
         light.Apply(program);
+        program.Apply(ShaderGlobals.Properties);
+        program.Apply(material.Properties);
+        if (program.MainTexST >= 0)
+            Raylib_cs.Raylib.SetShaderValue(program.Shader, program.MainTexST, material.Properties.GetVector(EngineMaterial.MainTextureScaleOffsetId), ShaderUniformDataType.Vec4);
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = ColorConvert.ToRaylib(material.Color);
         diffuse->Texture = MainTexture(material.MainTexture);

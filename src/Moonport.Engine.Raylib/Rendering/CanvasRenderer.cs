@@ -19,6 +19,10 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// bitmap from the font's atlas is placed inside the cell by bilinear mapping of the cell's corners, so quads
 /// moved, scaled or slanted by mesh modifiers or italics carry their glyph along, and corner colours
 /// (gradients) are interpolated over it. Bold glyphs are drawn twice, a little apart.
+/// <para>
+/// rlgl trap: <c>rlBegin</c> with a primitive other than the current one resets the draw's texture to the
+/// default, so every primitive run opens with <c>Begin</c> and only then binds its texture.
+/// </para>
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
@@ -30,6 +34,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly Dictionary<byte[], GlyphAtlasTexture> _atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<byte[]> _reportedFull = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Draws with the given caches; text of a font not seen before gets a glyph atlas of its own.</summary>
     public CanvasRenderer(MaterialShaders shaders, TextureCache textures, RenderTargets targets)
@@ -91,8 +96,8 @@ public sealed class CanvasRenderer : IDisposable
             int end = Math.Min(indices.Count, start + VerticesPerFlush);
             end -= (end - start) % 3;
             Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(Triangles);
+            Rlgl.SetTexture(texture.Id);
             for (int i = start; i < end; i++)
             {
                 UIVertex v = vertices[indices[i]];
@@ -124,6 +129,8 @@ public sealed class CanvasRenderer : IDisposable
                 atlas.Atlas.TryGet(v.Glyph, RasterSize(face, v.GlyphSize), out _);
         }
         atlas.Sync();
+        if (atlas.Atlas.IsFull && _reportedFull.Add(fontData))
+            Moonport.Engine.Logging.Log.Warning($"glyph atlas of a {atlas.Atlas.Width}x{atlas.Atlas.Height} font is full; glyphs that do not fit are not drawn");
 
         for (int q = 0; q < quadCount; q++)
         {
@@ -156,8 +163,8 @@ public sealed class CanvasRenderer : IDisposable
         float w = atlas.Atlas.Width, h = atlas.Atlas.Height;
         float u0 = glyph.X / w, u1 = (glyph.X + glyph.Width) / w, vTop = glyph.Y / h, vBottom = (glyph.Y + glyph.Height) / h;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(atlas.Texture.Id);
         cell.Emit(s0, t1, u0, vTop, screenHeight);
         cell.Emit(s0, t0, u0, vBottom, screenHeight);
         cell.Emit(s1, t0, u1, vBottom, screenHeight);

@@ -18,6 +18,9 @@ public sealed class ShaderProgram : IDisposable
         LightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
         ColorDiffuse = Raylib_cs.Raylib.GetShaderLocation(shader, "colDiffuse");
+        MainTexST = Raylib_cs.Raylib.GetShaderLocation(shader, "mainTexST");
+        if (MainTexST >= 0)
+            Raylib_cs.Raylib.SetShaderValue(shader, MainTexST, new System.Numerics.Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -45,6 +48,63 @@ public sealed class ShaderProgram : IDisposable
 
     /// <summary>Location of <c>colDiffuse</c> (vec4, the material colour).</summary>
     public int ColorDiffuse { get; }
+
+    /// <summary>Location of <c>mainTexST</c> (vec4, main texture scale in xy and offset in zw).</summary>
+    public int MainTexST { get; }
+
+    /// <summary>
+    /// The uniform location of shader property <paramref name="propertyId"/> (a <see cref="Moonport.Engine.Rendering.ShaderProperty"/>
+    /// id; the uniform has the property's name), or −1 when the shader does not declare it. Looked up once per property.
+    /// </summary>
+    public int LocationOf(int propertyId)
+    {
+        if (_locations.TryGetValue(propertyId, out int location))
+            return location;
+        string? name = Moonport.Engine.Rendering.ShaderProperty.NameOf(propertyId);
+        location = name is null ? -1 : Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+        _locations.Add(propertyId, location);
+        return location;
+    }
+
+    /// <summary>
+    /// Sets the float, integer, vector and colour values of <paramref name="properties"/> that this shader declares
+    /// as uniforms of the same name (textures other than the main one are not bound). Allocates nothing once every
+    /// property's location is known.
+    /// </summary>
+    public void Apply(Moonport.Engine.Rendering.ShaderPropertySet properties)
+    {
+        if (properties.Values is Dictionary<int, Moonport.Engine.Rendering.ShaderValue> values)
+        {
+            foreach (KeyValuePair<int, Moonport.Engine.Rendering.ShaderValue> pair in values)
+                Set(pair.Key, pair.Value);
+            return;
+        }
+        foreach (KeyValuePair<int, Moonport.Engine.Rendering.ShaderValue> pair in properties.Values)
+            Set(pair.Key, pair.Value);
+    }
+
+    private void Set(int id, in Moonport.Engine.Rendering.ShaderValue value)
+    {
+        if (value.Kind == Moonport.Engine.Rendering.ShaderValueKind.Texture)
+            return;
+        int location = LocationOf(id);
+        if (location < 0)
+            return;
+        switch (value.Kind)
+        {
+            case Moonport.Engine.Rendering.ShaderValueKind.Float:
+                Raylib_cs.Raylib.SetShaderValue(Shader, location, value.Vector.X, ShaderUniformDataType.Float);
+                break;
+            case Moonport.Engine.Rendering.ShaderValueKind.Int:
+                Raylib_cs.Raylib.SetShaderValue(Shader, location, (int)value.Vector.X, ShaderUniformDataType.Int);
+                break;
+            default:
+                Raylib_cs.Raylib.SetShaderValue(Shader, location, value.Vector, ShaderUniformDataType.Vec4);
+                break;
+        }
+    }
+
+    private readonly Dictionary<int, int> _locations = new();
 
     /// <summary>Unloads the shader (the material's maps are freed with it).</summary>
     public unsafe void Dispose()

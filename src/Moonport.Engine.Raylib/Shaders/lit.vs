@@ -6,6 +6,8 @@ in vec3 vertexNormal;
 in vec4 vertexColor;
 
 uniform mat4 mvp;
+// Main texture scale (xy) and offset (zw).
+uniform vec4 mainTexST;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 
@@ -17,7 +19,7 @@ out vec4 fragColor;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vertexTexCoord;
+    fragTexCoord = vertexTexCoord * mainTexST.xy + mainTexST.zw;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);

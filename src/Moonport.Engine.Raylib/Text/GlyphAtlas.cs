@@ -57,6 +57,9 @@ public sealed class GlyphAtlas
     /// <summary>Last row changed since <see cref="ClearDirty"/> (exclusive).</summary>
     public int DirtyEnd { get; private set; }
 
+    /// <summary>True once a glyph was refused because the atlas is full at its largest size.</summary>
+    public bool IsFull { get; private set; }
+
     /// <summary>Number of glyphs in the atlas.</summary>
     public int Count => _glyphs.Count;
 
@@ -134,7 +137,10 @@ public sealed class GlyphAtlas
         while (_shelfY + height + Padding > Height)
         {
             if (Height * 2 > _maxHeight)
+            {
+                IsFull = true;
                 return false;
+            }
             Grow();
         }
         x = _cursorX;

@@ -149,8 +149,9 @@ internal static class Lifecycle
         MarkDestroying(o);
         Refresh(o);
         EngineHost? host = o.Scene?.Host;
-        DestroyTree(o, host);
+        DestroyTree(o);
         o.Transform.DetachFromParentForDestroy();
+        host?.Routines.StopInactiveOwners();
         host?.NoteRemoval();
     }
 
@@ -161,7 +162,7 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) MarkDestroying(children[i].SceneObject);
     }
 
-    private static void DestroyTree(SceneObject o, EngineHost? host)
+    private static void DestroyTree(SceneObject o)
     {
         if (o.IsDestroyed) return;
         List<Component> list = o.Components;
@@ -176,11 +177,10 @@ internal static class Lifecycle
             }
             if (c.Created && c is not Transform) Guard.Destroyed(c);
             c.MarkDestroyed();
-            host?.Routines.StopAll(c);
         }
         o.MarkDestroyed();
         List<Transform> children = o.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject, host);
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
     }
 
     private static List<SceneObject> RentList()

@@ -35,8 +35,11 @@ internal sealed class SceneBuilder
         so.Tag = OptionalString(o, "tag", path) ?? SceneObject.UntaggedTag;
         if (o["layer"] is not null)
         {
-            int layer = (int)_values.Read(o["layer"], typeof(int), path + ".layer")!;
-            if ((uint)layer > 31) throw new SceneFormatException(path + ".layer", "layers are 0 to 31");
+            JsonNode layerNode = o["layer"]!;
+            int layer = layerNode is JsonValue lv && lv.TryGetValue(out string? layerName)
+                ? Layers.NameToLayer(layerName)
+                : (int)_values.Read(layerNode, typeof(int), path + ".layer")!;
+            if ((uint)layer > 31) throw new SceneFormatException(path + ".layer", "layers are 0 to 31 (or the name of a defined layer)");
             so.Layer = layer;
         }
         if (o["active"] is not null) so.SetActiveSelfSilently((bool)_values.Read(o["active"], typeof(bool), path + ".active")!);
@@ -67,7 +70,7 @@ internal sealed class SceneBuilder
         Type? type = ComponentTypes.Find(typeName);
         if (type is null)
         {
-            Log.Error($"{path}: unknown component type '{typeName}' on '{so.Name}'; the component is left out");
+            Log.Error($"{path}: unknown (or, by simple name, ambiguous) component type '{typeName}' on '{so.Name}'; the component is left out");
             return;
         }
         if (type == typeof(Transform) || type == typeof(UIRect))

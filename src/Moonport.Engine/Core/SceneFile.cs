@@ -18,11 +18,13 @@ public sealed class SceneFile
     public const int CurrentVersion = 1;
 
     private readonly JsonArray _objects;
+    private readonly (int Layer, string Name)[] _layers;
 
-    private SceneFile(string name, JsonArray objects)
+    private SceneFile(string name, JsonArray objects, (int, string)[] layers)
     {
         Name = name;
         _objects = objects;
+        _layers = layers;
     }
 
     /// <summary>The scene's name (the "name" member, else the fallback name given to <see cref="Parse"/>).</summary>
@@ -54,7 +56,28 @@ public sealed class SceneFile
         if (obj["objects"] is not JsonArray objects)
             throw new SceneFormatException("$.objects", "missing array of root objects");
         string name = obj["name"] is JsonValue n && n.TryGetValue(out string? s) ? s : fallbackName;
-        return new SceneFile(name, objects);
+        return new SceneFile(name, objects, ParseLayers(obj["layers"]));
+    }
+
+    private static (int, string)[] ParseLayers(JsonNode? node)
+    {
+        if (node is null) return [];
+        if (node is not JsonObject o) throw new SceneFormatException("$.layers", "must be an object of layer numbers to names");
+        var layers = new List<(int, string)>();
+        foreach (KeyValuePair<string, JsonNode?> pair in o)
+        {
+            if (!int.TryParse(pair.Key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int layer) || layer > 31)
+                throw new SceneFormatException($"$.layers.{pair.Key}", "layer numbers are 0 to 31");
+            if (pair.Value is not JsonValue v || !v.TryGetValue(out string? layerName))
+                throw new SceneFormatException($"$.layers.{pair.Key}", "must be a string");
+            layers.Add((layer, layerName));
+        }
+        return layers.ToArray();
+    }
+
+    private void DefineLayers()
+    {
+        foreach ((int layer, string layerName) in _layers) Layers.Define(layer, layerName);
     }
 
     /// <summary>
@@ -64,6 +87,7 @@ public sealed class SceneFile
     public Scene Load(EngineHost host, IAssetResolver? assets = null, bool additive = false)
     {
         ArgumentNullException.ThrowIfNull(host);
+        DefineLayers();
         SceneObject[] roots = new SceneBuilder(assets).Build(_objects);
         Scene scene = host.CreateScene(Name);
         foreach (SceneObject r in roots) r.Transform.PlaceInScene(scene, null);
@@ -74,6 +98,7 @@ public sealed class SceneFile
     /// <summary>Builds the file's root objects into the active scene (under <paramref name="parent"/> if given); their hooks run now.</summary>
     public SceneObject[] Instantiate(Transform? parent = null, IAssetResolver? assets = null)
     {
+        DefineLayers();
         SceneObject[] roots = new SceneBuilder(assets).Build(_objects);
         Scene scene = parent?.SceneObject.Scene ?? EngineHost.Current.ActiveScene;
         foreach (SceneObject r in roots) r.Transform.PlaceInScene(scene, parent);
@@ -87,6 +112,7 @@ public sealed class SceneFile
     public SceneObject BuildTemplate(IAssetResolver? assets = null)
     {
         if (_objects.Count != 1) throw new SceneFormatException("$.objects", $"a prefab has exactly one root object, this file has {_objects.Count}");
+        DefineLayers();
         return new SceneBuilder(assets).Build(_objects)[0];
     }
 }

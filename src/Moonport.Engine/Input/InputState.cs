@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Moonport.Engine.Input;
 
@@ -18,6 +19,8 @@ public sealed class InputState
     private Touch[] _touches = new Touch[10];
     private int _touchCount;
     private bool _anyKeyDown;
+    private char[] _typed = new char[16];
+    private int _typedCount;
 
     /// <summary>Pointer position in pixels from the bottom-left (z is 0).</summary>
     public Vector3 PointerPosition { get; private set; }
@@ -33,6 +36,12 @@ public sealed class InputState
 
     /// <summary>True if any key went down this frame.</summary>
     public bool AnyKeyDown => _anyKeyDown;
+
+    /// <summary>The text typed this frame (UTF-16, in order; for text input fields).</summary>
+    public ReadOnlySpan<char> TypedCharacters => _typed.AsSpan(0, _typedCount);
+
+    /// <summary>The text typed this frame as a string (empty when nothing was typed).</summary>
+    public string TypedText => _typedCount == 0 ? "" : new string(_typed, 0, _typedCount);
 
     /// <summary>True if any key or mouse button is held.</summary>
     public bool AnyKeyHeld
@@ -103,6 +112,14 @@ public sealed class InputState
         _buttonHeld[button] = false;
     }
 
+    /// <summary>Reports one typed character given by its Unicode code point (control characters below 32 are ignored).</summary>
+    public void ReportCharacter(int codePoint)
+    {
+        if (codePoint < 32 || codePoint == 127 || codePoint > 0x10FFFF || (codePoint >= 0xD800 && codePoint <= 0xDFFF)) return;
+        if (_typedCount + 2 > _typed.Length) Array.Resize(ref _typed, _typed.Length * 2);
+        _typedCount += new Rune(codePoint).EncodeToUtf16(_typed.AsSpan(_typedCount));
+    }
+
     /// <summary>Reports the pointer position in pixels from the bottom-left.</summary>
     public void ReportPointer(Vector2 position) => PointerPosition = new Vector3(position, 0f);
 
@@ -131,6 +148,7 @@ public sealed class InputState
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
         _anyKeyDown = false;
+        _typedCount = 0;
         Wheel = Vector2.Zero;
         _touchCount = 0;
     }

@@ -38,6 +38,9 @@ public static class PlayerInput
     /// <summary>Wheel movement this frame.</summary>
     public static Vector2 Wheel => State.Wheel;
 
+    /// <summary>The text typed this frame.</summary>
+    public static string TypedText => State.TypedText;
+
     /// <summary>Number of current touches.</summary>
     public static int TouchCount => State.TouchCount;
 

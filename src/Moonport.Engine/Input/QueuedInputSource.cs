@@ -9,7 +9,7 @@ namespace Moonport.Engine.Input;
 /// </summary>
 public sealed class QueuedInputSource : IInputSource
 {
-    private enum Kind : byte { KeyDown, KeyUp, ButtonDown, ButtonUp, Pointer, Wheel, Touch }
+    private enum Kind : byte { KeyDown, KeyUp, ButtonDown, ButtonUp, Pointer, Wheel, Touch, Character }
 
     private readonly struct Entry(Kind kind, int code, Vector2 vector, Touch touch)
     {
@@ -43,6 +43,13 @@ public sealed class QueuedInputSource : IInputSource
     /// <summary>Queues one touch for the next frame (touches last one frame; queue them again for the next).</summary>
     public void AddTouch(Touch touch) => Add(new Entry(Kind.Touch, 0, default, touch));
 
+    /// <summary>Queues typed text (each code point arrives as a typed character of the next frame).</summary>
+    public void TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (System.Text.Rune r in text.EnumerateRunes()) Add(new Entry(Kind.Character, r.Value, default, default));
+    }
+
     /// <inheritdoc />
     public void Poll(InputState state)
     {
@@ -59,6 +66,7 @@ public sealed class QueuedInputSource : IInputSource
                     case Kind.Pointer: state.ReportPointer(e.Vector); break;
                     case Kind.Wheel: state.ReportWheel(e.Vector); break;
                     case Kind.Touch: state.ReportTouch(e.Touch); break;
+                    case Kind.Character: state.ReportCharacter(e.Code); break;
                 }
             }
             _queue.Clear();

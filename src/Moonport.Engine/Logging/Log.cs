@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Moonport.Engine.Logging;
@@ -47,18 +48,22 @@ public static class Log
     public static bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>Writes an information message.</summary>
-    public static void Info(string message) => Write(LogLevel.Information, message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Info(string message) => WriteFromCaller(LogLevel.Information, message);
 
     /// <summary>Writes a warning.</summary>
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Warning(string message) => WriteFromCaller(LogLevel.Warning, message);
 
     /// <summary>Writes an error.</summary>
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string message) => WriteFromCaller(LogLevel.Error, message);
 
     /// <summary>Writes an assertion message when <paramref name="condition"/> is false.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, string message = "Assertion failed")
     {
-        if (!condition) Write(LogLevel.Assertion, message);
+        if (!condition) WriteFromCaller(LogLevel.Assertion, message);
     }
 
     /// <summary>Writes an exception: its type and message as text, its own stack trace as the stack.</summary>
@@ -69,7 +74,12 @@ public static class Log
     }
 
     /// <summary>Writes a message at <paramref name="level"/> with the caller's stack trace when the level carries one.</summary>
-    public static void Write(LogLevel level, string message)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Write(LogLevel level, string message) => WriteFromCaller(level, message);
+
+    /// <summary>Captures the stack from the public method's caller on (frame 0 is this method, 1 the public one).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WriteFromCaller(LogLevel level, string message)
     {
         bool withStack = level != LogLevel.Information || StackTraceForInformation;
         Write(level, message, withStack ? new StackTrace(2, true).ToString() : "");

@@ -17,8 +17,8 @@ public enum RenderTextureFormat
 
 /// <summary>
 /// An off-screen picture that cameras draw into and materials sample. The engine keeps its description; the
-/// backend creates and owns the GPU side through <see cref="BackendHandle"/>. A released render texture draws
-/// nothing until it is created again.
+/// backend creates and owns the GPU side through <see cref="BackendHandle"/>. A released (or destroyed) render
+/// texture is not drawn into until it is created again.
 /// </summary>
 public sealed class RenderTexture : Asset
 {
@@ -79,6 +79,9 @@ public sealed class RenderTexture : Asset
         IsCreated = false;
         IsReleased = true;
     }
+
+    /// <summary>Destroying a render texture releases it.</summary>
+    protected override void OnObjectDestroyed() => Release();
 
     /// <summary>
     /// True when the device can render into the format. The backend sets <see cref="FormatSupport"/>; headless,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Rendering;
 
 namespace Moonport.Engine.UI;
 
@@ -72,6 +73,25 @@ public class Image : UIGraphic
 
     /// <summary>Direction of a radial fill: clockwise (true) or counter-clockwise.</summary>
     public bool FillClockwise { get => _fillClockwise; set { if (_fillClockwise != value) { _fillClockwise = value; SetVerticesDirty(); } } }
+
+    /// <summary>
+    /// Sizes the rectangle to the texture's pixels covered by <see cref="UvRect"/> (keeping the anchors); nothing
+    /// without a texture of known size (a texture or a render texture).
+    /// </summary>
+    public void SetNativeSize()
+    {
+        if (RectTransform is not { } rect) return;
+        (int w, int h) = _texture switch
+        {
+            Texture t => (t.Width, t.Height),
+            RenderTexture rt => (rt.Width, rt.Height),
+            _ => (0, 0),
+        };
+        if (w == 0 || h == 0) return;
+        rect.SetSizeWithCurrentAnchors(0, w * _uvRect.Width);
+        rect.SetSizeWithCurrentAnchors(1, h * _uvRect.Height);
+        SetVerticesDirty();
+    }
 
     /// <inheritdoc />
     protected override void OnPopulateMesh(UIMeshBuilder mesh)

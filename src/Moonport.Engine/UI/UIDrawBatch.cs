@@ -28,6 +28,9 @@ public sealed class UIDrawBatch
     /// <summary>The font metrics of a text batch, or null.</summary>
     public FontFace? Font { get; internal set; }
 
+    /// <summary>The screen rectangle to clip to (scissor), or null for none.</summary>
+    public Mathematics.Rect? ClipRect { get; internal set; }
+
     /// <summary>True for a batch of text glyphs.</summary>
     public bool IsText => FontData is not null;
 
@@ -40,8 +43,9 @@ public sealed class UIDrawBatch
     /// <summary>Number of graphics merged into this batch.</summary>
     public int GraphicCount { get; internal set; }
 
-    internal void Reset(Material material, Asset? texture, byte[]? fontData, FontFace? font)
+    internal void Reset(Material material, Asset? texture, byte[]? fontData, FontFace? font, Mathematics.Rect? clip)
     {
+        ClipRect = clip;
         Material = material;
         Texture = texture;
         FontData = fontData;

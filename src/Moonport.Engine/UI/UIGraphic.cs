@@ -84,6 +84,30 @@ public class UIGraphic : Component
     /// <summary>Position of the graphic in its canvas's draw order in the last UI stage (0 first), or −1 when it was not drawn.</summary>
     public int Depth { get; internal set; } = -1;
 
+    /// <summary>The product of the enabled <see cref="UIGroup"/> alphas above the graphic in the last UI stage (1 without groups).</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
+
+    /// <summary>False when an enabled <see cref="UIGroup"/> above the graphic made it non-interactable in the last UI stage.</summary>
+    public bool GroupInteractable { get; internal set; } = true;
+
+    /// <summary>False when an enabled <see cref="UIGroup"/> above the graphic stops raycasts in the last UI stage.</summary>
+    public bool GroupBlocksRaycasts { get; internal set; } = true;
+
+    /// <summary>The screen rectangle the graphic was clipped to by <see cref="UIRectMask"/>s in the last UI stage, or null.</summary>
+    public Rect? ClipRect { get; internal set; }
+
+    /// <summary>
+    /// True when a pointer at the screen point hits this graphic: it was drawn in the last UI stage, takes
+    /// raycasts (its own flag and its groups), the point lies inside its clip rectangle and its rectangle, and
+    /// its own hit test accepts it.
+    /// </summary>
+    public bool AcceptsRaycastAt(System.Numerics.Vector2 screenPoint, Camera? eventCamera)
+    {
+        if (Depth < 0 || !RaycastTarget || !GroupBlocksRaycasts || !IsActiveAndEnabled || RectTransform is not { } rect) return false;
+        if (ClipRect is { } clip && !clip.Contains(screenPoint)) return false;
+        return UIGeometry.RectangleContainsScreenPoint(rect, screenPoint, eventCamera) && IsRaycastLocationValid(screenPoint, eventCamera);
+    }
+
     /// <summary>True until the next mesh rebuild after a vertices-changed hook.</summary>
     public bool IsVerticesDirty => _verticesDirty;
 
@@ -95,9 +119,6 @@ public class UIGraphic : Component
     /// mesh changes (text, colour, size, font, image settings, rectangle size). Overrides must call the base.
     /// </summary>
     public virtual void SetVerticesDirty() => _verticesDirty = true;
-
-    /// <summary>Runs the vertices-changed hook (kept as one entry point for everything that invalidates the graphic).</summary>
-    public void SetAllDirty() => SetVerticesDirty();
 
     /// <summary>
     /// Rebuilds the mesh now: generation through <see cref="OnPopulateMesh"/>, then every enabled mesh modifier on

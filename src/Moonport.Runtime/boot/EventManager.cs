@@ -32,13 +32,7 @@ public static class EventManager
             }
         }
 
-        public void CopyTo(List<Action<object?>> destination)
-        {
-            for (int i = 0; i < _order.Count; i++)
-            {
-                destination.Add(_order[i]);
-            }
-        }
+        public void CopyTo(List<Action<object?>> destination) => destination.AddRange(_order);
     }
 
     private static readonly Dictionary<int, HandlerSet> _map = new();
@@ -95,15 +89,22 @@ public static class EventManager
         }
         int start = list.Count;
         set.CopyTo(list);
-        for (int i = start; i < list.Count; i++)
+        int i = start;
+        while (i < list.Count)
         {
+            // The guard sits outside the loop so that the common path is a plain loop; after a failure the
+            // dispatch resumes with the next handler.
             try
             {
-                list[i](obj);
+                for (; i < list.Count; i++)
+                {
+                    list[i](obj);
+                }
             }
             catch (Exception e)
             {
                 Log.Error(string.Format("{0}\n{1}", e.Message, e.StackTrace));
+                i++;
             }
         }
         list.RemoveRange(start, list.Count - start);

@@ -23,6 +23,9 @@ public static class TimerManager
         public bool _ignoreTimeScale;
         /// <summary>Called with the timer's id at each firing; may be empty.</summary>
         public Action<int>? _callback;
+
+        /// <summary>The id this record serves while live; 0 while pooled.</summary>
+        internal int _liveId;
     }
 
     /// <summary>Seconds of scaled time after which the record pool is emptied.</summary>
@@ -34,7 +37,7 @@ public static class TimerManager
     private static readonly Dictionary<int, TimerInfo> _timerMap = new();
     private static int _id = 1;
     private static readonly List<TimerInfo> _freeList = new();
-    private static readonly Dictionary<int, TimerInfo> _tmpTimerMap = new();
+    private static readonly List<KeyValuePair<int, TimerInfo>> _tmpTimerMap = new();
     private static readonly List<int> _removeableIdList = new();
     private static float _clearRecyclePoolTime = CLEAR_RECYCLE_POOL_TIME;
 
@@ -70,6 +73,7 @@ public static class TimerManager
         info._time = time;
         info._callback = callback;
         info._ignoreTimeScale = ignoreTimeScale;
+        info._liveId = id;
         _timerMap.Add(id, info);
         return id;
     }
@@ -108,12 +112,11 @@ public static class TimerManager
         _tmpTimerMap.Clear();
         foreach (KeyValuePair<int, TimerInfo> pair in _timerMap)
         {
-            _tmpTimerMap.Add(pair.Key, pair.Value);
+            _tmpTimerMap.Add(pair);
         }
-        foreach (KeyValuePair<int, TimerInfo> pair in _tmpTimerMap)
+        for (int i = 0; i < _tmpTimerMap.Count; i++)
         {
-            int id = pair.Key;
-            TimerInfo info = pair.Value;
+            (int id, TimerInfo info) = _tmpTimerMap[i];
             // A record unregistered earlier in this pass may already serve a timer registered in it; only the
             // record that still belongs to the id is counted down.
             if (!IsLive(id, info))
@@ -164,10 +167,11 @@ public static class TimerManager
     /// <summary>Number of records in the pool.</summary>
     internal static int PoolCount => _freeList.Count;
 
-    private static bool IsLive(int id, TimerInfo info) => _timerMap.TryGetValue(id, out TimerInfo? current) && ReferenceEquals(current, info);
+    private static bool IsLive(int id, TimerInfo info) => info._liveId == id;
 
     private static void Recycle(TimerInfo info)
     {
+        info._liveId = 0;
         _freeList.Add(info);
         if (_freeList.Count > PoolLimit)
         {

@@ -61,4 +61,22 @@ internal sealed class ScreenshotStatistics
             }
         return n;
     }
+
+    /// <summary>How many pixels of a rectangle are near <paramref name="colour"/>, and their mean row (from the top).</summary>
+    public (int Count, double MeanRow) Centroid(Color colour, int tolerance, int left, int top, int width, int height)
+    {
+        int n = 0;
+        long rows = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+            for (int x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+            {
+                Color c = _pixels[y * Width + x];
+                if (Math.Abs(c.R - colour.R) <= tolerance && Math.Abs(c.G - colour.G) <= tolerance && Math.Abs(c.B - colour.B) <= tolerance)
+                {
+                    n++;
+                    rows += y;
+                }
+            }
+        return (n, n == 0 ? double.NaN : (double)rows / n);
+    }
 }

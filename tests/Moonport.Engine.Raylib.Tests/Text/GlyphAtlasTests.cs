@@ -71,6 +71,7 @@ public class GlyphAtlasTests
         Assert.True(atlas.Generation > 0);
         Assert.Equal(128, atlas.Height);
         Assert.True(refused);
+        Assert.True(atlas.IsFull);
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i], rects[j]), $"glyphs {i} and {j} overlap");

@@ -54,4 +54,35 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(0, PlayerInput.TouchCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => PlayerInput.GetTouch(0));
     }
+
+    [Fact]
+    public void TypedTextKeepsCodePointsOutsideTheBasicPlaneAndDropsControlCharacters()
+    {
+        Source.TypeText("a\b中😀\n");
+        _host.Step(0.01f);
+        Assert.Equal("a中😀", PlayerInput.TypedText);
+        _host.Step(0.01f);
+        Assert.Equal("", PlayerInput.TypedText);
+    }
+}
+
+public sealed class TouchTrackerTests
+{
+    [Fact]
+    public void PhasesFollowFingersAppearingMovingRestingAndLifting()
+    {
+        var tracker = new TouchTracker();
+        var state = new InputState();
+        string Frame(params (int, Vector2)[] fingers)
+        {
+            state.BeginFrame();
+            tracker.Update(fingers, state);
+            return string.Join(" ", state.Touches.ToArray().Select(t => $"{t.FingerId}:{t.Phase}:{t.Delta.X}"));
+        }
+        Assert.Equal("0:Began:0", Frame((0, new Vector2(1, 1))));
+        Assert.Equal("0:Moved:4 1:Began:0", Frame((0, new Vector2(5, 1)), (1, new Vector2(9, 9))));
+        Assert.Equal("1:Stationary:0 0:Ended:0", Frame((1, new Vector2(9, 9))));
+        Assert.Equal("1:Ended:0", Frame());
+        Assert.Equal("", Frame());
+    }
 }

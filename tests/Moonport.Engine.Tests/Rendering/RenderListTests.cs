@@ -106,7 +106,7 @@ public sealed class RenderListTests : IDisposable
         released.TargetTexture = new RenderTexture(64, 64);
         released.TargetTexture.Release();
         var empty = Cam();
-        empty.ViewportRect = new Mathematics.Rect(0, 0, 0, 1);
+        empty.ViewportRect = new Moonport.Engine.Mathematics.Rect(0, 0, 0, 1);
         var list = new RenderList();
         list.Build();
         Assert.Empty(list.Passes);
@@ -122,7 +122,7 @@ public sealed class RenderListTests : IDisposable
         Assert.Equal("Lit (Instance)", own.Name);
         Assert.Same(own, a.Material);
         Assert.Same(own, a.SharedMaterial);
-        own.Color = Mathematics.Color.Red;
-        Assert.Equal(Mathematics.Color.White, b.SharedMaterial!.Color);
+        own.Color = Moonport.Engine.Mathematics.Color.Red;
+        Assert.Equal(Moonport.Engine.Mathematics.Color.White, b.SharedMaterial!.Color);
     }
 }

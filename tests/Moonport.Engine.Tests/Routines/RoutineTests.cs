@@ -97,6 +97,14 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["0:a", "0:b", "1:a", "1:b", "2:b"], _trace);
         Assert.False(a.IsRunning);
         Assert.Throws<InvalidOperationException>(() => _owner.StartRoutine(Forever("c")));
+
+        var other = new SceneObject("other").AddComponent<Plain>();
+        Routine d = other.StartRoutine(Forever("d"));
+        EngineObject.Destroy(other.SceneObject);
+        _host.Step(0.1f);
+        _host.Step(0.1f);
+        Assert.False(d.IsRunning);
+        Assert.Equal(["3:d", "4:d"], _trace.Skip(5));
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public sealed class SceneFileTests : IDisposable
     private const string Scene = """
     {
       "format": "moonport-scene", "version": 1, "name": "海边",
+      "layers": { "9": "flyGround" },
       "objects": [
         { "id": 1, "name": "sun", "tag": "Light", "layer": 3,
           "transform": { "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": [2, 2, 2] },
@@ -72,7 +73,7 @@ public sealed class SceneFileTests : IDisposable
             { "id": 2, "name": "ray", "active": false,
               "components": [ { "id": 11, "type": "Nature", "enabled": false, "fields": { "太阳光颜色": "#FF000080" } } ] }
           ] },
-        { "name": "ui", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-20, -10], "pivot": [0, 0], "z": 4 } }
+        { "name": "ui", "layer": "flyGround", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-20, -10], "pivot": [0, 0], "z": 4 } }
       ]
     }
     """;
@@ -112,6 +113,8 @@ public sealed class SceneFileTests : IDisposable
         Assert.False(rayNature.Enabled);
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), rayNature.太阳光颜色);
 
+        Assert.Equal(9, scene.GetRoot(1).Layer);
+        Assert.Equal(1 << 9 | 1 << 4, Layers.GetMask("flyGround", "Water", "no such layer"));
         var ui = (UIRect)scene.GetRoot(1).Transform;
         Assert.Equal((new Vector2(1, 1), new Vector2(-20, -10), 4f), (ui.AnchorMax, ui.SizeDelta, ui.LocalPosition.Z));
     }
@@ -140,6 +143,8 @@ public sealed class SceneFileTests : IDisposable
         { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"target": {"ref": 9}}}]}]}""", "$.objects[0].components[0].fields.target.ref" },
         { """{"format": "moonport-scene", "version": 1, "objects": [{"id": 1}, {"id": 1}]}""", "$.objects[1].id" },
         { """{"format": "moonport-scene", "version": 1, "objects": [{"transform": {"position": [1, 2]}}]}""", "$.objects[0].transform.position" },
+        { """{"format": "moonport-scene", "version": 1, "objects": [{"layer": "undefined layer"}]}""", "$.objects[0].layer" },
+        { """{"format": "moonport-scene", "version": 1, "layers": {"32": "x"}, "objects": []}""", "$.layers.32" },
     };
 
     [Theory]

@@ -189,4 +189,56 @@ public sealed class CanvasTests : IDisposable
         Assert.True(UIGeometry.RectangleContainsScreenPoint(rect, new Vector2(149, 119), null));
         Assert.False(UIGeometry.RectangleContainsScreenPoint(rect, new Vector2(151, 110), null));
     }
+
+    [Fact]
+    public void GroupsFadeAndBlockTheGraphicsBelowThem()
+    {
+        var canvas = MakeCanvas();
+        var panel = Add<Image>(canvas.Transform, 0, 0, 100, 100);
+        var group = panel.SceneObject.AddComponent<UIGroup>();
+        group.Alpha = 0.5f;
+        group.BlocksRaycasts = false;
+        var inner = Add<Image>(panel.Transform, 10, 10, 10, 10);
+        var fresh = Add<Image>(panel.Transform, 50, 50, 10, 10);
+        var own = fresh.SceneObject.AddComponent<UIGroup>();
+        own.IgnoreParentGroups = true;
+        own.Alpha = 0.25f;
+        _host.Step(0.016f);
+
+        Assert.Equal(0.5f, inner.GroupAlpha);
+        Assert.Equal(0.25f, fresh.GroupAlpha);
+        var v = canvas.Batches[0].Vertices;
+        Assert.Equal(127, v[0].Color.A);
+        Assert.Equal(127, v[4].Color.A);
+        Assert.Equal(63, v[8].Color.A);
+        Assert.False(inner.AcceptsRaycastAt(new Vector2(15, 15), null));
+        Assert.True(fresh.AcceptsRaycastAt(new Vector2(55, 55), null));
+
+        group.Enabled = false;
+        _host.Step(0.016f);
+        Assert.Equal(1f, inner.GroupAlpha);
+        Assert.True(inner.AcceptsRaycastAt(new Vector2(15, 15), null));
+    }
+
+    [Fact]
+    public void MasksClipTheGraphicsBelowThemAndSplitBatches()
+    {
+        var canvas = MakeCanvas();
+        var view = Add<Image>(canvas.Transform, 100, 100, 50, 50);
+        view.SceneObject.AddComponent<UIRectMask>();
+        var item = Add<Image>(view.Transform, 40, 40, 20, 20);
+        var inner = Add<Image>(item.Transform, 0, 0, 5, 5);
+        inner.SceneObject.AddComponent<UIRectMask>();
+        var deep = Add<Image>(inner.Transform, 0, 0, 20, 20);
+        _host.Step(0.016f);
+
+        Assert.Null(view.ClipRect);
+        Assert.Equal(new Rect(100, 100, 50, 50), item.ClipRect);
+        Assert.Equal(new Rect(140, 140, 5, 5), deep.ClipRect);
+        // The mask object itself is not clipped by its own mask; each clip rectangle starts a batch.
+        Assert.Equal(new Rect(100, 100, 50, 50), inner.ClipRect);
+        Assert.Equal([null, new Rect(100, 100, 50, 50), new Rect(140, 140, 5, 5)], canvas.Batches.Select(b => b.ClipRect));
+        Assert.True(item.AcceptsRaycastAt(new Vector2(145, 145), null));
+        Assert.False(item.AcceptsRaycastAt(new Vector2(155, 155), null));
+    }
 }

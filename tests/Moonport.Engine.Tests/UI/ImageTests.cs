@@ -90,9 +90,21 @@ public sealed class ImageTests : IDisposable
     public void UvRectSelectsARegionOfTheTexture()
     {
         var img = MakeImage();
-        img.UvRect = new Mathematics.Rect(0.5f, 0.25f, 0.25f, 0.5f);
+        img.UvRect = new Moonport.Engine.Mathematics.Rect(0.5f, 0.25f, 0.25f, 0.5f);
         img.Rebuild();
         Assert.Equal(new Vector2(0.5f, 0.75f), img.Mesh.GetVertex(0).Uv);
         Assert.Equal(new Vector2(0.75f, 0.25f), img.Mesh.GetVertex(2).Uv);
+    }
+
+    [Fact]
+    public void NativeSizeFollowsTheTexturePixelsOfTheRegion()
+    {
+        var img = MakeImage();
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(100, 50), ((UIRect)img.Transform).Size);
+        img.Texture = new Moonport.Engine.Assets.Texture(64, 32);
+        img.UvRect = new Moonport.Engine.Mathematics.Rect(0, 0, 0.5f, 1);
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(32, 32), ((UIRect)img.Transform).Size);
     }
 }

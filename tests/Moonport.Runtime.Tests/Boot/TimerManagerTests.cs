@@ -79,22 +79,24 @@ public sealed class TimerManagerTests
     }
 
     [Fact]
-    public void CallbackUnregisteringItselfOrALaterTimer()
+    public void CallbackUnregisteringItselfAndALaterTimerOfThePass()
     {
-        int self = 0;
-        int later = 0;
-        self = TimerManager.Regist(0.1f, id =>
+        // Both are due in the same pass; whichever comes first unregisters itself and the other one.
+        int a = 0;
+        int b = 0;
+        Action<int> firstWins = id =>
         {
             _fired.Add(id);
             TimerManager.UnRegist(id);
-            TimerManager.UnRegist(later);
-        }, int.MaxValue);
-        later = TimerManager.Regist(0.1f, Record, int.MaxValue);
+            TimerManager.UnRegist(id == a ? b : a);
+        };
+        a = TimerManager.Regist(0.1f, firstWins, int.MaxValue);
+        b = TimerManager.Regist(0.1f, firstWins, int.MaxValue);
         TimerManager.Update(1f, 1f);
         TimerManager.Update(1f, 1f);
-        Assert.Equal([self], _fired);
-        Assert.False(TimerManager.HasTimer(self));
-        Assert.False(TimerManager.HasTimer(later));
+        Assert.Single(_fired);
+        Assert.False(TimerManager.HasTimer(a));
+        Assert.False(TimerManager.HasTimer(b));
     }
 
     [Fact]
@@ -130,7 +132,7 @@ public sealed class TimerManagerTests
     }
 
     [Fact]
-    public void PoolIsTrimmedToItsNewest201RecordsAtThe1001stReturn()
+    public void PoolIsTrimmedAtThe1001stReturnAndEmptiedAfter60ScaledSeconds()
     {
         var ids = new List<int>();
         for (int i = 0; i < 2000; i++)
@@ -149,5 +151,10 @@ public sealed class TimerManagerTests
         {
             TimerManager.UnRegist(ids[i]);
         }
+        Assert.NotEqual(0, TimerManager.PoolCount);
+        TimerManager.Update(0f, 100f);
+        Assert.NotEqual(0, TimerManager.PoolCount);
+        TimerManager.Update(60.5f, 60.5f);
+        Assert.Equal(0, TimerManager.PoolCount);
     }
 }
