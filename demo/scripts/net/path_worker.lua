@@ -5,7 +5,9 @@
 -- each result block is
 --   >I4 request id, >I4 cells expanded, >I2 path length n, then n pairs >I2 x, >I2 y from start to goal (n = 0: none).
 return [==[
-local LuaThreadManager = CS.LuaThreadManager
+-- The worker's own record, taken while the start-up runs: it stays valid even after the worker is removed from the
+-- registry (a result pushed by id would then be an error).
+local self = CS.LuaThreadManager.GetThread(THREAD_ID)
 local spack, sunpack, sbyte = string.pack, string.unpack, string.byte
 
 -- A* over 4-neighbour moves with a binary heap keyed by f = g + Manhattan distance.
@@ -77,13 +79,13 @@ local function findPath(w, h, sx, sy, gx, gy, cells, base)
     return nil, expanded
 end
 
-LuaThreadManager.GetThread(THREAD_ID)._runLogic = function(block)
+self._runLogic = function(block)
     local id, w, h, sx, sy, gx, gy, base = sunpack(">I4I2I2I2I2I2I2", block)
     local path, expanded = findPath(w, h, sx, sy, gx, gy, block, base)
     local parts = { spack(">I4I4I2", id, expanded, path and #path or 0) }
     for i, node in ipairs(path or {}) do
         parts[i + 1] = spack(">I2I2", node % w, node // w)
     end
-    LuaThreadManager.PushResult(THREAD_ID, table.concat(parts))
+    self:PushResult(table.concat(parts))
 end
 ]==]

@@ -39,6 +39,14 @@ public sealed class LuaThreadManagerTests : IDisposable
         end
         """;
 
+    /// <summary>Like <see cref="Echo"/> through the worker's own record, which stays valid after the test removes it.</summary>
+    private static string EchoOnRecord(int id, string body) => $$"""
+        local self = CS.LuaThreadManager.GetThread({{id}})
+        self._runLogic = function(block)
+            self:PushResult({{body}})
+        end
+        """;
+
     private static byte[] B(string s) => Encoding.UTF8.GetBytes(s);
 
     private static string S(byte[] b) => Encoding.UTF8.GetString(b);
@@ -256,7 +264,7 @@ public sealed class LuaThreadManagerTests : IDisposable
         {
             var list = received[w] = [];
             ids[w] = Add(b => list.Add(S(b)), dataExponent: 7, resultExponent: 9);
-            LuaThreadManager.StartThread(ids[w], Echo(ids[w], "block .. '!'"));
+            LuaThreadManager.StartThread(ids[w], EchoOnRecord(ids[w], "block .. '!'"));
         }
 
         int[] next = new int[workers];
