@@ -11,6 +11,7 @@ local parser = require('demo/scene_parser')
 local world = require('demo/world')
 local hud = require('demo/hud')
 local controls = require('demo/controls')
+local demo_net = require('net/demo_net')
 
 local host = CS.Main.Instance._luaManager
 
@@ -22,6 +23,7 @@ end
 local scene = world.build(statements)
 hud.build()
 controls.install()
+demo_net.start()
 
 local state = {
     paused = false,
@@ -64,6 +66,7 @@ host._luaUpdate = function(dt, unscaledDt)
     end
     local x, z = controls.direction()
     world.move_player(scene, x, z, dt)
+    demo_net.update(scene)
 end
 
 host._luaLateUpdate = function()
@@ -79,6 +82,7 @@ host._luaOnApplicationFocus = function(focused)
 end
 
 host._luaDestroy = function()
+    demo_net.stop()
     EventManager.UnRegist(EventEnum.update, on_update)
     EventManager.UnRegist(EventEnum.lateUpdate, on_late)
     EventManager.UnRegist(DEMO_EVENT, on_demo)

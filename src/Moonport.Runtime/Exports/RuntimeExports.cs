@@ -19,6 +19,7 @@ public static class RuntimeExports
         var registry = new ExportRegistry();
         BootExports.Register(registry);
         EngineExports.Register(registry);
+        NetExports.Register(registry);
         return registry;
     }
 }
