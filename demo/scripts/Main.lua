@@ -12,6 +12,7 @@ local world = require('demo/world')
 local hud = require('demo/hud')
 local controls = require('demo/controls')
 local extra = require('demo/extra_content')
+local demo_net = require('net/demo_net')
 
 local host = CS.Main.Instance._luaManager
 
@@ -23,6 +24,7 @@ end
 local scene = world.build(statements)
 hud.build()
 controls.install()
+demo_net.start()
 
 local state = {
     paused = false,
@@ -68,6 +70,7 @@ host._luaUpdate = function(dt, unscaledDt)
     end
     local x, z = controls.direction()
     world.move_player(scene, x, z, dt)
+    demo_net.update(scene)
 end
 
 host._luaLateUpdate = function()
@@ -83,6 +86,7 @@ host._luaOnApplicationFocus = function(focused)
 end
 
 host._luaDestroy = function()
+    demo_net.stop()
     EventManager.UnRegist(EventEnum.update, on_update)
     EventManager.UnRegist(EventEnum.lateUpdate, on_late)
     EventManager.UnRegist(DEMO_EVENT, on_demo)
