@@ -215,6 +215,8 @@ public sealed class EngineHost : IDisposable
         if (scene.IsLoaded) throw new InvalidOperationException($"Scene '{scene.Name}' is already loaded.");
         if (!additive)
         {
+            // Objects created by destruction hooks of the old scenes go to the new one.
+            ActiveScene = scene;
             for (int i = _loadedScenes.Count - 1; i >= 0; i--)
             {
                 Scene old = _loadedScenes[i];
@@ -224,7 +226,6 @@ public sealed class EngineHost : IDisposable
         }
         scene.IsLoaded = true;
         _loadedScenes.Add(scene);
-        if (!additive) ActiveScene = scene;
         SceneObject[] roots = scene.GetRootObjects();
         foreach (SceneObject root in roots) Lifecycle.Refresh(root);
     }
@@ -243,22 +244,38 @@ public sealed class EngineHost : IDisposable
 
     private void UnloadNow(Scene scene)
     {
-        while (scene.RootCount > 0) EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
-        scene.IsLoaded = false;
-        _loadedScenes.Remove(scene);
         if (scene == ActiveScene)
         {
             ActiveScene = new Scene(this, "Untitled", loaded: true);
             _loadedScenes.Insert(0, ActiveScene);
         }
+        for (int pass = 0; pass < 8 && scene.RootCount > 0; pass++) DestroyRoots(scene);
+        scene.IsLoaded = false;
+        _loadedScenes.Remove(scene);
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
+        SceneObject[] roots = scene.GetRootObjects();
+        for (int i = roots.Length - 1; i >= 0; i--) EngineObject.DestroyImmediate(roots[i]);
     }
 
     /// <summary>Destroys every scene object of every scene now (destruction hooks run), and stops being current.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        foreach (Scene scene in _loadedScenes.ToArray())
-            while (scene.RootCount > 0) EngineObject.DestroyImmediate(scene.GetRoot(scene.RootCount - 1));
+        // Destruction hooks may create objects; a few passes catch those, and a hook that always creates more cannot hang shutdown.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool destroyedAny = false;
+            foreach (Scene scene in _loadedScenes.ToArray())
+            {
+                if (scene.RootCount == 0) continue;
+                DestroyRoots(scene);
+                destroyedAny = true;
+            }
+            if (!destroyedAny) break;
+        }
         _disposed = true;
         lock (s_currentLock)
         {

@@ -14,8 +14,14 @@ public abstract class EngineObject
         InstanceId = Interlocked.Increment(ref s_nextInstanceId);
     }
 
-    /// <summary>The object's name.</summary>
-    public virtual string Name { get; set; } = "";
+    private string _name = "";
+
+    /// <summary>The object's name (null is stored as the empty string).</summary>
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
 
     /// <summary>True once the object has been destroyed. Destroyed objects are never null.</summary>
     public bool IsDestroyed { get; private protected set; }

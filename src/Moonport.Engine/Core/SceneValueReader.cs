@@ -39,7 +39,7 @@ internal sealed class SceneValueReader
         if (type == typeof(Vector2)) { float[] f = Floats(node, 2, path); return new Vector2(f[0], f[1]); }
         if (type == typeof(Vector3)) { float[] f = Floats(node, 3, path); return new Vector3(f[0], f[1], f[2]); }
         if (type == typeof(Vector4)) { float[] f = Floats(node, 4, path); return new Vector4(f[0], f[1], f[2], f[3]); }
-        if (type == typeof(Quaternion)) { float[] f = Floats(node, 4, path); return Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3])); }
+        if (type == typeof(Quaternion)) { float[] f = Floats(node, 4, path); return Rotations.Normalize(new Quaternion(f[0], f[1], f[2], f[3])); }
         if (type == typeof(Rect)) { float[] f = Floats(node, 4, path); return new Rect(f[0], f[1], f[2], f[3]); }
         if (type == typeof(Color)) return ColorValue(node, path);
         if (type == typeof(Color32)) return Color32Value(node, path);

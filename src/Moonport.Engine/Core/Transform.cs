@@ -82,7 +82,7 @@ public class Transform : Component
 
         if (keepWorldValues)
         {
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            _localRotation = parent is null ? worldRot : Rotations.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
             Position = worldPos;
@@ -180,7 +180,7 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set => _localRotation = Rotations.Normalize(value);
     }
 
     /// <summary>Scale relative to the parent.</summary>
@@ -213,7 +213,7 @@ public class Transform : Component
             for (Transform? p = _parent; p is not null; p = p._parent) q = p._localRotation * q;
             return q;
         }
-        set => _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set => _localRotation = _parent is null ? Rotations.Normalize(value) : Rotations.Normalize(Quaternion.Inverse(_parent.Rotation) * Rotations.Normalize(value));
     }
 
     /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>

@@ -15,6 +15,14 @@ public static class Rotations
     /// <summary>Radians to degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary><paramref name="q"/> scaled to unit length; a zero (or non-finite) quaternion gives the identity.</summary>
+    public static Quaternion Normalize(Quaternion q)
+    {
+        float lengthSquared = q.LengthSquared();
+        if (!(lengthSquared > 1e-20f) || !float.IsFinite(lengthSquared)) return Quaternion.Identity;
+        return Quaternion.Normalize(q);
+    }
+
     /// <summary>The rotation of the Euler angles <paramref name="degrees"/>: qy · qx · qz.</summary>
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
 
@@ -30,7 +38,7 @@ public static class Rotations
     /// <summary>The Euler angles (degrees, each in [0, 360)) that <see cref="FromEuler(Vector3)"/> turns back into <paramref name="rotation"/>.</summary>
     public static Vector3 ToEuler(Quaternion rotation)
     {
-        Quaternion q = Quaternion.Normalize(rotation);
+        Quaternion q = Normalize(rotation);
         Vector3 right = Vector3.Transform(Vector3.UnitX, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, q);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
@@ -105,7 +113,7 @@ public static class Rotations
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b)));
+        float dot = MathF.Abs(Quaternion.Dot(Normalize(a), Normalize(b)));
         return dot > 0.9999999f ? 0f : 2f * MathF.Acos(Math.Min(dot, 1f)) * Rad2Deg;
     }
 

@@ -174,6 +174,16 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void ZeroRotationBecomesIdentityInsteadOfNaN()
+    {
+        Transform t = Make("t", default, new(0, 45, 0), Vector3.One);
+        t.LocalRotation = default;
+        Assert.Equal(Quaternion.Identity, t.LocalRotation);
+        t.Rotation = new Quaternion(float.NaN, 0, 0, 1);
+        Assert.Equal(Quaternion.Identity, t.Rotation);
+    }
+
+    [Fact]
     public void LookAtTurnsForwardTowardsTheTarget()
     {
         Transform t = Make("t", new(1, 1, 1), default, Vector3.One);

@@ -133,6 +133,27 @@ public sealed class SceneFileTests : IDisposable
         Assert.Null(SceneObject.Find("sun/ray"));
     }
 
+    private sealed class Respawner : Component
+    {
+        public static int Count;
+        protected override void OnDestroyed()
+        {
+            if (++Count < 3) new SceneObject("respawned").AddComponent<Respawner>();
+        }
+    }
+
+    [Fact]
+    public void ObjectsCreatedWhileTheOldSceneIsDestroyedLandInTheNewScene()
+    {
+        Respawner.Count = 0;
+        new SceneObject("first").AddComponent<Respawner>();
+        Scene scene = SceneFile.Parse(Scene).Load(_host, new Assets(new()));
+        Assert.Equal(1, Respawner.Count);
+        SceneObject respawned = scene.GetRoot(scene.RootCount - 1);
+        Assert.Equal("respawned", respawned.Name);
+        Assert.True(respawned.ActiveInHierarchy);
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { """{"format": "moonport-scene", "version": 2, "objects": []}""", "$.version" },
