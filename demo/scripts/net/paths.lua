@@ -9,7 +9,7 @@ local Debugger = CS.Debugger
 local paths = {}
 
 local GRID = 96
-local WALL_CHANCE = 0.28
+local WALL_CHANCE = 0.25
 local REQUEST_PERIOD = 1.5
 
 local threadId, timerId = 0, 0
@@ -50,8 +50,13 @@ local function request()
         cells[i] = math.random() < WALL_CHANCE and "\1" or "\0"
     end
     local gx, gy = math.random(GRID // 2, GRID - 1), math.random(GRID // 2, GRID - 1)
-    cells[1] = "\0"
-    cells[gy * GRID + gx + 1] = "\0"
+    -- Clear the 2 × 2 corners at the start and the goal, so that walls rarely shut either in.
+    for dy = 0, 1 do
+        for dx = 0, 1 do
+            cells[dy * GRID + dx + 1] = "\0"
+            cells[math.min(gy + dy, GRID - 1) * GRID + math.min(gx + dx, GRID - 1) + 1] = "\0"
+        end
+    end
     local header = string.pack(">I4I2I2I2I2I2I2", nextRequest, GRID, GRID, 0, 0, gx, gy)
     sentAt[nextRequest] = CS.Engine.Time.FrameCount
     LuaThreadManager.PushData(threadId, header .. table.concat(cells))
