@@ -12,6 +12,7 @@ local world = require('demo/world')
 local hud = require('demo/hud')
 local controls = require('demo/controls')
 local extra = require('demo/extra_content')
+local install_record = require('demo/install_record')
 local demo_net = require('net/demo_net')
 
 local host = CS.Main.Instance._luaManager
@@ -59,6 +60,8 @@ controls.on_toggle_pause = function()
 end
 
 extra.start(CS.Define.STREAMING_ASSETS_PATH .. 'extra.ab')
+install_record.update_install_record()
+local session = install_record.load_session()
 
 host._luaUpdate = function(dt, unscaledDt)
     extra.update()
@@ -93,6 +96,7 @@ host._luaDestroy = function()
     TimerManager.UnRegist(state.greetTimer)
     TimerManager.UnRegist(state.hudTimer)
     controls.uninstall()
+    install_record.save_session(session, state.frames)
     Debugger.Log('demo shut down after {0} frames', state.frames)
 end
 

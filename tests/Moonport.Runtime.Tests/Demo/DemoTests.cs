@@ -66,6 +66,9 @@ public sealed class DemoTests
         Image picture = SceneObject.Find("Extra Content/Picture")!.GetComponent<Image>()!;
         Assert.Equal("harbour", picture.Texture!.Name);
         Assert.Equal(1f, SceneObject.Find("Extra Content/Progress Bar")!.GetComponent<Image>()!.FillAmount);
+        string record = File.ReadAllText(world.InstallRecord);
+        Assert.Equal("2.0", System.Text.Json.JsonDocument.Parse(record).RootElement.GetProperty("version").GetString());
+        Assert.Contains(log.All, e => e.Text.Contains("start #1"));
     }
 
     [Fact]
