@@ -288,6 +288,11 @@ public sealed class Archive : EngineObject
                 return bytes;
             }
 
+            if (_source.TryView(entry.Offset, entry.StoredSize, out var view))
+            {
+                return EntryCodec.Decode(entry, view, _table.Header.BlockSize);
+            }
+
             var stored = new byte[entry.StoredSize];
             _source.Read(entry.Offset, stored);
             return EntryCodec.Decode(entry, stored, _table.Header.BlockSize);
