@@ -194,12 +194,10 @@ public sealed class Archive : EngineObject
     }
 
     /// <summary>True when the entry's decoder produces instances of <paramref name="type"/> (any type when null).</summary>
-    internal static bool Matches(ArchiveEntry entry, Type? type) =>
+    private static bool Matches(ArchiveEntry entry, Type? type) =>
         type is null || (AssetDecoders.TryGet(entry.Type, out var decoder) && type.IsAssignableFrom(decoder.AssetClass));
 
-    internal int IndexOf(string name) => _table.IndexOf(name);
-
-    internal Asset? LoadEntry(int index)
+    private Asset? LoadEntry(int index)
     {
         lock (_gate)
         {
