@@ -38,6 +38,23 @@ public sealed class ArchiveRoundTripTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(ArchiveCompression.MaxLevel)]
+    public void Runs_of_zeros_at_the_largest_block_size_round_trip(int level)
+    {
+        var writer = new ArchiveWriter(new ArchiveCompression(CompressionMethod.LZ4, level, ArchiveCompression.MaxBlockSize));
+        writer.Add("zeros", AssetType.Bytes, new byte[ArchiveCompression.MaxBlockSize + 5]);
+
+        var archive = Archive.OpenBytes(writer.ToArray());
+
+        Assert.NotNull(archive);
+        Assert.True(archive.FindEntry("zeros")!.StoredSize * 200 < ArchiveCompression.MaxBlockSize);
+        var bytes = ((BytesAsset)archive.LoadAsset("zeros")!).Bytes;
+        Assert.Equal(ArchiveCompression.MaxBlockSize + 5, bytes.Length);
+        Assert.Equal(-1, bytes.AsSpan().IndexOfAnyExcept((byte)0));
+    }
+
     [Fact]
     public void Png_keeps_its_size_alpha_and_pixels_bottom_row_first()
     {

@@ -82,6 +82,16 @@ public sealed class AssetTypeTests
         Assert.Equal((format, faces), (font!.Format, font.FaceCount));
     }
 
+    [Fact]
+    public void System_cjk_collection_is_read_as_a_font_of_two_faces()
+    {
+        var data = File.ReadAllBytes("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc");
+
+        var font = FontAsset.FromBytes("wqy", data, out _);
+
+        Assert.Equal((FontFormat.Collection, 2, data.Length), (font!.Format, font.FaceCount, font.Data.Length));
+    }
+
     [Theory]
     [InlineData("wOFF0000000000000000")]
     [InlineData("OTTO")]
