@@ -19,10 +19,15 @@ extern int lua_rawget(lua_State *L, int idx);
 extern lua_Integer lua_tointegerx(lua_State *L, int idx, int *isnum);
 extern void lua_settop(lua_State *L, int idx);
 extern void lua_callk(lua_State *L, int nargs, int nresults, void *ctx, void *k);
+extern int lua_type(lua_State *L, int idx);
+extern unsigned long long lua_rawlen(lua_State *L, int idx);
 #define LUA_REGISTRYINDEX (-1000000 - 1000)
 #define lua_upvalueindex(i) (LUA_REGISTRYINDEX - (i))
 #define LUA_TNIL 0
 #define LUA_TNUMBER 3
+#define LUA_TUSERDATA 7
+#define MOONPORT_MAGIC 0x74726F706E6F6F4DLL
+#define MOONPORT_HEADER 16
 
 static int moonport_trampoline(lua_State *L) {
   lua_CFunction f = (lua_CFunction)lua_touserdata(L, lua_upvalueindex(1));
@@ -35,6 +40,15 @@ void moonport_pushfunction(lua_State *L, lua_CFunction f, int nup) {
   lua_pushlightuserdata(L, (void *)f);
   lua_rotate(L, -(nup + 1), 1);
   lua_pushcclosure(L, moonport_trampoline, nup + 1);
+}
+
+/* The binding's userdata header at idx (cookie, type id, slot), or NULL when the value is not one of ours.
+   A leaf: no allocation, no error, no callback. */
+void *moonport_header(lua_State *L, int idx) {
+  if (lua_type(L, idx) != LUA_TUSERDATA) return NULL;
+  long long *h = (long long *)lua_touserdata(L, idx);
+  if (h == NULL || lua_rawlen(L, idx) < MOONPORT_HEADER || h[0] != MOONPORT_MAGIC) return NULL;
+  return h;
 }
 
 static member_fn member_dispatch;
