@@ -44,7 +44,7 @@ internal static class JsonDecoder
                         int size = opened < known ? sizes[opened] : 0;
                         opened++;
                         lua_createtable(L, array ? size : 0, array ? 0 : size);
-                        lua_pushvalue(L, JsonMarks.MetatableIndex(array ? JsonMarks.Array : JsonMarks.Object));
+                        lua_pushvalue_leaf(L, JsonMarks.MetatableIndex(array ? JsonMarks.Array : JsonMarks.Object));
                         lua_setmetatable(L, -2);
                         if (depth == next.Length)
                         {

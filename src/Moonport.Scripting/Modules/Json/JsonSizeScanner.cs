@@ -11,7 +11,7 @@ internal static unsafe class JsonSizeScanner
     /// many containers were seen (at most <c>counts.Length</c>; deeper than <paramref name="maxDepth"/> it stops).</summary>
     public static int Scan(ReadOnlySpan<byte> json, Span<int> counts, int maxDepth)
     {
-        Span<int> open = maxDepth <= 256 ? stackalloc int[maxDepth] : new int[maxDepth];
+        Span<int> open = maxDepth <= 1024 ? stackalloc int[maxDepth] : new int[maxDepth];
         int depth = 0, seen = 0;
         fixed (byte* start = json)
         {

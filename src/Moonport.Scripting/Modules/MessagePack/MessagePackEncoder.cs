@@ -71,7 +71,7 @@ internal sealed class MessagePackEncoder
                 }
                 break;
             case LUA_TSTRING:
-                w.WriteString(ToBytesSpan(L, idx));
+                w.WriteString(StringBytesLeaf(L, idx));
                 break;
             case LUA_TTABLE when level < MaxNesting:
                 WriteTable(L, ref w, idx, level);
@@ -97,7 +97,7 @@ internal sealed class MessagePackEncoder
         long count = 0, max = 0, unkeyable = 0;
         bool array = true;
         lua_pushnil(L);
-        while (lua_next(L, idx) != 0)
+        while (lua_next_leaf(L, idx) != 0)
         {
             count++;
             if (!IsKeyable(L, -2, level + 1)) unkeyable++;
@@ -106,7 +106,7 @@ internal sealed class MessagePackEncoder
                 if (lua_isinteger(L, -2) != 0 && lua_tointeger(L, -2) is var k && k >= 1) max = Math.Max(max, k);
                 else array = false;
             }
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
         if (count > int.MaxValue) throw new InvalidOperationException("table too large");
         if (array && max == count)
@@ -114,25 +114,25 @@ internal sealed class MessagePackEncoder
             w.WriteArrayHeader((int)count);
             for (long i = 1; i <= count; i++)
             {
-                lua_rawgeti(L, idx, i);
+                lua_rawgeti_leaf(L, idx, i);
                 Write(L, ref w, lua_gettop(L), level + 1);
-                lua_pop(L, 1);
+                lua_settop_leaf(L, -2);
             }
             return;
         }
         w.WriteMapHeader((int)(count - unkeyable));
         lua_pushnil(L);
-        while (lua_next(L, idx) != 0)
+        while (lua_next_leaf(L, idx) != 0)
         {
             int value = lua_gettop(L);
             if (!IsKeyable(L, value - 1, level + 1))
             {
-                lua_pop(L, 1);
+                lua_settop_leaf(L, -2);
                 continue;
             }
             Write(L, ref w, value - 1, level + 1);
             Write(L, ref w, value, level + 1);
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
     }
 }

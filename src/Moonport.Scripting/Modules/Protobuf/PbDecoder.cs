@@ -129,7 +129,7 @@ internal sealed class PbDecoder
             if (open.Field is not null) lua_pop(L, 1);
             open.Field = f;
             open.Array = ChildTable(f, table);
-            open.Count = f.IsMap ? 0 : (long)lua_rawlen(L, open.Array);
+            open.Count = f.IsMap ? 0 : (long)lua_rawlen_leaf(L, open.Array);
         }
         if (f.IsMap)
         {
@@ -171,7 +171,7 @@ internal sealed class PbDecoder
     {
         nint L = _L;
         PbNames.Push(L, f.NameSlot);
-        if (lua_rawget(L, table) == LUA_TTABLE) return lua_gettop(L);
+        if (lua_rawget_leaf(L, table) == LUA_TTABLE) return lua_gettop(L);
         lua_pop(L, 1);
         if (f.IsRepeated && !f.IsMap) lua_createtable(L, 4, 0);
         else lua_createtable(L, 0, f.Type is { IsEnum: false } sub ? TableSize(sub) : 0);

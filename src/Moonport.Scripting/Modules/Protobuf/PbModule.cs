@@ -96,7 +96,7 @@ internal static unsafe class PbModule
         return (PbState)GCHandle.FromIntPtr(*slot).Target!;
     }
 
-    private static PbType Type(nint L, PbState state, int arg, string function)
+    private static PbType Type(nint L, PbState state, int arg)
     {
         if (lua_type(L, arg) != LUA_TSTRING) throw new ArgumentException($"type name expected, got {Json.JsonModule.TypeName(L, arg)}");
         return state.Find(ToBytesSpan(L, arg)) ?? throw new ArgumentException($"unknown type '{ToText(L, arg)}'");
@@ -274,7 +274,7 @@ internal static unsafe class PbModule
     {
         try
         {
-            PbType t = Type(L, State(L), 1, "fields");
+            PbType t = Type(L, State(L), 1);
             PushSibling(L, &NextField);
             PushString(L, t.FullName);
             return 2;
@@ -292,7 +292,7 @@ internal static unsafe class PbModule
         try
         {
             PbState state = State(L);
-            PbType t = Type(L, state, 1, "fields");
+            PbType t = Type(L, state, 1);
             PbField[] fields = t.DeclaredFields;
             int next = 0;
             if (lua_type(L, 2) == LUA_TSTRING)
@@ -314,7 +314,7 @@ internal static unsafe class PbModule
         try
         {
             PbState state = State(L);
-            PbType t = Type(L, state, 1, "field");
+            PbType t = Type(L, state, 1);
             string name = lua_type(L, 2) == LUA_TSTRING ? ToText(L, 2)! : throw new ArgumentException("field name expected, got " + Json.JsonModule.TypeName(L, 2));
             PbField? f = t.Find(name);
             return f is null ? 0 : PushFieldInfo(L, state, f);
@@ -330,7 +330,7 @@ internal static unsafe class PbModule
     {
         try
         {
-            PbType t = Type(L, State(L), 1, "enum");
+            PbType t = Type(L, State(L), 1);
             if (!t.IsEnum) throw new ArgumentException($"{t.FullName} is not an enum");
             if (lua_type(L, 2) == LUA_TSTRING)
             {
@@ -356,7 +356,7 @@ internal static unsafe class PbModule
         try
         {
             PbState state = State(L);
-            PbType t = Type(L, state, 1, "defaults");
+            PbType t = Type(L, state, 1);
             if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum");
             if (lua_type(L, 2) == LUA_TTABLE) lua_settop(L, 2);
             else if (lua_isnoneornil(L, 2))
@@ -379,7 +379,7 @@ internal static unsafe class PbModule
     {
         try
         {
-            PbType t = Type(L, State(L), 1, "encode");
+            PbType t = Type(L, State(L), 1);
             if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
             if (lua_type(L, 2) != LUA_TTABLE) throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 2));
             PbEncoder.EncodeAndPush(L, t, 2);
@@ -397,7 +397,7 @@ internal static unsafe class PbModule
         try
         {
             PbState state = State(L);
-            PbType t = Type(L, state, 1, "decode");
+            PbType t = Type(L, state, 1);
             if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
             ReadOnlySpan<byte> bytes = lua_type(L, 2) switch
             {

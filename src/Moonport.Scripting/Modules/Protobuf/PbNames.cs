@@ -21,7 +21,7 @@ internal static class PbNames
     }
 
     /// <summary>Pushes the name in <paramref name="slot"/>; only inside a function of the module.</summary>
-    public static void Push(nint L, int slot) => lua_rawgeti(L, FunctionUpvalue(2), slot);
+    public static void Push(nint L, int slot) => lua_rawgeti_leaf(L, FunctionUpvalue(2), slot);
 
     /// <summary>Stores the names the state gave slots since the last call.</summary>
     public static void Publish(nint L, PbState state)

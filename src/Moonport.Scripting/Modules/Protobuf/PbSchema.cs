@@ -17,7 +17,6 @@ internal sealed class PbField
     public PbField(string name, int number, PbKind kind, int label, string? typeName)
     {
         Name = name;
-        NameUtf8 = Encoding.UTF8.GetBytes(name);
         Number = number;
         Kind = kind;
         Label = label;
@@ -25,7 +24,6 @@ internal sealed class PbField
     }
 
     public string Name { get; }
-    public byte[] NameUtf8 { get; }
     public int Number { get; }
     public PbKind Kind { get; }
     public int Label { get; }
