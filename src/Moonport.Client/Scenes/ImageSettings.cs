@@ -1,3 +1,4 @@
+using Moonport.Engine.Assets;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.UI;
@@ -6,15 +7,18 @@ namespace Moonport.Client.Scenes;
 
 /// <summary>
 /// Scene-file settings of a UI image filling its UI rectangle under a canvas: when its object is created it adds an
-/// <see cref="Image"/> of that colour, which shows (from its start on) the render texture of
-/// <see cref="cameraTexture"/> when one is given, or is a plain rectangle otherwise.
+/// <see cref="Image"/> of that colour showing <see cref="texture"/>, or (from its start on) the render texture of
+/// <see cref="cameraTexture"/>, or a plain rectangle when neither is given.
 /// </summary>
 public sealed class ImageSettings : Component
 {
     /// <summary>The image's colour (alpha for translucency).</summary>
     public Color color = Color.White;
 
-    /// <summary>A camera whose render texture the image shows; null for a plain rectangle.</summary>
+    /// <summary>A texture the image shows; null for none.</summary>
+    public Texture? texture;
+
+    /// <summary>A camera whose render texture the image shows instead; null for none.</summary>
     public CameraSettings? cameraTexture;
 
     private Image? _image;
@@ -24,6 +28,7 @@ public sealed class ImageSettings : Component
     {
         _image = SceneObject.GetOrAddComponent<Image>();
         _image.Color = color;
+        _image.Texture = texture;
     }
 
     /// <inheritdoc />
