@@ -177,11 +177,13 @@ function client.stop()
     heartbeatTimer = stopTimer(heartbeatTimer)
     reconnectTimer = stopTimer(reconnectTimer)
     moveTimer = stopTimer(moveTimer)
+    client.online = false
     if conn then
+        -- No state callback while closing: a disconnection seen now must not schedule a reconnection.
+        conn._stateChangedCallback = nil
         conn:Dispose()
         conn = nil
     end
-    client.online = false
 end
 
 return client

@@ -14,7 +14,10 @@ namespace Moonport.Runtime;
 /// </summary>
 public sealed class Connector
 {
-    /// <summary>Milliseconds the worker sleeps between passes; read at every pass.</summary>
+    /// <summary>
+    /// Milliseconds the worker sleeps between passes; read at every pass. A block queued by <see cref="Send"/> ends the
+    /// sleep early, so that it is written at once.
+    /// </summary>
     public static int THREAD_SLEEP_TIME = 10;
 
     /// <summary>Error bit: a send on the worker failed.</summary>
@@ -47,6 +50,8 @@ public sealed class Connector
     public List<string> _errorList = [];
 
     private readonly Lock _objLock = new();
+    // Set by Send, so that a sleeping worker writes a new block at once instead of at the end of its sleep.
+    private readonly ManualResetEventSlim _wake = new(false, 0);
     private Socket? _socket;
     private byte[] _buffer = [];
     private int _threadId;
@@ -170,8 +175,13 @@ public sealed class Connector
     /// </summary>
     public void Send(byte[] bs)
     {
-        if (_state != SocketState.connected || _sendRingBuffer!.Write(bs))
+        if (_state != SocketState.connected)
             return;
+        if (_sendRingBuffer!.Write(bs))
+        {
+            _wake.Set();
+            return;
+        }
         lock (_objLock)
         {
             if ((ExceptionCode & SEND_RINGBUFFER_FULL_MASK) != 0)
@@ -355,10 +365,11 @@ public sealed class Connector
                 Socket? socket = CurrentSocket;
                 if (socket is null || Volatile.Read(ref _threadId) != id || ExceptionCode != 0)
                     return;
+                _wake.Reset();
                 SendStep(socket);
                 ReceiveStep(socket);
             }
-            Thread.Sleep(Volatile.Read(ref THREAD_SLEEP_TIME));
+            _wake.Wait(Volatile.Read(ref THREAD_SLEEP_TIME));
         }
     }
 

@@ -9,13 +9,11 @@ public sealed class ConnectorTests : IDisposable
     private readonly Frames _frames = new();
     private readonly LogRecorder _log = new();
     private readonly List<Connector> _connectors = [];
-    private readonly int _sleepTime = Connector.THREAD_SLEEP_TIME;
 
     public void Dispose()
     {
         foreach (Connector c in _connectors)
             c.Dispose();
-        Connector.THREAD_SLEEP_TIME = _sleepTime;
         Define.CONNECTING_TIMEOUT = 5f;
         _log.Dispose();
         _frames.Dispose();
@@ -210,18 +208,27 @@ public sealed class ConnectorTests : IDisposable
     public void SendQueueOverflowAddsOneTextAndBitFourThenUpdateCloses()
     {
         using var server = new LoopbackServer();
-        Connector.THREAD_SLEEP_TIME = 3000;
-        var (conn, states, _, _) = Connected(server, sendExponent: 1);
-        Thread.Sleep(50);
-
-        for (int i = 0; i < 6; i++)
-            conn.Send([(byte)i]);
+        var (conn, states, _) = Create(sendExponent: 1);
+        // The state callback for connected runs before the worker starts, so nothing drains the two-block queue.
+        conn._stateChangedCallback = () =>
+        {
+            states.Add(conn.State);
+            if (conn.State == SocketState.connected)
+                for (int i = 0; i < 6; i++)
+                    conn.Send([(byte)i]);
+        };
+        conn.Connect("127.0.0.1", server.Port);
+        Socket peer = server.Accept();
+        StepUntilSettled(conn);
 
         Assert.Equal(Connector.SEND_RINGBUFFER_FULL_MASK, conn._exceptionCode);
         Assert.Equal([$"发包缓冲区满!host:127.0.0.1,port:{server.Port}"], conn._errorList);
         Assert.Equal(0, _log.CountContaining("发包缓冲区满"));
         _frames.Step(0.016f);
-        Assert.Equal(SocketState.disconnected, conn.State);
+        Assert.Equal([SocketState.connecting, SocketState.connected, SocketState.disconnected], states);
+        // The worker saw the error bit at its first pass and sent nothing: the peer reads the close at once.
+        peer.ReceiveTimeout = 5000;
+        Assert.Equal(0, peer.Receive(new byte[8]));
     }
 
     [Fact]
