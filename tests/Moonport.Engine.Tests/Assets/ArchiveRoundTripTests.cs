@@ -156,6 +156,12 @@ public sealed class ArchiveRoundTripTests
         Assert.Empty(archive.LoadAllAssets());
         Assert.Equal(withAssets, text.IsDestroyed);
         Assert.Equal(withAssets, icon.IsDestroyed);
+        if (withAssets)
+        {
+            Assert.Throws<InvalidOperationException>(icon.GetPixelData);
+            Assert.Throws<InvalidOperationException>(() => icon.LoadImage(ArchiveFixtures.Png2x2));
+        }
+
         if (!withAssets)
         {
             Assert.Equal(ArchiveFixtures.LuaSource, text.Text);
