@@ -9,7 +9,8 @@ namespace Moonport.Client.Startup;
 /// <summary>
 /// Sets up the engine host the client runs, the same for a window and headless: application folders from the
 /// command line, the built-in "version" text, the screen size, the UI stage, and the start scene
-/// (Scenes/start.json, built into the client) or the scene file given on the command line.
+/// (Scenes/start.json, built into the client) or the scene file given on the command line, whose asset
+/// references name files beside it (<see cref="Scenes.SceneFileAssets"/>).
 /// </summary>
 public static class ClientHost
 {
@@ -30,10 +31,15 @@ public static class ClientHost
         var host = new EngineHost(input, realTime) { UIStage = new UIStage() };
         host.Screen.Width = options.Width;
         host.Screen.Height = options.Height;
-        SceneFile scene = options.ScenePath is { } path
-            ? SceneFile.Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path))
-            : SceneFile.Parse(ClientResources.Read(ClientResources.StartScene), "start");
-        scene.Load(host);
+        if (options.ScenePath is { } path)
+        {
+            string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+            SceneFile.Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path)).Load(host, new Scenes.SceneFileAssets(directory));
+        }
+        else
+        {
+            SceneFile.Parse(ClientResources.Read(ClientResources.StartScene), "start").Load(host);
+        }
         return host;
     }
 }

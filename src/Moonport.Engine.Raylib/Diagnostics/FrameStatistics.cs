@@ -17,7 +17,7 @@ public sealed class FrameStatistics
     private readonly long[] _allocated;
     private readonly int[] _drawCalls;
     private long _frameStart = -1, _allocatedAtStart;
-    private int _count;
+    private int _count, _finished;
 
     /// <summary>Keeps up to <paramref name="capacity"/> frames (later frames overwrite the oldest).</summary>
     public FrameStatistics(int capacity = 1 << 16)
@@ -66,6 +66,7 @@ public sealed class FrameStatistics
             int last = (_count - 1) % _frameMs.Length;
             LastFrameMs = _frameMs[last] = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
             LastAllocatedBytes = _allocated[last] = allocated - _allocatedAtStart;
+            _finished = _count;
         }
         _frameStart = now;
         _allocatedAtStart = allocated;
@@ -83,7 +84,7 @@ public sealed class FrameStatistics
     }
 
     /// <summary>
-    /// A summary of the finished frames after the first <paramref name="warmUpFrames"/> (the steady state): median,
+    /// A summary of the finished frames (those followed by a <see cref="BeginFrame"/>) after the first <paramref name="warmUpFrames"/> (the steady state): median,
     /// mean, 95th percentile and maximum frame and work times, draw calls, and allocation per frame.
     /// Text lines of "key value", invariant culture.
     /// </summary>
@@ -95,7 +96,7 @@ public sealed class FrameStatistics
         var work = new List<double>();
         long allocatedTotal = 0, allocatedMax = 0;
         int framesAllocating = 0, drawCalls = 0;
-        for (int n = Math.Max(firstIndex, warmUpFrames); n < _count - 1; n++)
+        for (int n = Math.Max(firstIndex, warmUpFrames); n < _finished; n++)
         {
             int i = n % _frameMs.Length;
             frame.Add(_frameMs[i]);

@@ -6,8 +6,8 @@ using Moonport.Engine.Raylib.Text;
 namespace Moonport.Engine.Raylib.Diagnostics;
 
 /// <summary>
-/// The developer overlay toggled by F3: frames per second, frame time, draw calls and the managed bytes allocated
-/// in the last frame, drawn in the top-left corner. The lines are formatted into a reused buffer, so showing the
+/// The developer overlay toggled by F3: frames per second, frame time, work time (the frame before presenting),
+/// draw calls and the managed bytes allocated in the last frame, drawn in the top-left corner. The lines are formatted into a reused buffer, so showing the
 /// overlay allocates nothing.
 /// </summary>
 public sealed class StatsOverlay
@@ -40,10 +40,11 @@ public sealed class StatsOverlay
         if (!Visible)
             return;
         Vector2 corner = ScreenOrigin.ToRaylib(new Vector2(4, height - 4), height);
-        Raylib_cs.Raylib.DrawRectangle((int)corner.X, (int)corner.Y, 300, 4 * (Size + 4) + 8, new Color(0, 0, 0, 170));
+        Raylib_cs.Raylib.DrawRectangle((int)corner.X, (int)corner.Y, 300, 5 * (Size + 4) + 8, new Color(0, 0, 0, 170));
         float baseline = height - 8 - Size;
         DrawLine("FPS ", _stats.FramesPerSecond, "", ref baseline, height);
         DrawLine("frame ", _stats.LastFrameMs, " ms", ref baseline, height);
+        DrawLine("work ", _stats.LastWorkMs, " ms", ref baseline, height);
         DrawLine("draw calls ", _stats.LastDrawCalls, "", ref baseline, height);
         DrawLine("allocated ", _stats.LastAllocatedBytes, " B/frame", ref baseline, height);
     }

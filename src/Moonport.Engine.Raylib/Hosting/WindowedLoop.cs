@@ -8,11 +8,13 @@ using Moonport.Engine.Raylib.Rendering;
 namespace Moonport.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Drives an engine host in real time in the window. Each frame: the screen size and focus are passed to the
-/// engine, a changed <see cref="Application.TargetFrameRate"/> becomes the window's frame-rate bound (0 or less:
-/// none; it starts as the window's own bound), drawing begins, the host runs one whole frame (its render stage draws at step 7) with the real time
-/// elapsed since the previous frame, then the statistics overlay (F3) is drawn, the screenshot taken at the last
-/// frame, and the frame presented (raylib gathers device input then). The loop itself allocates nothing per frame.
+/// Drives an engine host in real time in the window. The screen's dots per inch come from the window's scale
+/// (96 at scale 1). Each frame: the screen size and focus are passed to the engine (a minimised window pauses
+/// the application, restoring it resumes it), a changed <see cref="Application.TargetFrameRate"/> becomes the
+/// window's frame-rate bound (0 or less: none; it starts as the window's own bound), drawing begins, the host
+/// runs one whole frame (its render stage draws at step 7) with the real time elapsed since the previous frame,
+/// then the statistics overlay (F3) is drawn, the screenshot taken at the last frame, and the frame presented
+/// (raylib gathers device input then). The loop itself allocates nothing per frame.
 /// </summary>
 public sealed class WindowedLoop
 {
@@ -40,6 +42,9 @@ public sealed class WindowedLoop
     {
         long previous = Stopwatch.GetTimestamp();
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        bool minimised = false;
+        _host.Screen.Dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+        _host.Screen.IsMobile = false;
         int targetFps = _window.Options.MaxFps;
         Application.TargetFrameRate = targetFps;
         int frame = 0;
@@ -58,6 +63,13 @@ public sealed class WindowedLoop
                 focused = nowFocused;
                 Application.IsFocused = focused;
                 _host.NotifyFocus(focused);
+            }
+
+            bool nowMinimised = Raylib_cs.Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                _host.NotifyPause(minimised);
             }
 
             if (Application.TargetFrameRate != targetFps)

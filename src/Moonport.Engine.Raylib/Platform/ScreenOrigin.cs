@@ -15,6 +15,4 @@ public static class ScreenOrigin
     /// <summary>An engine point (bottom-left origin) as a raylib point (top-left origin).</summary>
     public static Vector2 ToRaylib(Vector2 bottomLeftPoint, float height) => new(bottomLeftPoint.X, height - bottomLeftPoint.Y);
 
-    /// <summary>The raylib y of the top edge of an engine rectangle whose bottom edge is <paramref name="bottom"/> and height <paramref name="rectHeight"/>.</summary>
-    public static float TopOfRect(float bottom, float rectHeight, float screenHeight) => screenHeight - (bottom + rectHeight);
 }

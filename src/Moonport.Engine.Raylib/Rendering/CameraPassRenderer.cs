@@ -11,7 +11,8 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// Draws one camera pass of the engine's render list: into the screen or the camera's render texture, within
 /// its viewport (engine and OpenGL viewports both start at the bottom-left), cleared as the camera asks, with
 /// the camera's matrices converted by <see cref="GlConvention"/>, then every item with its material's shader:
-/// colour, main texture with its scale and offset, the first directional light and the ambient colour, the
+/// colour, main texture with its scale and offset, the first directional light, the ambient colour and the
+/// scene fog of the render settings, the
 /// shader globals and then the material's own float, integer, vector and colour properties as uniforms of the
 /// same name (the material's win). Transparent queues (2500 and up) draw without writing depth.
 /// </summary>
@@ -57,7 +58,7 @@ public sealed class CameraPassRenderer
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(GlConvention.CullEngineBackFaces);
 
-        LightValues light = LightValues.Current();
+        LightValues light = LightValues.Current(pass.Camera.Transform.Position);
         int drawn = 0;
         IReadOnlyList<RenderItem> items = pass.Items;
         for (int i = 0; i < items.Count; i++)
@@ -119,19 +120,19 @@ public sealed class CameraPassRenderer
         _ => TextureCache.Default,
     };
 
-    /// <summary>The light uniforms of the lit shader for this pass.</summary>
-    private readonly struct LightValues(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>The light, ambient and fog uniforms of the lit shader for this pass.</summary>
+    private readonly struct LightValues(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
     {
-        public static LightValues Current()
+        public static LightValues Current(Vector3 viewPosition)
         {
-            var ambient = RenderSettings.AmbientColor;
+            var ambient = new Vector3(RenderSettings.AmbientColor.R, RenderSettings.AmbientColor.G, RenderSettings.AmbientColor.B);
             var lights = Light.AllLights;
             if (lights.Count == 0)
-                return new LightValues(Vector3.UnitY * -1, Vector3.Zero, new Vector3(ambient.R, ambient.G, ambient.B));
+                return new LightValues(-Vector3.UnitY, Vector3.Zero, ambient, viewPosition);
             Light first = lights[0];
             Vector3 direction = first.Direction.LengthSquared() > 0 ? Vector3.Normalize(first.Direction) : -Vector3.UnitY;
             var c = first.Color;
-            return new LightValues(direction, new Vector3(c.R, c.G, c.B) * first.Intensity, new Vector3(ambient.R, ambient.G, ambient.B));
+            return new LightValues(direction, new Vector3(c.R, c.G, c.B) * first.Intensity, ambient, viewPosition);
         }
 
         public void Apply(ShaderProgram program)
@@ -142,6 +143,36 @@ public sealed class CameraPassRenderer
                 Raylib_cs.Raylib.SetShaderValue(program.Shader, program.LightColor, color, ShaderUniformDataType.Vec3);
             if (program.AmbientColor >= 0)
                 Raylib_cs.Raylib.SetShaderValue(program.Shader, program.AmbientColor, ambient, ShaderUniformDataType.Vec3);
+            if (program.FogMode < 0)
+                return;
+            int mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+            {
+                Moonport.Engine.Rendering.FogMode.Linear => 1,
+                Moonport.Engine.Rendering.FogMode.Exponential => 2,
+                _ => 3,
+            };
+            Raylib_cs.Raylib.SetShaderValue(program.Shader, program.FogMode, mode, ShaderUniformDataType.Int);
+            if (mode == 0)
+                return;
+            var fog = RenderSettings.FogColor;
+            Set(program, program.FogColor, new Vector4(fog.R, fog.G, fog.B, fog.A));
+            Set(program, program.FogDensity, RenderSettings.FogDensity);
+            Set(program, program.FogStart, RenderSettings.FogStart);
+            Set(program, program.FogEnd, RenderSettings.FogEnd);
+            if (program.ViewPosition >= 0)
+                Raylib_cs.Raylib.SetShaderValue(program.Shader, program.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        }
+
+        private static void Set(ShaderProgram program, int location, float value)
+        {
+            if (location >= 0)
+                Raylib_cs.Raylib.SetShaderValue(program.Shader, location, value, ShaderUniformDataType.Float);
+        }
+
+        private static void Set(ShaderProgram program, int location, Vector4 value)
+        {
+            if (location >= 0)
+                Raylib_cs.Raylib.SetShaderValue(program.Shader, location, value, ShaderUniformDataType.Vec4);
         }
     }
 }

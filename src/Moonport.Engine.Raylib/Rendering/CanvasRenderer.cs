@@ -19,6 +19,10 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// bitmap from the font's atlas is placed inside the cell by bilinear mapping of the cell's corners, so quads
 /// moved, scaled or slanted by mesh modifiers or italics carry their glyph along, and corner colours
 /// (gradients) are interpolated over it. Bold glyphs are drawn twice, a little apart.
+/// <para>
+/// rlgl trap: <c>rlBegin</c> with a primitive other than the current one resets the draw's texture to the
+/// default, so every primitive run opens with <c>Begin</c> and only then binds its texture.
+/// </para>
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
@@ -92,8 +96,9 @@ public sealed class CanvasRenderer : IDisposable
             int end = Math.Min(indices.Count, start + VerticesPerFlush);
             end -= (end - start) % 3;
             Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.SetTexture(texture.Id);
+            // Beginning triangles after quads opens a draw call with the default texture, so the texture is set after it.
             Rlgl.Begin(Triangles);
+            Rlgl.SetTexture(texture.Id);
             for (int i = start; i < end; i++)
             {
                 UIVertex v = vertices[indices[i]];
@@ -159,8 +164,8 @@ public sealed class CanvasRenderer : IDisposable
         float w = atlas.Atlas.Width, h = atlas.Atlas.Height;
         float u0 = glyph.X / w, u1 = (glyph.X + glyph.Width) / w, vTop = glyph.Y / h, vBottom = (glyph.Y + glyph.Height) / h;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(atlas.Texture.Id);
         cell.Emit(s0, t1, u0, vTop, screenHeight);
         cell.Emit(s0, t0, u0, vBottom, screenHeight);
         cell.Emit(s1, t0, u1, vBottom, screenHeight);

@@ -1,10 +1,12 @@
 using Raylib_cs;
+using Moonport.Engine.Rendering;
 using EngineRenderTexture = Moonport.Engine.Rendering.RenderTexture;
 
 namespace Moonport.Engine.Raylib.Rendering;
 
 /// <summary>
-/// GPU framebuffers of engine render textures (colour texture plus depth buffer), created on first use and kept
+/// GPU framebuffers of engine render textures (8-bit RGBA colour texture plus depth buffer, whatever format the
+/// description names; <see cref="Supports"/> tells scripts so), created on first use and kept
 /// in the render texture's backend handle; releasing the engine object frees them. What a camera draws into one
 /// has OpenGL's row order (bottom row first), the same as engine textures, so meshes sample it as they stand.
 /// Needs an open window.
@@ -13,11 +15,15 @@ public sealed class RenderTargets : IDisposable
 {
     private readonly List<EngineRenderTexture> _created = new();
 
-    /// <summary>Installs the release hook of engine render textures.</summary>
+    /// <summary>Installs the release hook of engine render textures and answers which formats can be drawn into (8-bit RGBA only).</summary>
     public RenderTargets()
     {
         EngineRenderTexture.BackendRelease = Free;
+        EngineRenderTexture.FormatSupport = Supports;
     }
+
+    /// <summary>True for the formats this backend draws into: the default 8-bit RGBA one.</summary>
+    public static bool Supports(RenderTextureFormat format) => format == RenderTextureFormat.Default;
 
     private sealed class Handle(RenderTexture2D target)
     {
@@ -61,5 +67,6 @@ public sealed class RenderTargets : IDisposable
             _created[i].Release();
         if (EngineRenderTexture.BackendRelease == Free)
             EngineRenderTexture.BackendRelease = null;
+        EngineRenderTexture.FormatSupport = null;
     }
 }

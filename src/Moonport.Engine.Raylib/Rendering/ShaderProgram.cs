@@ -19,6 +19,12 @@ public sealed class ShaderProgram : IDisposable
         AmbientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
         ColorDiffuse = Raylib_cs.Raylib.GetShaderLocation(shader, "colDiffuse");
         MainTexST = Raylib_cs.Raylib.GetShaderLocation(shader, "mainTexST");
+        FogMode = Raylib_cs.Raylib.GetShaderLocation(shader, "fogMode");
+        FogColor = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
+        FogDensity = Raylib_cs.Raylib.GetShaderLocation(shader, "fogDensity");
+        FogStart = Raylib_cs.Raylib.GetShaderLocation(shader, "fogStart");
+        FogEnd = Raylib_cs.Raylib.GetShaderLocation(shader, "fogEnd");
+        ViewPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "viewPos");
         if (MainTexST >= 0)
             Raylib_cs.Raylib.SetShaderValue(shader, MainTexST, new System.Numerics.Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -48,6 +54,24 @@ public sealed class ShaderProgram : IDisposable
 
     /// <summary>Location of <c>colDiffuse</c> (vec4, the material colour).</summary>
     public int ColorDiffuse { get; }
+
+    /// <summary>Location of <c>fogMode</c> (int: 0 none, 1 linear, 2 exponential, 3 exponential squared).</summary>
+    public int FogMode { get; }
+
+    /// <summary>Location of <c>fogColor</c> (vec4).</summary>
+    public int FogColor { get; }
+
+    /// <summary>Location of <c>fogDensity</c> (float).</summary>
+    public int FogDensity { get; }
+
+    /// <summary>Location of <c>fogStart</c> (float, linear fog).</summary>
+    public int FogStart { get; }
+
+    /// <summary>Location of <c>fogEnd</c> (float, linear fog).</summary>
+    public int FogEnd { get; }
+
+    /// <summary>Location of <c>viewPos</c> (vec3, the camera's world position).</summary>
+    public int ViewPosition { get; }
 
     /// <summary>Location of <c>mainTexST</c> (vec4, main texture scale in xy and offset in zw).</summary>
     public int MainTexST { get; }

@@ -7,7 +7,8 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// GPU copies of the engine's textures, uploaded on first use and again whenever a texture's revision changes.
 /// Engine textures store their rows bottom first, which is OpenGL's order, so texture coordinates with their
 /// origin at the bottom-left sample them as they stand. Alpha-only textures become white with that alpha.
-/// Copies of destroyed textures are released by <see cref="ReleaseDestroyed"/>. Needs an open window.
+/// A texture that is not readable drops its CPU pixels once uploaded (and keeps its GPU copy until its pixels
+/// change again). Copies of destroyed textures are released by <see cref="ReleaseDestroyed"/>. Needs an open window.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -19,12 +20,13 @@ public sealed class TextureCache : IDisposable
     {
         if (_uploaded.TryGetValue(texture, out var entry) && entry.Revision == texture.Revision)
             return entry.Gpu;
-        if (texture.IsDestroyed || !texture.IsReadable)
+        if (texture.IsDestroyed || texture.UploadPixels.Length != texture.PixelDataLength)
             return entry.Gpu.Id != 0 ? entry.Gpu : Default;
         if (entry.Gpu.Id != 0)
             Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
         Texture2D gpu = Upload(texture);
         _uploaded[texture] = (gpu, texture.Revision);
+        texture.ReleaseUploadedPixels();
         return gpu;
     }
 
@@ -47,7 +49,7 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(Texture texture)
     {
-        byte[] pixels = texture.GetPixelData();
+        ReadOnlySpan<byte> pixels = texture.UploadPixels;
         PixelFormat format;
         switch (texture.Format)
         {

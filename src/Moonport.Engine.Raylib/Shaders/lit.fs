@@ -11,6 +11,14 @@ uniform vec3 lightDirection;
 // Light colour times intensity.
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
+// Scene fog: fogMode 0 none, 1 linear (fogStart to fogEnd), 2 exponential, 3 exponential squared (fogDensity).
+uniform int fogMode;
+uniform vec4 fogColor;
+uniform float fogDensity;
+uniform float fogStart;
+uniform float fogEnd;
+// Camera position in world space.
+uniform vec3 viewPos;
 
 out vec4 finalColor;
 
@@ -19,5 +27,16 @@ void main()
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
     vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-    finalColor = vec4(lit, base.a);
+    float fog = 1.0;
+    if (fogMode != 0)
+    {
+        float d = length(viewPos - fragPosition);
+        if (fogMode == 1)
+            fog = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+        else if (fogMode == 2)
+            fog = exp(-fogDensity * d);
+        else
+            fog = exp(-(fogDensity * d) * (fogDensity * d));
+    }
+    finalColor = vec4(mix(fogColor.rgb, lit, fog), base.a);
 }

@@ -60,8 +60,8 @@ public sealed class TextRenderer
         float x0 = left, x1 = left + glyph.Width * scale;
         float y0 = ScreenOrigin.ToRaylib(new Vector2(left, top), screenHeight).Y, y1 = y0 + glyph.Height * scale;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(Atlas.Texture.Id);
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(Atlas.Texture.Id);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);

@@ -24,13 +24,20 @@ public sealed class Mesh : Asset
     /// <summary>Creates an empty mesh with a name.</summary>
     public Mesh(string name) { Name = name; }
 
-    /// <summary>Vertex positions in the mesh's local space. Setting them recomputes <see cref="Bounds"/>.</summary>
+    /// <summary>
+    /// Vertex positions in the mesh's local space. Setting them recomputes <see cref="Bounds"/>; throws
+    /// <see cref="ArgumentException"/> when the current triangles refer past the new vertices (set the
+    /// triangles first, or <see cref="Clear"/>).
+    /// </summary>
     public Vector3[] Vertices
     {
         get => _vertices;
         set
         {
-            _vertices = value ?? [];
+            value ??= [];
+            foreach (int i in _triangles)
+                if (i >= value.Length) throw new ArgumentException($"The triangles refer to vertex {i}, past the {value.Length} new vertices.", nameof(value));
+            _vertices = value;
             RecalculateBounds();
         }
     }
@@ -63,7 +70,7 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>The local-space box around the vertices.</summary>
-    public BoundingBox Bounds { get; set; }
+    public Bounds Bounds { get; set; }
 
     /// <summary>Counter bumped by every change of the geometry.</summary>
     public int Version { get; private set; }
@@ -77,7 +84,20 @@ public sealed class Mesh : Asset
     /// <summary>Recomputes <see cref="Bounds"/> from the vertices.</summary>
     public void RecalculateBounds()
     {
-        Bounds = BoundingBox.FromPoints(_vertices);
+        if (_vertices.Length == 0)
+        {
+            Bounds = default;
+        }
+        else
+        {
+            Vector3 min = _vertices[0], max = _vertices[0];
+            foreach (var v in _vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            Bounds = Bounds.FromMinMax(min, max);
+        }
         Touch();
     }
 

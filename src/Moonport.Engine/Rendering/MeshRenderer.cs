@@ -1,4 +1,5 @@
 using Moonport.Engine.Core;
+using Moonport.Engine.Mathematics;
 
 namespace Moonport.Engine.Rendering;
 
@@ -20,7 +21,7 @@ public sealed class MeshRenderer : Renderer
     public override bool HasGeometry => Mesh is { IsDestroyed: false, VertexCount: > 0 };
 
     /// <inheritdoc />
-    public override BoundingBox Bounds => Mesh is { } m
+    public override Bounds Bounds => Mesh is { } m
         ? m.Bounds.Transformed(Transform.LocalToWorldMatrix)
-        : new BoundingBox(Transform.Position, default);
+        : new Bounds(Transform.Position, default);
 }

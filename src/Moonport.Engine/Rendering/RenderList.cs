@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Moonport.Engine.Rendering;
 
 /// <summary>
@@ -10,9 +12,12 @@ namespace Moonport.Engine.Rendering;
 public sealed class RenderList
 {
     private const int TransparentFrom = 2500;
-    private static readonly ItemOrder Order = new();
 
+    private Matrix4x4[] _world = new Matrix4x4[64];
+    private Vector3[] _centre = new Vector3[64];
     private readonly List<CameraPass> _pool = new();
+    private readonly List<RenderItem> _unsorted = new();
+    private readonly List<SortKey> _keys = new();
     private readonly List<CameraPass> _passes = new();
 
     /// <summary>The camera passes of the last build, by camera depth.</summary>
@@ -22,7 +27,21 @@ public sealed class RenderList
     public void Build()
     {
         var renderers = Renderer.AllRenderers;
-        for (int r = 0; r < renderers.Count; r++) renderers[r].IsVisible = false;
+        if (_world.Length < renderers.Count)
+        {
+            _world = new Matrix4x4[renderers.Count * 2];
+            _centre = new Vector3[renderers.Count * 2];
+        }
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            renderer.IsVisible = false;
+            if (renderer is MeshRenderer { Mesh: { } mesh })
+            {
+                _world[r] = renderer.Transform.LocalToWorldMatrix;
+                _centre[r] = Vector3.Transform(mesh.Bounds.Center, _world[r]);
+            }
+        }
 
         _passes.Clear();
         var cameras = Camera.AllCameras;
@@ -47,10 +66,11 @@ public sealed class RenderList
         }
     }
 
-    private static void Collect(CameraPass pass, IReadOnlyList<Renderer> renderers)
+    private void Collect(CameraPass pass, IReadOnlyList<Renderer> renderers)
     {
-        var items = pass.ItemList;
+        var items = _unsorted;
         items.Clear();
+        _keys.Clear();
         var camera = pass.Camera;
         var position = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -58,32 +78,53 @@ public sealed class RenderList
         {
             var renderer = renderers[r];
             if (!renderer.IsVisibleTo(camera) || renderer is not MeshRenderer { Mesh: { } mesh }) continue;
-            var world = renderer.Transform.LocalToWorldMatrix;
-            float distance = System.Numerics.Vector3.Dot(renderer.Bounds.Center - position, forward);
+            var world = _world[r];
+            float distance = Vector3.Dot(_centre[r] - position, forward);
             bool drawn = false;
             for (int s = 0; s < renderer.MaterialCount; s++)
             {
                 if (renderer.GetDrawMaterial(s) is not { IsDestroyed: false } material) continue;
+                int queue = material.RenderQueue;
+                // Opaque queues draw near to far, transparent ones far to near.
+                float key = queue >= TransparentFrom ? -distance : distance;
+                _keys.Add(new SortKey(queue, SortingLayers.RankOf(renderer.SortingLayerId), renderer.SortingOrder, key, renderer.Serial, s, items.Count));
                 items.Add(new RenderItem(renderer, mesh, material, s, world, distance));
                 drawn = true;
             }
             if (drawn) renderer.IsVisible = true;
         }
-        items.Sort(Order);
+        _keys.Sort();
+        var ordered = pass.ItemList;
+        ordered.Clear();
+        for (int k = 0; k < _keys.Count; k++) ordered.Add(items[_keys[k].Item]);
     }
 
-    private sealed class ItemOrder : IComparer<RenderItem>
+    /// <summary>The draw order of one item, compared without delegates or boxing.</summary>
+    private readonly struct SortKey : IComparable<SortKey>
     {
-        public int Compare(RenderItem a, RenderItem b)
+        private readonly int _queue, _layer, _order, _serial, _slot;
+        private readonly float _distance;
+        public readonly int Item;
+
+        public SortKey(int queue, int layer, int order, float distance, int serial, int slot, int item)
         {
-            int qa = a.Material.RenderQueue, qb = b.Material.RenderQueue;
-            if (qa != qb) return qa.CompareTo(qb);
-            int la = SortingLayers.RankOf(a.Renderer.SortingLayerId), lb = SortingLayers.RankOf(b.Renderer.SortingLayerId);
-            if (la != lb) return la.CompareTo(lb);
-            if (a.Renderer.SortingOrder != b.Renderer.SortingOrder) return a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            if (a.Distance != b.Distance) return qa >= TransparentFrom ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
-            if (a.Renderer.Serial != b.Renderer.Serial) return a.Renderer.Serial.CompareTo(b.Renderer.Serial);
-            return a.MaterialSlot.CompareTo(b.MaterialSlot);
+            _queue = queue;
+            _layer = layer;
+            _order = order;
+            _distance = distance;
+            _serial = serial;
+            _slot = slot;
+            Item = item;
+        }
+
+        public int CompareTo(SortKey other)
+        {
+            if (_queue != other._queue) return _queue.CompareTo(other._queue);
+            if (_layer != other._layer) return _layer.CompareTo(other._layer);
+            if (_order != other._order) return _order.CompareTo(other._order);
+            if (_distance != other._distance) return _distance.CompareTo(other._distance);
+            if (_serial != other._serial) return _serial.CompareTo(other._serial);
+            return _slot.CompareTo(other._slot);
         }
     }
 }

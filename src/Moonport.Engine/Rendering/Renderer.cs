@@ -1,4 +1,5 @@
 using Moonport.Engine.Core;
+using Moonport.Engine.Mathematics;
 
 namespace Moonport.Engine.Rendering;
 
@@ -113,7 +114,7 @@ public abstract class Renderer : Component
     public bool IsVisible { get; internal set; }
 
     /// <summary>The box around what the renderer draws, in world space.</summary>
-    public abstract BoundingBox Bounds { get; }
+    public abstract Bounds Bounds { get; }
 
     /// <summary>True when the renderer has something to draw (for example a mesh).</summary>
     public abstract bool HasGeometry { get; }

@@ -81,17 +81,36 @@ public sealed class UIMeshBuilder
 
     /// <summary>
     /// Replaces the mesh by a flat triangle list (three vertices per triangle; a trailing partial triangle is
-    /// dropped).
+    /// dropped). A list made wholly of quads as <see cref="ReadTriangleList"/> gives them (six vertices a, b, c,
+    /// c, d, a per quad) becomes four vertices per quad again, so a text keeps four vertices per character
+    /// after modifiers that rewrite or shorten its triangle list.
     /// </summary>
     public void ReplaceWithTriangleList(List<UIVertex> stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
         Clear();
         int count = stream.Count - stream.Count % 3;
+        if (IsQuadList(stream, count))
+        {
+            for (int i = 0; i < count; i += 6)
+                AddQuad(stream[i], stream[i + 1], stream[i + 2], stream[i + 4]);
+            return;
+        }
         for (int i = 0; i < count; i++)
         {
             _vertices.Add(stream[i]);
             _indices.Add(i);
         }
     }
+
+    private static bool IsQuadList(List<UIVertex> stream, int count)
+    {
+        if (count % 6 != 0) return false;
+        for (int i = 0; i < count; i += 6)
+            if (!Same(stream[i + 2], stream[i + 3]) || !Same(stream[i], stream[i + 5])) return false;
+        return true;
+    }
+
+    private static bool Same(in UIVertex a, in UIVertex b) =>
+        a.Position == b.Position && a.Color == b.Color && a.Uv == b.Uv && a.Glyph == b.Glyph && a.GlyphSize == b.GlyphSize && a.Style == b.Style;
 }

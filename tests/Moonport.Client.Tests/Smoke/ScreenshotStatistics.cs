@@ -62,6 +62,20 @@ internal sealed class ScreenshotStatistics
         return n;
     }
 
+    /// <summary>Pixels of a rectangle (rows from the top) where this image and <paramref name="other"/> differ by more than <paramref name="tolerance"/> in a channel.</summary>
+    public int CountDifferent(ScreenshotStatistics other, int tolerance, int left, int top, int width, int height)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Math.Min(Height, other.Height), top + height); y++)
+            for (int x = Math.Max(0, left); x < Math.Min(Math.Min(Width, other.Width), left + width); x++)
+            {
+                Color a = _pixels[y * Width + x], b = other._pixels[y * other.Width + x];
+                if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance)
+                    n++;
+            }
+        return n;
+    }
+
     /// <summary>How many pixels of a rectangle are near <paramref name="colour"/>, and their mean row (from the top).</summary>
     public (int Count, double MeanRow) Centroid(Color colour, int tolerance, int left, int top, int width, int height)
     {

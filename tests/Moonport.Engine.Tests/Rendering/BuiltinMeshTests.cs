@@ -60,6 +60,7 @@ public class BuiltinMeshTests
         Assert.Throws<ArgumentException>(() => mesh.Triangles = [0, 1, 3]);
         Assert.Throws<ArgumentException>(() => mesh.Triangles = [0, 1]);
         mesh.Triangles = [0, 2, 1];
+        Assert.Throws<ArgumentException>(() => mesh.Vertices = [Vector3.Zero, Vector3.UnitX]);
         mesh.RecalculateNormals();
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
     }

@@ -11,6 +11,7 @@ namespace Moonport.Engine.UI.Text;
 /// quad is its cell: the pen advance wide, from the font's descender to its ascender at the glyph's size (slanted
 /// for italic). A quad placeholder <c>&lt;quad name=… size=S width=W /&gt;</c> reserves a box S high and S × W wide,
 /// standing on the line's descender, drawn by its first character '&lt;'; the rest of the tag is zero-area.
+/// A colour tag replaces the base colour's red, green and blue, and its alpha multiplies the base alpha.
 /// Wrapping, alignment and truncation move whole quads; lines that do not fit under vertical truncation are
 /// dropped with every character from the first character of the first dropped line on, so the vertex count is
 /// four times the number of characters kept. One generator reuses its buffers: main thread only.
