@@ -56,6 +56,30 @@ public sealed class ArchiveRoundTripTests
     }
 
     [Fact]
+    public void Sizes_around_block_boundaries_round_trip_compressible_or_not()
+    {
+        const int block = ArchiveCompression.MinBlockSize;
+        int[] sizes = [0, 1, block - 1, block, block + 1, (2 * block) - 1, 2 * block, (3 * block) + 7];
+        var writer = new ArchiveWriter(new ArchiveCompression(CompressionMethod.LZ4, 2, block));
+        var expected = new Dictionary<string, byte[]>();
+        foreach (var size in sizes)
+        {
+            expected[$"noise_{size}"] = ArchiveFixtures.MixedBytes(size, seed: size)
+                .Select((b, i) => (byte)(b ^ (i * 151))).ToArray();
+            expected[$"runs_{size}"] = new byte[size];
+        }
+
+        foreach (var (name, bytes) in expected)
+        {
+            writer.Add(name, AssetType.Bytes, bytes);
+        }
+
+        var archive = Archive.OpenBytes(writer.ToArray())!;
+
+        Assert.All(expected, pair => Assert.Equal(pair.Value, archive.ReadEntryBytes(pair.Key)));
+    }
+
+    [Fact]
     public void Png_keeps_its_size_alpha_and_pixels_bottom_row_first()
     {
         var icon = Assert.IsType<Texture>(Archive.OpenBytes(ArchiveFixtures.Bytes(ArchiveCompression.LZ4Runtime))!.LoadAsset("icon"));
@@ -132,6 +156,12 @@ public sealed class ArchiveRoundTripTests
         Assert.Empty(archive.LoadAllAssets());
         Assert.Equal(withAssets, text.IsDestroyed);
         Assert.Equal(withAssets, icon.IsDestroyed);
+        if (withAssets)
+        {
+            Assert.Throws<InvalidOperationException>(icon.GetPixelData);
+            Assert.Throws<InvalidOperationException>(() => icon.LoadImage(ArchiveFixtures.Png2x2));
+        }
+
         if (!withAssets)
         {
             Assert.Equal(ArchiveFixtures.LuaSource, text.Text);
