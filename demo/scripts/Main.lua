@@ -11,6 +11,9 @@ local parser = require('demo/scene_parser')
 local world = require('demo/world')
 local hud = require('demo/hud')
 local controls = require('demo/controls')
+local extra = require('demo/extra_content')
+local install_record = require('demo/install_record')
+local demo_net = require('net/demo_net')
 
 local host = CS.Main.Instance._luaManager
 
@@ -22,6 +25,7 @@ end
 local scene = world.build(statements)
 hud.build()
 controls.install()
+demo_net.start()
 
 local state = {
     paused = false,
@@ -55,7 +59,12 @@ controls.on_toggle_pause = function()
     Debugger.Log(state.paused and 'animation paused' or 'animation resumed')
 end
 
+extra.start(CS.Define.STREAMING_ASSETS_PATH .. 'extra.ab')
+install_record.update_install_record()
+local session = install_record.load_session()
+
 host._luaUpdate = function(dt, unscaledDt)
+    extra.update()
     state.frames = state.frames + 1
     state.dt = unscaledDt
     if not state.paused then
@@ -64,6 +73,7 @@ host._luaUpdate = function(dt, unscaledDt)
     end
     local x, z = controls.direction()
     world.move_player(scene, x, z, dt)
+    demo_net.update(scene)
 end
 
 host._luaLateUpdate = function()
@@ -79,12 +89,14 @@ host._luaOnApplicationFocus = function(focused)
 end
 
 host._luaDestroy = function()
+    demo_net.stop()
     EventManager.UnRegist(EventEnum.update, on_update)
     EventManager.UnRegist(EventEnum.lateUpdate, on_late)
     EventManager.UnRegist(DEMO_EVENT, on_demo)
     TimerManager.UnRegist(state.greetTimer)
     TimerManager.UnRegist(state.hudTimer)
     controls.uninstall()
+    install_record.save_session(session, state.frames)
     Debugger.Log('demo shut down after {0} frames', state.frames)
 end
 

@@ -34,14 +34,16 @@ internal static class PackCommands
     {
         var archive = new Argument<string>("archive") { Description = "the archive file" };
         var offset = OffsetOption();
+        var noVerify = NoVerifyOption();
         var command = new Command("list", "Lists the entries of an archive: name, type, compression, stored and original size, CRC-32.")
         {
             archive,
             offset,
+            noVerify,
         };
         command.SetAction(result => Guard(console, () =>
         {
-            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset));
+            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset), !result.GetValue(noVerify));
             if (opened is null)
             {
                 return 1;
@@ -63,15 +65,17 @@ internal static class PackCommands
         var archive = new Argument<string>("archive") { Description = "the archive file" };
         var folder = new Argument<string>("folder") { Description = "the folder to write the assets into" };
         var offset = OffsetOption();
+        var noVerify = NoVerifyOption();
         var command = new Command("extract", "Writes every entry's original bytes to <folder>/<name><extension of its type>.")
         {
             archive,
             folder,
             offset,
+            noVerify,
         };
         command.SetAction(result => Guard(console, () =>
         {
-            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset));
+            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset), !result.GetValue(noVerify));
             if (opened is null)
             {
                 return 1;
@@ -181,7 +185,9 @@ internal static class PackCommands
 
     private static Option<ulong> OffsetOption() => new("--offset") { Description = "the byte where the archive starts inside the file" };
 
-    private static Archive? Open(PackConsole console, string path, ulong offset)
+    private static Option<bool> NoVerifyOption() => new("--no-verify") { Description = "skip the entry checksums (to look into a damaged archive)" };
+
+    private static Archive? Open(PackConsole console, string path, ulong offset, bool verify)
     {
         if (!File.Exists(path))
         {
@@ -189,7 +195,7 @@ internal static class PackCommands
             return null;
         }
 
-        var archive = Archive.OpenFile(path, offset);
+        var archive = Archive.OpenFile(path, offset, verify);
         if (archive is null)
         {
             console.Fail($"'{path}' at offset {offset} is not a valid archive");
@@ -204,7 +210,7 @@ internal static class PackCommands
         {
             return action();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             return console.Fail(e.Message);
         }

@@ -32,6 +32,7 @@ public sealed class PackToolTests : IDisposable
         WriteFile("src/ui/widgets/button.lua", "return 'button'");
         WriteFile("src/config.json", "{\"a\":1}");
         WriteFile("src/data/table.pb", "\u0001\u0002");
+        WriteFile("src/界面/登录.lua", "return 2");
     }
 
     [Fact]
@@ -48,10 +49,11 @@ public sealed class PackToolTests : IDisposable
         Assert.Equal(0, extract.Code);
         var rows = list.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[..2]).ToArray();
         Assert.Equal(
-            [["Main", "text"], ["config", "text"], ["data_table", "bytes"], ["ui_login", "text"], ["ui_widgets_button", "text"]],
+            [["Main", "text"], ["config", "text"], ["data_table", "bytes"], ["ui_login", "text"], ["ui_widgets_button", "text"], ["界面_登录", "text"]],
             rows);
         Assert.Equal("return '登录'", File.ReadAllText(PathOf("extracted/ui_login.txt")));
         Assert.Equal("\u0001\u0002", File.ReadAllText(PathOf("extracted/data_table.bytes")));
+        Assert.Equal("return 2", File.ReadAllText(PathOf("extracted/界面_登录.txt")));
 
         var archive = Archive.OpenFile(PathOf("out/driver.ab"))!;
         Assert.Equal("return require('ui/login')", ((TextAsset)archive.LoadAsset("Main")!).Text);
@@ -90,6 +92,24 @@ public sealed class PackToolTests : IDisposable
         Assert.Equal(4096, archive.BlockSize);
         Assert.Equal("return 'button'", ((TextAsset)archive.LoadAsset("ui_widgets_button")!).Text);
         archive.Unload(true);
+    }
+
+    [Fact]
+    public void List_finds_an_archive_at_an_offset_and_can_skip_checksums_of_a_damaged_one()
+    {
+        WriteLuaFolder();
+        Run("pack", PathOf("src"), PathOf("a.ab"), "--compression", "none");
+        var archive = File.ReadAllBytes(PathOf("a.ab"));
+        archive[^1] ^= 0xFF;
+        File.WriteAllBytes(PathOf("package.bin"), [.. new byte[100], .. archive]);
+
+        var verified = Run("list", PathOf("package.bin"), "--offset", "100");
+        var unverified = Run("list", PathOf("package.bin"), "--offset", "100", "--no-verify");
+
+        Assert.Equal(1, verified.Code);
+        Assert.Contains("checksum mismatch", verified.Error);
+        Assert.Equal(0, unverified.Code);
+        Assert.Equal(6, unverified.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     public static TheoryData<string[], string> BadInputs => new()

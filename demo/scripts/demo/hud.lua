@@ -1,19 +1,12 @@
 -- The HUD: a screen-space canvas with a title, the frame time and a help line (Chinese and English).
 local E = CS.Engine
 local Vector2 = E.Vector2
+local ui = require('demo/ui')
 
 local M = {}
 
 local function label(parent, name, anchor, pivot, position, size, text, fontSize, colour, alignment)
-    local go = E.SceneObject(name, { typeof(E.UIRect) })
-    local rect = go.Transform
-    rect:SetParent(parent, false)
-    rect.AnchorMin = anchor
-    rect.AnchorMax = anchor
-    rect.Pivot = pivot
-    rect.AnchoredPosition = position
-    rect.SizeDelta = size
-    local text_label = go:AddComponent(typeof(E.TextLabel))
+    local text_label = ui.rect(parent, name, anchor, pivot, position, size):AddComponent(typeof(E.TextLabel))
     text_label.Text = text
     text_label.FontSize = fontSize
     text_label.Color = colour
@@ -22,9 +15,7 @@ local function label(parent, name, anchor, pivot, position, size, text, fontSize
 end
 
 function M.build()
-    local canvas = E.SceneObject('HUD', { typeof(E.UIRect) })
-    canvas:AddComponent(typeof(E.Canvas))
-    local root = canvas.Transform
+    local root = ui.canvas('HUD')
     M.title = label(root, 'Title', Vector2(0.5, 1), Vector2(0.5, 1), Vector2(0, -24), Vector2(1000, 80),
         '月港 Moonport — 你好，世界！ Hello, world!', 40, E.Color(1, 0.85, 0.1, 1), E.TextAlignment.MiddleCenter)
     M.frame = label(root, 'FrameTime', Vector2(0, 1), Vector2(0, 1), Vector2(20, -110), Vector2(900, 36),

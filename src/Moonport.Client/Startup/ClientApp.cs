@@ -35,6 +35,7 @@ public static class ClientApp
             output.WriteLine($"moonport-client: {mode.Message}");
         if (options.LogPath is not null)
             Log.OpenFile(options.LogPath);
+        Runtime.ServerSettings.ADDRESS = options.ServerAddress ?? "";
         bool stop = false;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; Engine.Platform.Application.Quit(); });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; Engine.Platform.Application.Quit(); });

@@ -35,4 +35,7 @@ public sealed record ClientOptions
 
     /// <summary>File that receives the frame statistics (frame times and allocations) when the client quits; null for none.</summary>
     public string? StatsPath { get; init; }
+
+    /// <summary>Game server address "host:port" handed to scripts through <c>ServerSettings.ADDRESS</c>; null for none.</summary>
+    public string? ServerAddress { get; init; }
 }

@@ -96,6 +96,7 @@ public sealed class CanvasRenderer : IDisposable
             int end = Math.Min(indices.Count, start + VerticesPerFlush);
             end -= (end - start) % 3;
             Rlgl.CheckRenderBatchLimit(end - start);
+            // Beginning triangles after quads opens a draw call with the default texture, so the texture is set after it.
             Rlgl.Begin(Triangles);
             Rlgl.SetTexture(texture.Id);
             for (int i = start; i < end; i++)

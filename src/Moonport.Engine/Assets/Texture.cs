@@ -48,9 +48,11 @@ public sealed class Texture : Asset
     /// Decodes PNG or JPEG bytes into this texture, which takes the image's size and a format of its channels
     /// (RGBA32 when the image has alpha, RGB24 otherwise). Returns false, leaving the texture unchanged, when the
     /// bytes are not such an image. With <paramref name="markNonReadable"/> the texture stops being readable.
+    /// Throws <see cref="InvalidOperationException"/> on a destroyed texture.
     /// </summary>
     public bool LoadImage(ReadOnlySpan<byte> data, bool markNonReadable = false)
     {
+        ThrowIfDestroyed();
         if (!TryDecodeImage(data, out var width, out var height, out var format, out var pixels))
         {
             return false;
@@ -67,7 +69,8 @@ public sealed class Texture : Asset
 
     /// <summary>
     /// Copies raw pixel data in the texture's own size and format (bottom row first). Throws
-    /// <see cref="ArgumentException"/> when the length differs from <see cref="PixelDataLength"/>.
+    /// <see cref="ArgumentException"/> when the length differs from <see cref="PixelDataLength"/> and
+    /// <see cref="InvalidOperationException"/> on a destroyed texture.
     /// </summary>
     public void LoadRawData(ReadOnlySpan<byte> data)
     {
@@ -150,7 +153,7 @@ public sealed class Texture : Asset
         width = height = 0;
         format = TextureFormat.RGBA32;
         pixels = [];
-        if (!IsPng(data) && !IsJpeg(data))
+        if (!IsPng(data) && !JpegStructure.IsWellFormed(data))
         {
             return false;
         }
@@ -191,6 +194,4 @@ public sealed class Texture : Asset
     }
 
     private static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-
-    private static bool IsJpeg(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]);
 }

@@ -29,11 +29,16 @@ public static class BuiltinMeshes
     private const int Rings = 16;
     private static readonly Mesh?[] Shared = new Mesh?[6];
 
-    /// <summary>The shared built-in mesh of a kind (created on first use; do not modify it).</summary>
+    /// <summary>The shared built-in mesh of a kind (created on first use, and again if it was destroyed; do not modify it).</summary>
     public static Mesh Get(BuiltinMeshKind kind)
     {
+        if ((uint)kind >= (uint)Shared.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown built-in mesh.");
         lock (Shared)
-            return Shared[(int)kind] ??= Create(kind);
+        {
+            ref var slot = ref Shared[(int)kind];
+            if (slot is null || slot.IsDestroyed) slot = Create(kind);
+            return slot;
+        }
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ internal static class EngineExports
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
             typeof(ShaderGlobals), typeof(Ray),
             // UI.
-            typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(TextAlignment), typeof(FontStyle),
+            typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod), typeof(TextAlignment), typeof(FontStyle),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
             typeof(Rect), typeof(Rotations),

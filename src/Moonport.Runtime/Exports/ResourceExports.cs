@@ -1,5 +1,6 @@
 using Moonport.Engine.Assets;
 using Moonport.Engine.Audio;
+using Moonport.Engine.Platform;
 using Moonport.Engine.Routines;
 using Moonport.Engine.Web;
 using Moonport.Scripting;
@@ -15,9 +16,11 @@ internal static class ResourceExports
             .Add(typeof(LuaHelper))
             .Add(typeof(ResourceManager.LoadFileInfo))
             .Add(typeof(RuntimeSettings))
-            .Hide(typeof(RuntimeSettings), nameof(RuntimeSettings.Current));
+            .Hide(typeof(RuntimeSettings), nameof(RuntimeSettings.Current))
+            .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Register))
+            .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Unregister));
         registry.AddUnder("Engine",
-            typeof(AsyncOperation), typeof(Routine),
+            typeof(BuiltinTextResources), typeof(AsyncOperation), typeof(Routine),
             typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload),
             typeof(Texture), typeof(TextureFormat), typeof(BytesAsset), typeof(FontAsset), typeof(AudioClip), typeof(AudioFormat),
             typeof(ArchiveEntry), typeof(ArchiveOpenOperation), typeof(AssetLoadOperation), typeof(RecompressOperation),

@@ -20,6 +20,7 @@ public static class RuntimeExports
         BootExports.Register(registry);
         EngineExports.Register(registry);
         ResourceExports.Register(registry);
+        NetExports.Register(registry);
         return registry;
     }
 }

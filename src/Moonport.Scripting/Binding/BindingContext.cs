@@ -56,6 +56,8 @@ internal sealed unsafe class BindingContext
     internal StateTypes Types { get; }
     internal CallbackCache Callbacks { get; }
     internal int HandlerRef { get; }
+    internal int EnumeratorStepRef { get; set; }
+    internal int EnumeratorResetRef { get; set; }
     internal ChunkLoader? Loader { get; set; }
     internal bool IncludeClrStack { get; set; }
     internal bool Closed { get; private set; }

@@ -4,9 +4,8 @@ using static Moonport.Scripting.Native.LuaNative;
 namespace Moonport.Scripting.Binding;
 
 /// <summary>
-/// Sets up a new state's Lua side: the message handler that keeps the traceback of the last error, the factories
-/// of the <c>__index</c>/<c>__newindex</c> closures (member lookups stay in Lua, one C call per member access),
-/// the chunk-store searcher right after the preload searcher, and the globals <c>CS</c> and <c>typeof</c>.
+/// Sets up a new state's Lua side: the message handler that keeps the traceback of the last error,
+/// the steps of script-made enumerators, the chunk-store searcher right after the preload searcher, and the globals <c>CS</c> and <c>typeof</c>.
 /// </summary>
 internal static unsafe class Bootstrap
 {
@@ -18,23 +17,20 @@ internal static unsafe class Bootstrap
           store[1] = traceback(nil, 2)
           return e
         end
-        local function makeIndex(methods, getters, fallback)
-          return function(o, k)
-            local m = methods[k]
-            if m ~= nil then return m end
-            local g = getters[k]
-            if g ~= nil then return g(o) end
-            return fallback(o, k)
+        local function step(e)
+          if type(e) == 'function' then
+            local v = e()
+            return v ~= nil, v
           end
+          local more = e:MoveNext()
+          return more and true or false, e.Current
         end
-        local function makeNewIndex(setters, fallback)
-          return function(o, k, v)
-            local s = setters[k]
-            if s ~= nil then s(o, v) else fallback(o, k, v) end
-          end
+        local function reset(e)
+          if e.Reset then e:Reset() end
+          return false, nil
         end
         table.insert(package.searchers, 2, searcher)
-        return handler, store, makeIndex, makeNewIndex
+        return handler, store, step, reset
         """;
 
     internal static void Run(BindingContext ctx, out int handlerRef, out int storeRef)
@@ -45,8 +41,8 @@ internal static unsafe class Bootstrap
         LuaNative.PushFunction(L, &Entries.Searcher);
         if (lua_pcall(L, 1, 4, 0) != LUA_OK)
             throw new InvalidOperationException("Bootstrap chunk: " + ToText(L, -1));
-        ctx.Types.MakeNewIndexRef = luaL_ref(L, LUA_REGISTRYINDEX);
-        ctx.Types.MakeIndexRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        ctx.EnumeratorResetRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        ctx.EnumeratorStepRef = luaL_ref(L, LUA_REGISTRYINDEX);
         storeRef = luaL_ref(L, LUA_REGISTRYINDEX);
         handlerRef = luaL_ref(L, LUA_REGISTRYINDEX);
 

@@ -28,6 +28,24 @@ internal static unsafe class Entries
         }
     }
 
+    /// <summary>Getters and setters, called by the native <c>__index</c>/<c>__newindex</c> with the member's callable id.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    internal static int InvokeMember(nint L, int id)
+    {
+        BindingContext? ctx = null;
+        LuaCallable? callable = null;
+        try
+        {
+            ctx = BindingContext.FromState(L);
+            callable = CallableTable.Get(id);
+            return callable.Call(L, ctx);
+        }
+        catch (Exception e)
+        {
+            return RaiseError(L, ctx?.ExceptionText(e, callable) ?? e.Message);
+        }
+    }
+
     /// <summary><c>__gc</c> of object handles: frees the slot so .NET may collect the object.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     internal static int Collect(nint L)
@@ -48,7 +66,7 @@ internal static unsafe class Entries
         }
     }
 
-    /// <summary>Instance reads that no member name matched: indexers for non-string keys, nil otherwise.</summary>
+    /// <summary>Instance reads that no member name matched: the indexer (for string keys only when it takes strings), nil otherwise.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     internal static int IndexFallback(nint L)
     {
@@ -56,7 +74,7 @@ internal static unsafe class Entries
         {
             BindingContext ctx = BindingContext.FromState(L);
             TypeBinding? b = ctx.Types.ById((int)lua_tointegerx(L, FunctionUpvalue(1), null));
-            if (b != null && b.IndexGet != 0 && lua_type(L, 2) != LUA_TSTRING) return CallableTable.Get(b.IndexGet).Call(L, ctx);
+            if (b != null && b.IndexGet != 0 && (b.IndexByString || lua_type(L, 2) != LUA_TSTRING)) return CallableTable.Get(b.IndexGet).Call(L, ctx);
             lua_pushnil(L);
             return 1;
         }
@@ -74,7 +92,7 @@ internal static unsafe class Entries
         {
             BindingContext ctx = BindingContext.FromState(L);
             TypeBinding b = ctx.Types.ById((int)lua_tointegerx(L, FunctionUpvalue(1), null))!;
-            if (b.IndexSet != 0 && lua_type(L, 2) != LUA_TSTRING) return CallableTable.Get(b.IndexSet).Call(L, ctx);
+            if (b.IndexSet != 0 && (b.IndexByString || lua_type(L, 2) != LUA_TSTRING)) return CallableTable.Get(b.IndexSet).Call(L, ctx);
             return RaiseError(L, NotWritable(L, b, false));
         }
         catch (Exception e)

@@ -61,10 +61,21 @@ internal static unsafe class LuaArgs
     /// <summary>The object a method is called on.</summary>
     internal static T Self<T>(nint L, BindingContext ctx) where T : class
     {
-        UserdataHeader* h = UserdataHeader.At(L, 1);
-        if (h != null && h->TypeId == 0 && ctx.SlotObject(h->Slot) is T self) return self;
-        throw ScriptArgumentException.Bad(L, 1, 0, typeof(T).Name);
+        if (SelfObject(L, ctx) is T self) return self;
+        return BadSelf<T>(L);
     }
+
+    /// <summary>The object of the userdata at index 1, or null; compiled thunks cast it to their exact type.</summary>
+    internal static object? SelfObject(nint L, BindingContext ctx) => SlotObjectAt(L, ctx, 1);
+
+    /// <summary>The object of the userdata at <paramref name="idx"/>, or null: the fast path of object arguments.</summary>
+    internal static object? SlotObjectAt(nint L, BindingContext ctx, int idx)
+    {
+        UserdataHeader* h = UserdataHeader.At(L, idx);
+        return h != null && h->TypeId == 0 ? ctx.SlotObject(h->Slot) : null;
+    }
+
+    internal static T BadSelf<T>(nint L) => throw ScriptArgumentException.Bad(L, 1, 0, typeof(T).Name);
 
     internal static T? ToObject<T>(nint L, BindingContext ctx, int idx, int argNo) where T : class
     {
@@ -107,6 +118,15 @@ internal static unsafe class LuaArgs
         if (t <= LUA_TNIL) return null;
         if (t == LUA_TFUNCTION) return (T)ctx.Callbacks.DelegateFor(L, idx, typeof(T));
         return ToObject<T>(L, ctx, idx, argNo);
+    }
+
+    /// <summary>An enumerator: a .NET one as it is, or one implemented by a script table or function.</summary>
+    internal static System.Collections.IEnumerator? ToEnumerator(nint L, BindingContext ctx, int idx, int argNo)
+    {
+        int t = lua_type(L, idx);
+        if (t == LUA_TTABLE) return new ScriptEnumerator(ctx, new LuaTable(ctx, ctx.NewReference(L, idx)));
+        if (t == LUA_TFUNCTION) return new ScriptEnumerator(ctx, new LuaFunction(ctx, ctx.NewReference(L, idx)));
+        return ToObject<System.Collections.IEnumerator>(L, ctx, idx, argNo);
     }
 
     internal static LuaFunction? ToFunction(nint L, BindingContext ctx, int idx, int argNo)

@@ -75,7 +75,8 @@ internal sealed unsafe class ParamKind
             default:
                 if (t == LUA_TNIL) return 1;
                 if (t == LUA_TSTRING) return _type.IsAssignableFrom(typeof(string)) ? 2 : 0;
-                if (t == LUA_TTABLE) return _type.IsArray ? 2 : 0;
+                if (t == LUA_TTABLE) return _type.IsArray || _type == typeof(System.Collections.IEnumerator) ? 2 : 0;
+                if (t == LUA_TFUNCTION) return _type == typeof(System.Collections.IEnumerator) ? 2 : 0;
                 return ObjectScore(L, ctx, idx);
         }
     }

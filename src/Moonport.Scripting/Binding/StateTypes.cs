@@ -1,10 +1,11 @@
+using Moonport.Scripting.Native;
 using static Moonport.Scripting.Native.LuaNative;
 
 namespace Moonport.Scripting.Binding;
 
 /// <summary>
-/// The per-state Lua side of the bindings: one metatable per type for its objects (method table, getters,
-/// setters, metamethods, <c>__gc</c>), one class table per exported type (static members, constructor, enum values,
+/// The per-state Lua side of the bindings: one metatable per type for its objects (native <c>__index</c>/<c>__newindex</c>
+/// over method, getter and setter tables, metamethods, <c>__gc</c>), one class table per exported type (static members, constructor, enum values,
 /// nested types), and the namespace tables of <c>CS</c>. Everything is built the first time it is needed.
 /// </summary>
 internal sealed unsafe class StateTypes(BindingContext ctx)
@@ -13,9 +14,6 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
     private int[] _metaRefs = new int[64];
     private int[] _classRefs = new int[64];
     private int[] _structMeta = new int[64];
-
-    internal int MakeIndexRef { get; set; }
-    internal int MakeNewIndexRef { get; set; }
 
     internal TypeBinding? ById(int id) => _byId.GetValueOrDefault(id);
 
@@ -44,14 +42,14 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
     {
         _byId[b.Id] = b;
         lua_createtable(L, 0, 8);
-        PushMemberTable(L, b.Methods);
-        PushMemberTable(L, b.Getters);
+        PushMethodTable(L, b.Methods);
+        PushIdTable(L, b.Getters);
         PushEntry(L, &Entries.IndexFallback, b.Id);
-        CallFactory(L, MakeIndexRef, 3);
+        NativeLibraries.PushIndex(L);
         SetField(L, -2, "__index");
-        PushMemberTable(L, b.Setters);
+        PushIdTable(L, b.Setters);
         PushEntry(L, &Entries.NewIndexFallback, b.Id);
-        CallFactory(L, MakeNewIndexRef, 2);
+        NativeLibraries.PushNewIndex(L);
         SetField(L, -2, "__newindex");
         if (b.Kind != BindingKind.InlineStruct)
         {
@@ -99,14 +97,14 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
 
         lua_createtable(L, 0, 6);
         lua_createtable(L, 0, 0);
-        PushMemberTable(L, b.StaticGetters);
+        PushIdTable(L, b.StaticGetters);
         PushString(L, path);
         Native.LuaNative.PushFunction(L, &Entries.ResolveNamespace, 1);
-        CallFactory(L, MakeIndexRef, 3);
+        NativeLibraries.PushIndex(L);
         SetField(L, -2, "__index");
-        PushMemberTable(L, b.StaticSetters);
+        PushIdTable(L, b.StaticSetters);
         PushEntry(L, &Entries.StaticNewIndexFallback, b.Id);
-        CallFactory(L, MakeNewIndexRef, 2);
+        NativeLibraries.PushNewIndex(L);
         SetField(L, -2, "__newindex");
         if (b.Constructor != 0)
         {
@@ -148,7 +146,8 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         Native.LuaNative.PushFunction(L, entry, 1);
     }
 
-    private static void PushMemberTable(nint L, (string Name, int Callable)[] members)
+    /// <summary>A table of name → closure, for methods: the native <c>__index</c> returns the closure.</summary>
+    private static void PushMethodTable(nint L, (string Name, int Callable)[] members)
     {
         lua_createtable(L, 0, members.Length);
         foreach (var (name, id) in members)
@@ -158,16 +157,14 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         }
     }
 
-    /// <summary>Calls a factory of the bootstrap chunk with the <paramref name="nargs"/> values on top; leaves its result.</summary>
-    private void CallFactory(nint L, int factoryRef, int nargs)
+    /// <summary>A table of name → callable id, for getters and setters: the native <c>__index</c>/<c>__newindex</c> runs the member directly.</summary>
+    private static void PushIdTable(nint L, (string Name, int Callable)[] members)
     {
-        lua_rawgeti(L, LUA_REGISTRYINDEX, factoryRef);
-        lua_insert(L, -(nargs + 1));
-        if (lua_pcall(L, nargs, 1, 0) != LUA_OK)
+        lua_createtable(L, 0, members.Length);
+        foreach (var (name, id) in members)
         {
-            string message = ctx.ErrorText(L, -1);
-            lua_pop(L, 1);
-            throw new InvalidOperationException("Building a binding failed: " + message);
+            lua_pushinteger(L, id);
+            SetField(L, -2, name);
         }
     }
 

@@ -68,6 +68,7 @@ internal static class ThunkCompiler
         return Compile(vars, body);
     }
 
+    /// <summary>A setter as <c>__newindex(o, key, value)</c> calls it: the value is the third argument.</summary>
     internal static Thunk Setter(MemberInfo member, Type owner)
     {
         var vars = new List<ParameterExpression>();
@@ -77,7 +78,7 @@ internal static class ThunkCompiler
         Expression? instance = isStatic ? null : Self(owner, member.DeclaringType!, vars, body, out writeBack);
         Type type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
         Expression target = member is FieldInfo field ? Expression.Field(instance, field) : Expression.Property(instance, (PropertyInfo)member);
-        body.Add(Expression.Assign(target, Read(type, Expression.Constant(2), Expression.Constant(1))));
+        body.Add(Expression.Assign(target, Read(type, Expression.Constant(3), Expression.Constant(1))));
         if (writeBack != null) body.Add(writeBack);
         body.Add(Expression.Constant(0));
         return Compile(vars, body);
@@ -132,7 +133,10 @@ internal static class ThunkCompiler
     private static Expression Self(Type owner, Type declaring, List<ParameterExpression> vars, List<Expression> body, out Expression? writeBack)
     {
         writeBack = null;
-        if (!owner.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(owner), L, Ctx);
+        if (!owner.IsValueType)
+            return Expression.Coalesce(
+                Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SelfObject)), L, Ctx), owner),
+                Expression.Call(ArgsMethod(nameof(LuaArgs.BadSelf)).MakeGenericMethod(owner), L));
         var s = Expression.Variable(owner, "self");
         vars.Add(s);
         body.Add(Expression.Assign(s, Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(owner), L, Ctx, Expression.Constant(1), Expression.Constant(0))));
@@ -228,12 +232,15 @@ internal static class ThunkCompiler
         if (t == typeof(LuaFunction)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToFunction)), L, Ctx, idx, argNo);
         if (t == typeof(LuaTable)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToTable)), L, Ctx, idx, argNo);
         if (t == typeof(object)) return Expression.Call(Ctx, ContextMethod(nameof(BindingContext.ToAny)), L, idx);
+        if (t == typeof(System.Collections.IEnumerator)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToEnumerator)), L, Ctx, idx, argNo);
         if (typeof(Delegate).IsAssignableFrom(t) && t != typeof(Delegate) && t != typeof(MulticastDelegate))
             return Expression.Call(ArgsMethod(nameof(LuaArgs.ToDelegate)).MakeGenericMethod(t), L, Ctx, idx, argNo);
         if (t.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(t), L, Ctx, idx, argNo);
         if (t.IsArray && t.GetArrayRank() == 1)
             return Expression.Call(ArgsMethod(nameof(LuaArgs.ToArray)).MakeGenericMethod(t.GetElementType()!), L, Ctx, idx, argNo);
-        return Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), L, Ctx, idx, argNo);
+        return Expression.Coalesce(
+            Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SlotObjectAt)), L, Ctx, idx), t),
+            Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), L, Ctx, idx, argNo));
     }
 
     /// <summary>An expression pushing <paramref name="value"/> of static type <paramref name="t"/>.</summary>

@@ -37,6 +37,9 @@ internal sealed class TypeBinding
     internal (string Name, long Value)[] EnumValues = [];
     internal int Constructor, IndexGet, IndexSet;
 
+    /// <summary>True when the indexer takes a string key (a dictionary): string keys that name no member reach it too.</summary>
+    internal bool IndexByString;
+
     internal bool HasGetter(string name, bool isStatic)
     {
         foreach (var (n, _) in isStatic ? StaticGetters : Getters) if (n == name) return true;

@@ -74,7 +74,11 @@ internal static class TypeBindingBuilder
             if (p.GetIndexParameters().Length > 0)
             {
                 if (isStatic || p.GetIndexParameters().Length != 1) continue;
-                if (get != null && b.IndexGet == 0) b.IndexGet = Group("[]", [get], t, 2);
+                if (get != null && b.IndexGet == 0)
+                {
+                    b.IndexGet = Group("[]", [get], t, 2);
+                    b.IndexByString = p.GetIndexParameters()[0].ParameterType == typeof(string);
+                }
                 if (set != null && b.IndexSet == 0) b.IndexSet = Group("[]=", [set], t, 2);
                 continue;
             }

@@ -16,6 +16,10 @@ internal static unsafe partial class NativeLibraries
     private static readonly object Gate = new();
     private static volatile bool _loaded;
     private static delegate* unmanaged[Cdecl]<nint, nint, int, void> _pushFunction;
+    private static delegate* unmanaged[Cdecl]<nint, void> _pushIndex, _pushNewIndex;
+
+    /// <summary>The native header check of binding userdata (see <c>Binding.UserdataHeader.At</c>); a leaf, called without a GC transition.</summary>
+    internal static delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint> Header;
 
     /// <summary>Full path of the loaded Lua core library.</summary>
     internal static string LuaCorePath { get; private set; } = "";
@@ -41,13 +45,24 @@ internal static unsafe partial class NativeLibraries
             if (tramp == 0)
                 throw new DllNotFoundException($"Cannot load {trampolinePath}: {LastError()}");
             _pushFunction = (delegate* unmanaged[Cdecl]<nint, nint, int, void>)dlsym(tramp, "moonport_pushfunction");
-            if (_pushFunction == null)
-                throw new DllNotFoundException($"{trampolinePath} has no moonport_pushfunction.");
+            _pushIndex = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_pushindex");
+            _pushNewIndex = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_pushnewindex");
+            var setDispatch = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_setmemberdispatch");
+            Header = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)dlsym(tramp, "moonport_header");
+            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || setDispatch == null || Header == null)
+                throw new DllNotFoundException($"{trampolinePath} lacks an entry point; rebuild it.");
+            setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.Entries.InvokeMember);
             _loaded = true;
         }
     }
 
     internal static void PushFunction(nint L, nint f, int nup) => _pushFunction(L, f, nup);
+
+    /// <summary>Pushes the native <c>__index</c> closure made from the methods table, the getters table and the fallback on top of the stack.</summary>
+    internal static void PushIndex(nint L) => _pushIndex(L);
+
+    /// <summary>Pushes the native <c>__newindex</c> closure made from the setters table and the fallback on top of the stack.</summary>
+    internal static void PushNewIndex(nint L) => _pushNewIndex(L);
 
     /// <summary>Opens a C module library with every symbol bound now, so a missing symbol fails here and not at the first call.</summary>
     internal static nint OpenModuleLibrary(string path, out string? error)

@@ -17,7 +17,8 @@ public class ClientHostTests
         for (int i = 0; i < 10; i++)
             host.Step(1f / 60f);
 
-        Assert.Matches(@"\d+\.\d+\.\d+", BuiltinTextResources.Find(ClientHost.VersionResource));
+        string versionJson = BuiltinTextResources.Find(ClientHost.VersionResource)!;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", System.Text.Json.JsonDocument.Parse(versionJson).RootElement.GetProperty("version").GetString());
         Assert.Equal((800, 600), (host.Screen.Width, host.Screen.Height));
         Assert.NotNull(Camera.Main);
         Assert.NotEmpty(Light.AllLights);
@@ -30,7 +31,10 @@ public class ClientHostTests
             root.GetComponentsInChildren(false, labels);
         }
         Assert.True(renderers.Count >= 4, "a ground and a few objects");
-        TextLabel label = Assert.Single(labels, l => l.Text.Contains("Hello") && System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"\p{IsCJKUnifiedIdeographs}"));
+        // The start scene boots the demo driver archive, whose HUD has the title among its labels.
+        TextLabel label = Assert.Single(labels, l => l.Text.Contains("Moonport"));
+        Assert.Matches(@"\p{IsCJKUnifiedIdeographs}", label.Text);
+        Assert.Matches("[A-Za-z]{4,}", label.Text);
 
         var list = new RenderList();
         list.Build();

@@ -119,6 +119,23 @@ public sealed class ArchiveOperationTests : IDisposable
         Assert.Equal(1f, all.Progress);
     }
 
+    [Fact]
+    public void No_asset_escapes_an_unload_with_assets_that_races_background_loads()
+    {
+        var bytes = ArchiveFixtures.Bytes(ArchiveFixtures.SmallBlocks);
+        for (var round = 0; round < 200; round++)
+        {
+            var archive = Archive.OpenBytes(bytes, verifyChecksums: false)!;
+            var loads = Enumerable.Range(0, 3).Select(_ => archive.LoadAllAssetsAsync()).ToArray();
+            Thread.SpinWait(round * 50);
+
+            archive.Unload(true);
+
+            Assert.All(loads.SelectMany(l => l.AllAssets), a => Assert.True(a.IsDestroyed, $"{a.Name} survived round {round}"));
+            Assert.Empty(archive.LoadAllAssetsAsync().AllAssets);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

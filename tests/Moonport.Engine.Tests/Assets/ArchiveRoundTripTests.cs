@@ -38,6 +38,47 @@ public sealed class ArchiveRoundTripTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(ArchiveCompression.MaxLevel)]
+    public void Runs_of_zeros_at_the_largest_block_size_round_trip(int level)
+    {
+        var writer = new ArchiveWriter(new ArchiveCompression(CompressionMethod.LZ4, level, ArchiveCompression.MaxBlockSize));
+        writer.Add("zeros", AssetType.Bytes, new byte[ArchiveCompression.MaxBlockSize + 5]);
+
+        var archive = Archive.OpenBytes(writer.ToArray());
+
+        Assert.NotNull(archive);
+        Assert.True(archive.FindEntry("zeros")!.StoredSize * 200 < ArchiveCompression.MaxBlockSize);
+        var bytes = ((BytesAsset)archive.LoadAsset("zeros")!).Bytes;
+        Assert.Equal(ArchiveCompression.MaxBlockSize + 5, bytes.Length);
+        Assert.Equal(-1, bytes.AsSpan().IndexOfAnyExcept((byte)0));
+    }
+
+    [Fact]
+    public void Sizes_around_block_boundaries_round_trip_compressible_or_not()
+    {
+        const int block = ArchiveCompression.MinBlockSize;
+        int[] sizes = [0, 1, block - 1, block, block + 1, (2 * block) - 1, 2 * block, (3 * block) + 7];
+        var writer = new ArchiveWriter(new ArchiveCompression(CompressionMethod.LZ4, 2, block));
+        var expected = new Dictionary<string, byte[]>();
+        foreach (var size in sizes)
+        {
+            expected[$"noise_{size}"] = ArchiveFixtures.MixedBytes(size, seed: size)
+                .Select((b, i) => (byte)(b ^ (i * 151))).ToArray();
+            expected[$"runs_{size}"] = new byte[size];
+        }
+
+        foreach (var (name, bytes) in expected)
+        {
+            writer.Add(name, AssetType.Bytes, bytes);
+        }
+
+        var archive = Archive.OpenBytes(writer.ToArray())!;
+
+        Assert.All(expected, pair => Assert.Equal(pair.Value, archive.ReadEntryBytes(pair.Key)));
+    }
+
     [Fact]
     public void Png_keeps_its_size_alpha_and_pixels_bottom_row_first()
     {
@@ -115,6 +156,12 @@ public sealed class ArchiveRoundTripTests
         Assert.Empty(archive.LoadAllAssets());
         Assert.Equal(withAssets, text.IsDestroyed);
         Assert.Equal(withAssets, icon.IsDestroyed);
+        if (withAssets)
+        {
+            Assert.Throws<InvalidOperationException>(icon.GetPixelData);
+            Assert.Throws<InvalidOperationException>(() => icon.LoadImage(ArchiveFixtures.Png2x2));
+        }
+
         if (!withAssets)
         {
             Assert.Equal(ArchiveFixtures.LuaSource, text.Text);

@@ -42,6 +42,7 @@ public sealed class ArchiveValidationTests
         { "differs from original size", Change(a => { a[ArchiveFixtures.RowOf(a, "empty") + 2] = 0; SetLong(a, "empty", OriginalField, 3); }) },
         { "original size", Change(a => SetLong(a, "data", OriginalField, long.MaxValue)) },
         { "LZ4 blocks", Change(a => SetLong(a, "data", OriginalField, 1L << 30)) },
+        { "beyond what", Change(a => { BinaryPrimitives.WriteInt32LittleEndian(a.AsSpan(12), ArchiveCompression.MaxBlockSize); SetLong(a, "data", OriginalField, 2_000_000_000); }) },
         { "overlap", Change(a => SetLong(a, "ui_login", OffsetField, GetLong(a, "Main", OffsetField) + 1)) },
         { "unknown compression method 1", Change(a => a[ArchiveFixtures.RowOf(a, "data") + 2] = 1) },
         { "malformed row", Change(a => a[ArchiveFixtures.RowOf(a, "data") + 3] = 1) },

@@ -23,6 +23,38 @@ public sealed class AssetTypeTests
         Assert.True(texture.UploadPixels.IsEmpty);
     }
 
+    public static TheoryData<string, byte[]> DamagedJpegs()
+    {
+        var jpeg = ArchiveFixtures.Jpeg8x4;
+        var sof = jpeg.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xC0]);
+        var sos = jpeg.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xDA]);
+        byte[] With(int at, params byte[] values)
+        {
+            var copy = (byte[])jpeg.Clone();
+            values.CopyTo(copy, at);
+            return copy;
+        }
+
+        return new()
+        {
+            { "segment length past the end", With(4, 0xC3, 0x10) },
+            { "segment length below two", With(4, 0x00, 0x01) },
+            { "zero width", With(sof + 7, 0x00, 0x00) },
+            { "two components", With(sof + 9, 0x02) },
+            { "cut before the scan", jpeg[..sos] },
+            { "no frame before the scan", [0xFF, 0xD8, .. jpeg[sos..]] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedJpegs))]
+    public async Task Damaged_jpeg_headers_are_refused_without_reaching_the_decoder(string damage, byte[] bytes)
+    {
+        var loaded = await Task.Run(() => new Texture(1, 1).LoadImage(bytes)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.False(loaded, damage);
+    }
+
     [Fact]
     public void Texture_raw_data_must_fit_its_size_and_format()
     {
@@ -48,6 +80,16 @@ public sealed class AssetTypeTests
 
         Assert.Null(reason);
         Assert.Equal((format, faces), (font!.Format, font.FaceCount));
+    }
+
+    [Fact]
+    public void System_cjk_collection_is_read_as_a_font_of_two_faces()
+    {
+        var data = File.ReadAllBytes("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc");
+
+        var font = FontAsset.FromBytes("wqy", data, out _);
+
+        Assert.Equal((FontFormat.Collection, 2, data.Length), (font!.Format, font.FaceCount, font.Data.Length));
     }
 
     [Theory]

@@ -280,4 +280,26 @@ public class TextGeneratorTests
         Assert.Equal(0, mesh.GetVertex(4).Glyph);
         Assert.Equal('x', mesh.GetVertex(16).Glyph);
     }
+
+    [Fact]
+    public void ArbitraryMixesOfMarkupKeepTheVertexContract()
+    {
+        string[] pieces = ["a", "中", " ", "\n", "<b>", "</b>", "<i>", "</i>", "<color=#ff0000>", "</color>", "<size=30>", "</size>",
+            "<quad name=x size=12 width=2 />", "<quad name=", "<", ">", "<color=", "😀", "\t", "<size=0>", "</size"];
+        var random = new Random(1234);
+        var gen = new TextGenerator();
+        var mesh = new UIMeshBuilder();
+        for (int n = 0; n < 300; n++)
+        {
+            var text = string.Concat(Enumerable.Range(0, random.Next(0, 25)).Select(_ => pieces[random.Next(pieces.Length)]));
+            var s = Settings(random.Next(0, 80), random.Next(0, 60));
+            s.Alignment = (TextAlignment)random.Next(9);
+            s.VerticalOverflow = (VerticalTextOverflow)random.Next(2);
+            gen.Populate(text, s, mesh);
+            Assert.Equal(4 * gen.VisibleCharacterCount, mesh.VertexCount);
+            Assert.True(gen.VisibleCharacterCount <= text.Length);
+            if (s.VerticalOverflow == VerticalTextOverflow.Overflow) Assert.Equal(text.Length, gen.VisibleCharacterCount);
+            for (int v = 0; v < mesh.VertexCount; v++) Assert.True(float.IsFinite(mesh.GetVertex(v).Position.X) && float.IsFinite(mesh.GetVertex(v).Position.Y));
+        }
+    }
 }

@@ -132,7 +132,7 @@ public sealed class TimerManagerTests
     }
 
     [Fact]
-    public void PoolIsTrimmedToItsNewest201RecordsAtThe1001stReturn()
+    public void PoolIsTrimmedAtThe1001stReturnAndEmptiedAfter60ScaledSeconds()
     {
         var ids = new List<int>();
         for (int i = 0; i < 2000; i++)
@@ -151,5 +151,10 @@ public sealed class TimerManagerTests
         {
             TimerManager.UnRegist(ids[i]);
         }
+        Assert.NotEqual(0, TimerManager.PoolCount);
+        TimerManager.Update(0f, 100f);
+        Assert.NotEqual(0, TimerManager.PoolCount);
+        TimerManager.Update(60.5f, 60.5f);
+        Assert.Equal(0, TimerManager.PoolCount);
     }
 }

@@ -27,10 +27,20 @@ public sealed class DemoTests
     {
         var world = new BootWorld();
         FolderPacking.WriterFor(DemoScripts(), ArchiveCompression.LZ4Runtime).WriteFile(world.PackagedDriver);
+        WriteEncodedExtraContent(Path.Combine(Path.GetDirectoryName(DemoScripts())!, "extra"), Define.STREAMING_ASSETS_PATH + "extra.ab");
         world.Host.UIStage = new UIStage();
         world.Start();
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
         return world;
+    }
+
+    /// <summary>Packs the demo's extra content and encodes it with the key in force, as the build does with the shipped key.</summary>
+    private static void WriteEncodedExtraContent(string folder, string path)
+    {
+        FolderPacking.WriterFor(folder, ArchiveCompression.LZ4Runtime).WriteFile(path);
+        byte[] bytes = File.ReadAllBytes(path);
+        ResourceManager.DecodeBytes(bytes);
+        File.WriteAllBytes(path, bytes);
     }
 
     [Fact]
@@ -52,6 +62,13 @@ public sealed class DemoTests
         TextLabel frame = SceneObject.Find("HUD/FrameTime")!.GetComponent<TextLabel>()!;
         Assert.StartsWith("帧时间 frame time: ", frame.Text);
         Assert.Matches(@"\d+\.\d\d ms", frame.Text);
+        Assert.Contains(log.All, e => e.Text.Contains("extra picture 320x180"));
+        Image picture = SceneObject.Find("Extra Content/Picture")!.GetComponent<Image>()!;
+        Assert.Equal("harbour", picture.Texture!.Name);
+        Assert.Equal(1f, SceneObject.Find("Extra Content/Progress Bar")!.GetComponent<Image>()!.FillAmount);
+        string record = File.ReadAllText(world.InstallRecord);
+        Assert.Equal("2.0", System.Text.Json.JsonDocument.Parse(record).RootElement.GetProperty("version").GetString());
+        Assert.Contains(log.All, e => e.Text.Contains("start #1"));
     }
 
     [Fact]

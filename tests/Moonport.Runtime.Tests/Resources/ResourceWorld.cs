@@ -51,6 +51,7 @@ internal sealed class ResourceWorld : IDisposable
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Temp.Dispose();
         ResetResourceManager();
+        ResourceManager.SetEncodeInfo(RuntimeSettings.Current.ArchiveKey, 1000);
     }
 
     private static void ResetResourceManager()

@@ -69,6 +69,13 @@ public class Calc
     public static Calc Fresh() => new();
     public static int Twice(Func<int, int> f, int x) => f(f(x));
 
+    public static string Drain(System.Collections.IEnumerator e)
+    {
+        var seen = new List<string>();
+        while (e.MoveNext()) seen.Add(e.Current?.ToString() ?? "nil");
+        return string.Join(",", seen);
+    }
+
     [NotExported] public static int Secret() => 42;
     public override string ToString() => $"Calc({Total})";
 }
@@ -125,5 +132,6 @@ internal static class Exports
         .Add(typeof(Host))
         .Add(typeof(Host.Nested))
         .AddUnder("Engine", typeof(Vector3), typeof(Vector2), typeof(Quaternion))
-        .Add(typeof(List<int>), "System.Collections.Generic.List_int");
+        .Add(typeof(List<int>), "System.Collections.Generic.List_int")
+        .Add(typeof(Dictionary<string, int>), "System.Collections.Generic.Dictionary_string_int");
 }

@@ -159,6 +159,37 @@ public class MemberAccessTests
     }
 
     [Fact]
+    public void StringKeyIndexersReachDictionariesAfterMemberNames()
+    {
+        Assert.Equal(new object?[] { 3L, 2L, true, 3L }, Run("""
+            local d = CS.System.Collections.Generic.Dictionary_string_int()
+            d['a'] = 1
+            d.b = 2
+            d['a'] = 3
+            local ok, v = d:TryGetValue('a')
+            return d['a'], d.Count, ok, v
+            """));
+    }
+
+    [Fact]
+    public void ScriptsImplementEnumeratorsWithTablesOrFunctions()
+    {
+        Assert.Equal(new object?[] { "1,2,3", "x,y" }, Run("""
+            local t = { n = 0 }
+            function t:MoveNext() self.n = self.n + 1 self.Current = self.n return self.n <= 3 end
+            local items, i = { 'x', 'y' }, 0
+            return CS.Calc.Drain(t), CS.Calc.Drain(function() i = i + 1 return items[i] end)
+            """));
+    }
+
+    [Fact]
+    public void DotNetDelegatesAreCallableFromScripts()
+    {
+        Func<int, int> square = x => x * x;
+        Assert.Equal(new object?[] { 49L, true }, Run("return sq(7), sq == sq", l => l.SetGlobal("sq", square)));
+    }
+
+    [Fact]
     public void ArraysAreZeroBasedUserdataAndTablesConvertToArrays()
     {
         Assert.Equal(new object?[] { 6L, 3L, 3L }, Run("return CS.Calc.Sum({1, 2, 3}), arr.Length, #arr", l => l.SetGlobal("arr", new[] { "a", "b", "c" })));

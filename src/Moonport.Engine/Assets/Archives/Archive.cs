@@ -194,12 +194,10 @@ public sealed class Archive : EngineObject
     }
 
     /// <summary>True when the entry's decoder produces instances of <paramref name="type"/> (any type when null).</summary>
-    internal static bool Matches(ArchiveEntry entry, Type? type) =>
+    private static bool Matches(ArchiveEntry entry, Type? type) =>
         type is null || (AssetDecoders.TryGet(entry.Type, out var decoder) && type.IsAssignableFrom(decoder.AssetClass));
 
-    internal int IndexOf(string name) => _table.IndexOf(name);
-
-    internal Asset? LoadEntry(int index)
+    private Asset? LoadEntry(int index)
     {
         lock (_gate)
         {
@@ -286,6 +284,11 @@ public sealed class Archive : EngineObject
                 var bytes = new byte[entry.StoredSize];
                 _source.Read(entry.Offset, bytes);
                 return bytes;
+            }
+
+            if (_source.TryView(entry.Offset, entry.StoredSize, out var view))
+            {
+                return EntryCodec.Decode(entry, view, _table.Header.BlockSize);
             }
 
             var stored = new byte[entry.StoredSize];

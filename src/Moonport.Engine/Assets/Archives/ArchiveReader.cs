@@ -53,10 +53,15 @@ internal static class ArchiveReader
                 crc.Reset();
                 for (long at = 0; at < entry.StoredSize; at += VerifyChunk)
                 {
-                    var chunk = buffer.AsSpan(0, (int)Math.Min(VerifyChunk, entry.StoredSize - at));
-                    source.Read(entry.Offset + at, chunk);
+                    var length = (int)Math.Min(VerifyChunk, entry.StoredSize - at);
+                    if (!source.TryView(entry.Offset + at, length, out var chunk))
+                    {
+                        source.Read(entry.Offset + at, buffer.AsSpan(0, length));
+                        chunk = buffer.AsSpan(0, length);
+                    }
+
                     crc.Append(chunk);
-                    done += chunk.Length;
+                    done += length;
                     progress?.Invoke(total == 0 ? 1f : (float)done / total);
                 }
 

@@ -16,6 +16,13 @@ internal abstract class ArchiveSource : IDisposable
 
     public abstract void Dispose();
 
+    /// <summary>The bytes at <paramref name="offset"/> without a copy when the source is in memory; false for files.</summary>
+    public virtual bool TryView(long offset, long length, out ReadOnlySpan<byte> view)
+    {
+        view = default;
+        return false;
+    }
+
     public static ArchiveSource FromFile(string path, ulong offset) => new FileSource(path, offset);
 
     public static ArchiveSource FromBytes(byte[] bytes) => new MemorySource(bytes);
@@ -72,6 +79,17 @@ internal abstract class ArchiveSource : IDisposable
             }
 
             bytes.AsSpan((int)offset, destination.Length).CopyTo(destination);
+        }
+
+        public override bool TryView(long offset, long length, out ReadOnlySpan<byte> view)
+        {
+            if (offset < 0 || length < 0 || offset > bytes.Length - length)
+            {
+                throw new InvalidArchiveException("read past the end of the archive bytes");
+            }
+
+            view = bytes.AsSpan((int)offset, (int)length);
+            return true;
         }
 
         public override void Dispose()

@@ -15,6 +15,9 @@ internal sealed class ArchiveTable
 
     public const int MaxNameBytes = 1024;
 
+    /// <summary>LZ4 cannot expand data by more than about 255 times; a larger claim would only make readers allocate.</summary>
+    private const long MaxLz4Ratio = 256;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, int> _byName;
@@ -159,6 +162,11 @@ internal sealed class ArchiveTable
                 if (e.StoredSize < blocks * 4 || e.StoredSize > most)
                 {
                     throw new InvalidArchiveException($"entry '{e.Name}': stored size {e.StoredSize} impossible for {blocks} LZ4 blocks");
+                }
+
+                if (e.OriginalSize > e.StoredSize * MaxLz4Ratio)
+                {
+                    throw new InvalidArchiveException($"entry '{e.Name}': original size {e.OriginalSize} beyond what {e.StoredSize} LZ4 bytes can hold");
                 }
 
                 break;

@@ -128,7 +128,7 @@ internal sealed unsafe class JsonEncoder
                 else WriteFloat(lua_tonumber(L, idx), depth);
                 break;
             case LUA_TSTRING:
-                WriteString(ToBytesSpan(L, idx), depth);
+                WriteString(StringBytesLeaf(L, idx), depth);
                 break;
             case LUA_TTABLE:
                 WriteTable(idx, depth);
@@ -166,7 +166,7 @@ internal sealed unsafe class JsonEncoder
         nint L = _L;
         if (depth >= MaxDepth) throw Fail($"cannot encode tables nested deeper than {MaxDepth} levels", depth);
         if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw Fail("cannot encode tables nested this deeply on this thread's stack", depth);
-        nint self = lua_topointer(L, idx);
+        nint self = lua_topointer_leaf(L, idx);
         for (int i = 0; i < depth; i++)
         {
             if (_path[i] == self) throw Fail("cannot encode a cyclic table", depth);
@@ -175,7 +175,7 @@ internal sealed unsafe class JsonEncoder
         if (lua_checkstack(L, 4) == 0) throw Fail("Lua stack exhausted", depth);
 
         int mark = JsonMarks.Get(L, idx);
-        long n = mark == JsonMarks.Object ? 0 : (long)lua_rawlen(L, idx);
+        long n = mark == JsonMarks.Object ? 0 : (long)lua_rawlen_leaf(L, idx);
         bool asArray = mark switch
         {
             JsonMarks.Array => true,
@@ -190,8 +190,8 @@ internal sealed unsafe class JsonEncoder
     private bool IsEmpty(int idx)
     {
         lua_pushnil(_L);
-        if (lua_next(_L, idx) == 0) return true;
-        lua_pop(_L, 2);
+        if (lua_next_leaf(_L, idx) == 0) return true;
+        lua_settop_leaf(_L, -3);
         return false;
     }
 
@@ -200,15 +200,15 @@ internal sealed unsafe class JsonEncoder
         nint L = _L;
         long count = 0;
         lua_pushnil(L);
-        while (lua_next(L, idx) != 0)
+        while (lua_next_leaf(L, idx) != 0)
         {
             if (lua_isinteger(L, -2) == 0 || lua_tointeger(L, -2) is var k && (k < 1 || k > n))
             {
-                lua_pop(L, 2);
+                lua_settop_leaf(L, -3);
                 return false;
             }
             count++;
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
         return count == n;
     }
@@ -222,9 +222,9 @@ internal sealed unsafe class JsonEncoder
         for (long i = 1; i <= n; i++)
         {
             _index[depth] = i;
-            lua_rawgeti(L, idx, i);
+            lua_rawgeti_leaf(L, idx, i);
             WriteValue(lua_gettop(L), depth + 1);
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
         _writer.WriteEndArray();
     }
@@ -235,13 +235,13 @@ internal sealed unsafe class JsonEncoder
         nint L = _L;
         _writer.WriteStartObject();
         lua_pushnil(L);
-        while (lua_next(L, idx) != 0)
+        while (lua_next_leaf(L, idx) != 0)
         {
             int value = lua_gettop(L);
             WriteKey(value - 1, depth);
             _keySlot[depth] = value - 1;
             WriteValue(value, depth + 1);
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
         _writer.WriteEndObject();
     }
@@ -281,7 +281,7 @@ internal sealed unsafe class JsonEncoder
         nint L = _L;
         if (lua_type(L, key) == LUA_TSTRING)
         {
-            ReadOnlySpan<byte> name = ToBytesSpan(L, key);
+            ReadOnlySpan<byte> name = StringBytesLeaf(L, key);
             if (!System.Text.Unicode.Utf8.IsValid(name)) throw Fail("cannot encode a key that is not valid UTF-8", depth);
             _writer.WritePropertyName(name);
         }

@@ -32,10 +32,10 @@ internal static class JsonMarks
     /// <summary>The mark of the table at <paramref name="idx"/>; metamethods never run.</summary>
     internal static int Get(nint L, int idx)
     {
-        if (lua_getmetatable(L, idx) == 0) return None;
+        if (lua_getmetatable_leaf(L, idx) == 0) return None;
         int kind;
-        if (lua_rawequal(L, -1, MetatableIndex(Object)) != 0) kind = Object;
-        else if (lua_rawequal(L, -1, MetatableIndex(Array)) != 0) kind = Array;
+        if (lua_rawequal_leaf(L, -1, MetatableIndex(Object)) != 0) kind = Object;
+        else if (lua_rawequal_leaf(L, -1, MetatableIndex(Array)) != 0) kind = Array;
         else
         {
             GetField(L, -1, TypeField);

@@ -50,15 +50,14 @@ internal sealed class PbEncoder
     {
         nint L = _L;
         if (depth > PbDecoder.MaxDepth) throw new PbEncodeException($"{type.FullName}: messages nested deeper than {PbDecoder.MaxDepth} levels (a cycle?)");
-        if (lua_checkstack(L, 6) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
+        // Field values stay on the stack until the message is done: one reset instead of a pop per field.
+        if (lua_checkstack(L, type.Fields.Length + 8) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
+        int top = lua_gettop(L);
         foreach (PbField f in type.Fields)
         {
-            PushBytes(L, f.NameUtf8);
-            if (lua_rawget(L, idx) == LUA_TNIL)
-            {
-                lua_pop(L, 1);
-                continue;
-            }
+            PbNames.Push(L, f.NameSlot);
+            if (lua_rawget_leaf(L, idx) == LUA_TNIL) continue;
             int value = lua_gettop(L);
             if (f.IsRepeated)
             {
@@ -67,12 +66,12 @@ internal sealed class PbEncoder
                 else if (f.Packed) Packed(type, f, value);
                 else
                 {
-                    long n = (long)lua_rawlen(L, value);
+                    long n = (long)lua_rawlen_leaf(L, value);
                     for (long i = 1; i <= n; i++)
                     {
-                        lua_rawgeti(L, value, i);
+                        lua_rawgeti_leaf(L, value, i);
                         Tagged(type, f, lua_gettop(L), depth);
-                        lua_pop(L, 1);
+                        lua_settop_leaf(L, -2);
                     }
                 }
             }
@@ -80,22 +79,22 @@ internal sealed class PbEncoder
             {
                 Tagged(type, f, value, depth);
             }
-            lua_pop(L, 1);
         }
+        lua_settop_leaf(L, top);
     }
 
     private void Packed(PbType type, PbField f, int array)
     {
         nint L = _L;
-        long n = (long)lua_rawlen(L, array);
+        long n = (long)lua_rawlen_leaf(L, array);
         if (n == 0) return;
         _writer.Tag(f.Number, 2);
         int mark = _writer.BeginLength();
         for (long i = 1; i <= n; i++)
         {
-            lua_rawgeti(L, array, i);
+            lua_rawgeti_leaf(L, array, i);
             Value(type, f, lua_gettop(L), 0);
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
         _writer.EndLength(mark);
     }
@@ -108,7 +107,7 @@ internal sealed class PbEncoder
         PbField key = entry.Find(1) ?? throw Error(type, f, "map entry type has no key field");
         PbField val = entry.Find(2) ?? throw Error(type, f, "map entry type has no value field");
         lua_pushnil(L);
-        while (lua_next(L, map) != 0)
+        while (lua_next_leaf(L, map) != 0)
         {
             int v = lua_gettop(L);
             _writer.Tag(f.Number, 2);
@@ -116,7 +115,7 @@ internal sealed class PbEncoder
             Tagged(entry, key, v - 1, depth + 1);
             Tagged(entry, val, v, depth + 1);
             _writer.EndLength(mark);
-            lua_pop(L, 1);
+            lua_settop_leaf(L, -2);
         }
     }
 
@@ -161,7 +160,7 @@ internal sealed class PbEncoder
             case PbKind.String:
             case PbKind.Bytes:
                 if (lua_type(_L, idx) != LUA_TSTRING) throw Error(type, f, "string expected, got " + TypeName(idx));
-                _writer.LengthDelimited(ToBytesSpan(_L, idx));
+                _writer.LengthDelimited(StringBytesLeaf(_L, idx));
                 break;
             case PbKind.Enum: _writer.Varint((ulong)EnumValue(type, f, idx)); break;
             case PbKind.Message:
@@ -219,8 +218,7 @@ internal sealed class PbEncoder
         if (lua_type(_L, idx) == LUA_TSTRING)
         {
             PbType e = f.Type ?? throw Error(type, f, $"type {f.TypeName} is not loaded");
-            string name = ToText(_L, idx)!;
-            return e.Values.TryGetValue(name, out int n) ? n : throw Error(type, f, $"'{name}' is not a value of {e.FullName}");
+            return e.TryGetValue(StringBytesLeaf(_L, idx), out int n) ? n : throw Error(type, f, $"'{ToText(_L, idx)}' is not a value of {e.FullName}");
         }
         return Integer(type, f, idx, int.MinValue, int.MaxValue);
     }
@@ -233,7 +231,7 @@ internal sealed class PbEncoder
             case LUA_TNUMBER: return lua_tonumber(L, idx) == 0 && !(f.Kind is PbKind.Float or PbKind.Double && double.IsNegative(lua_tonumber(L, idx)));
             case LUA_TBOOLEAN: return lua_toboolean(L, idx) == 0;
             case LUA_TSTRING:
-                if (f.Kind == PbKind.Enum) return f.Type is { } e && e.Values.TryGetValue(ToText(L, idx)!, out int n) && n == 0;
+                if (f.Kind == PbKind.Enum) return f.Type is { } e && e.TryGetValue(ToBytesSpan(L, idx), out int n) && n == 0;
                 if (f.Kind is PbKind.String or PbKind.Bytes) return lua_rawlen(L, idx) == 0;
                 return ToBytesSpan(L, idx) is [(byte)'0'] or [(byte)'#', (byte)'0'];
             default: return false;

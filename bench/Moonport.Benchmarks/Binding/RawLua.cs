@@ -1,0 +1,36 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Moonport.Benchmarks.Binding;
+
+/// <summary>
+/// The floor: a hand-written Lua C function in C# ([UnmanagedCallersOnly], pushed with lua_pushcclosure) on a
+/// KeraLua state, reading two numbers and pushing the sum through plain imports of KeraLua's liblua54, with no
+/// error handling and no binding layer.
+/// </summary>
+internal static unsafe partial class RawLua
+{
+    private const string Lib = "lua54";
+
+    [LibraryImport(Lib)]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    internal static partial double lua_tonumberx(nint L, int idx, int* isnum);
+
+    [LibraryImport(Lib)]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    internal static partial void lua_pushnumber(nint L, double n);
+
+    [LibraryImport(Lib)]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    internal static partial void lua_pushcclosure(nint L, nint fn, int n);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    internal static int Add(nint L)
+    {
+        double a = lua_tonumberx(L, 1, null), b = lua_tonumberx(L, 2, null);
+        lua_pushnumber(L, BenchTarget.Add(a, b));
+        return 1;
+    }
+
+    internal static void PushAdd(nint L) => lua_pushcclosure(L, (nint)(delegate* unmanaged[Cdecl]<nint, int>)&Add, 0);
+}
