@@ -10,16 +10,20 @@ internal static class ClientProcess
     public sealed record Result(int ExitCode, string Output);
 
     // xvfb-run -a picks the first free display number by looking for lock files, which races when several start at
-    // once: runs of this assembly go one at a time, and the search starts at a number of this process's own so that
-    // other test processes using Xvfb at the same moment start elsewhere.
+    // once, and a server still shutting down can remove the socket of a new server on its number. So runs of this
+    // assembly go one at a time, each from a display number of its own: this process's base plus a step per run.
     private static readonly object XvfbLock = new();
-    private static readonly string FirstServerNumber = (200 + Environment.ProcessId % 700).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly int BaseServerNumber = 200 + Environment.ProcessId % 500 * 3;
+    private static int _runs;
 
     /// <summary>Runs the client under Xvfb with a 1280x720x24 virtual screen.</summary>
     public static Result RunUnderXvfb(params string[] args)
     {
         lock (XvfbLock)
-            return Run("xvfb-run", ["-a", "-n", FirstServerNumber, "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
+        {
+            string first = (BaseServerNumber + 5 * _runs++ % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
+        }
     }
 
     /// <summary>Runs the client directly with DISPLAY set to <paramref name="display"/> (null removes it).</summary>
