@@ -5,11 +5,14 @@ namespace Moonport.Engine.Raylib.Platform;
 /// <summary>
 /// Whether a window can be opened. raylib's window layer (GLFW on X11) crashes the process when there is no X
 /// display, both when DISPLAY is unset and when it names a display that cannot be opened, so callers ask this
-/// before opening a window and fall back to headless running. The check opens and closes a connection to the
-/// display through Xlib.
+/// before opening a window and fall back to headless running. The check opens a connection to the display
+/// through Xlib and keeps it until <see cref="ReleaseConnection"/> (called once the window is open): an X server
+/// resets itself when its last client leaves, and a window opened during that reset fails.
 /// </summary>
 public static partial class DisplayProbe
 {
+    private static nint s_connection;
+
     /// <summary>True when DISPLAY is set and the X display it names can be opened.</summary>
     public static bool HasDisplay() => Check(out _);
 
@@ -27,13 +30,13 @@ public static partial class DisplayProbe
         }
         try
         {
-            nint connection = XOpenDisplay(0);
-            if (connection == 0)
+            if (s_connection == 0)
+                s_connection = XOpenDisplay(0);
+            if (s_connection == 0)
             {
                 reason = $"cannot open display {display}";
                 return false;
             }
-            XCloseDisplay(connection);
         }
         catch (DllNotFoundException)
         {
@@ -42,6 +45,15 @@ public static partial class DisplayProbe
         }
         reason = "";
         return true;
+    }
+
+    /// <summary>Closes the connection the check holds (once another client, the window, is connected).</summary>
+    public static void ReleaseConnection()
+    {
+        if (s_connection == 0)
+            return;
+        XCloseDisplay(s_connection);
+        s_connection = 0;
     }
 
     /// <summary>True when <paramref name="display"/> (a DISPLAY value) is set and not blank.</summary>

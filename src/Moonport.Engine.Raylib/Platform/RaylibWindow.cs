@@ -48,6 +48,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: " + string.Join(" | ", RaylibTraceLog.RecentLines()));
+        DisplayProbe.ReleaseConnection();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.MaxFps);
         _open = true;
