@@ -24,7 +24,9 @@ public class CameraPassTests
         string scene = Path.Combine(AppContext.BaseDirectory, "Smoke", "Scenes", "cameras.json");
         var run = ClientProcess.RunUnderXvfb("--frames", "3", "--max-fps", "0", "--scene", scene, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Output);
-        return (ScreenshotStatistics.Load(shot), run.Output);
+        var image = ScreenshotStatistics.Load(shot);
+        Directory.Delete(dir, recursive: true);
+        return (image, run.Output);
     }
 
     [Fact]

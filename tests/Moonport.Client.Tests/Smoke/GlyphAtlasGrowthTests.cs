@@ -30,7 +30,9 @@ public class GlyphAtlasGrowthTests
             """);
         var run = ClientProcess.RunUnderXvfb("--frames", "2", "--max-fps", "0", "--scene", scene, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Output);
-        return ScreenshotStatistics.Load(shot);
+        var image = ScreenshotStatistics.Load(shot);
+        Directory.Delete(dir, recursive: true);
+        return image;
     }
 
     [Fact]

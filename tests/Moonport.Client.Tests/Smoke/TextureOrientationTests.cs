@@ -29,6 +29,7 @@ public class TextureOrientationTests
 
         Assert.True(run.ExitCode == 0, run.Output);
         var image = ScreenshotStatistics.Load(shot);
+        Directory.Delete(dir, recursive: true);
         foreach (int left in new[] { 0, 640 })
         {
             var (blue, blueRow) = image.Centroid(new Color(0, 0, 255, 255), 40, left, 0, 640, 720);

@@ -26,16 +26,19 @@ public class WindowedSmokeTests
         Assert.True(labelTop > 800, $"label pixels in the title area: {labelTop}");
         Assert.True(labelElsewhere < labelTop / 10, $"label-coloured pixels outside the title area: {labelElsewhere}");
         Assert.Contains("frames_total 20", File.ReadAllText(stats));
+        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
     public void WithoutADisplayTheClientRunsHeadlessButRefusesAScreenshot()
     {
-        string log = Path.Combine(Directory.CreateTempSubdirectory("moonport-log-").FullName, "logs", "client.log");
+        string logDir = Directory.CreateTempSubdirectory("moonport-log-").FullName;
+        string log = Path.Combine(logDir, "logs", "client.log");
         var headless = ClientProcess.RunDirect(display: null, "--frames", "3", "--log", log);
         Assert.True(headless.ExitCode == 0, headless.Output);
         Assert.Contains("no display", headless.Output);
         Assert.Contains("[info]", File.ReadAllText(log));
+        Directory.Delete(logDir, recursive: true);
 
         string shot = Path.Combine(Path.GetTempPath(), $"moonport-noshot-{Guid.NewGuid():N}.png");
         var refused = ClientProcess.RunDirect(display: null, "--frames", "3", "--screenshot", shot);
