@@ -17,47 +17,51 @@ public class CameraPassTests
 
     private static readonly Color AmbientGrey = new(51, 51, 51, 255);
 
-    private static (ScreenshotStatistics Image, string Output) Render()
+    private static (ScreenshotStatistics Image, string Output) Render(int width, int height)
     {
         string dir = Directory.CreateTempSubdirectory("moonport-cameras-").FullName;
         string shot = Path.Combine(dir, "cameras.png");
         string scene = Path.Combine(AppContext.BaseDirectory, "Smoke", "Scenes", "cameras.json");
-        var run = ClientProcess.RunUnderXvfb("--frames", "3", "--max-fps", "0", "--scene", scene, "--screenshot", shot);
+        var run = ClientProcess.RunUnderXvfb("--frames", "3", "--max-fps", "0", "--scene", scene, "--screenshot", shot,
+            "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(run.ExitCode == 0, run.Output);
         var image = ScreenshotStatistics.Load(shot);
         Directory.Delete(dir, recursive: true);
         return (image, run.Output);
     }
 
-    [Fact]
-    public void CamerasDrawByDepthInTheirViewportsWithTheirLayersClearsAndTargets()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void CamerasDrawByDepthInTheirViewportsWithTheirLayersClearsAndTargets(int width, int height)
     {
-        var (image, output) = Render();
-        const int W = 1280, H = 720, T = 10;
+        var (image, output) = Render(width, height);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        const int T = 10;
 
         // Inset camera: only inside the bottom-right quarter, over the main camera's colour (depth-only clear).
-        Assert.True(image.CountNear(Green, T, W / 2, H / 2, W / 2, H / 2) > 2000);
-        Assert.Equal(0, image.CountNear(Green, T, 0, 0, W, H / 2) + image.CountNear(Green, T, 0, H / 2, W / 2, H / 2));
-        Assert.True(image.CountNear(Blue, T, W / 2, H / 2, W / 2, H / 2) > 50000);
+        Assert.True(image.CountNear(Green, T, width / 2, height / 2, width / 2, height / 2) > 2000);
+        Assert.Equal(0, image.CountNear(Green, T, 0, 0, width, height / 2) + image.CountNear(Green, T, 0, height / 2, width / 2, height / 2));
+        Assert.True(image.CountNear(Blue, T, width / 2, height / 2, width / 2, height / 2) > width * height / 8);
 
         // Main camera: its own layer only (the render texture's quads are not drawn directly).
-        Assert.True(image.CountNear(Red, T, 0, H / 2, W / 2, H / 2) > 5000);
+        Assert.True(image.CountNear(Red, T, 0, height / 2, width / 2, height / 2) > 5000);
 
         // Render texture shown the right way up: yellow above magenta in the top-left picture.
-        var (yellowCount, yellowY) = image.Centroid(Yellow, T, 0, 0, W / 2, H / 2);
-        var (magentaCount, magentaY) = image.Centroid(Magenta, T, 0, 0, W / 2, H / 2);
+        var (yellowCount, yellowY) = image.Centroid(Yellow, T, 0, 0, width / 2, height / 2);
+        var (magentaCount, magentaY) = image.Centroid(Magenta, T, 0, 0, width / 2, height / 2);
         Assert.True(yellowCount > 5000 && magentaCount > 5000, $"yellow {yellowCount}, magenta {magentaCount}");
         Assert.True(yellowY < magentaY, $"yellow at row {yellowY}, magenta at row {magentaY}");
-        Assert.Equal(0, image.CountNear(Yellow, T, 0, H / 2, W, H / 2));
+        Assert.Equal(0, image.CountNear(Yellow, T, 0, height / 2, width, height / 2));
 
         // The canvas image binds the render texture and shows it the right way up as well.
-        var (uiYellow, uiYellowY) = image.Centroid(Yellow, T, W / 2, 0, W / 2, H / 2);
-        var (uiMagenta, uiMagentaY) = image.Centroid(Magenta, T, W / 2, 0, W / 2, H / 2);
+        var (uiYellow, uiYellowY) = image.Centroid(Yellow, T, width / 2, 0, width / 2, height / 2);
+        var (uiMagenta, uiMagentaY) = image.Centroid(Magenta, T, width / 2, 0, width / 2, height / 2);
         Assert.True(uiYellow > 5000 && uiMagenta > 5000, $"image yellow {uiYellow}, magenta {uiMagenta}");
         Assert.True(uiYellowY < uiMagentaY, $"image yellow at row {uiYellowY}, magenta at row {uiMagentaY}");
 
         // A material naming a shader the library lacks is drawn lit (no light here: ambient grey only), with a warning.
-        Assert.True(image.CountNear(AmbientGrey, 12, W / 2, H / 2, W / 2, H / 2) > 1000);
+        Assert.True(image.CountNear(AmbientGrey, 12, width / 2, height / 2, width / 2, height / 2) > 1000);
         Assert.Contains("NoSuchShader", output);
     }
 }
