@@ -53,7 +53,7 @@ public sealed class Driver : Component
         }
         else
         {
-            string? recorded = ReadVersion(File.ReadAllText(recordPath));
+            string? recorded = ReadRecord(recordPath);
             if (recorded == null)
             {
                 Log.Warning("instalVersion.txt holds no readable version; treating it as a version change: " + recordPath);
@@ -94,6 +94,23 @@ public sealed class Driver : Component
     {
         Log.Error(reason);
         StartupErrorView.Show(reason);
+    }
+
+    /// <summary>The version recorded in the file at <paramref name="path"/>, or null when it cannot be read or holds none.</summary>
+    private static string? ReadRecord(string path)
+    {
+        try
+        {
+            return ReadVersion(File.ReadAllText(path));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The text form of the value under "version" of a JSON text, or null when there is none.</summary>

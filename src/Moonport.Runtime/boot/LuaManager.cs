@@ -40,9 +40,6 @@ public sealed class LuaManager
     /// <summary>Path strings kept for scripts; no lookup consults them.</summary>
     internal IReadOnlyList<string> LuaPaths => _luaPathList;
 
-    /// <summary>Whether the chunk store holds <paramref name="name"/>.</summary>
-    internal bool HasLuaData(string name) => _luaDataMap.ContainsKey(name);
-
     /// <summary>Appends <paramref name="path"/> to the kept path strings.</summary>
     public void AddLuaPath(string path) => _luaPathList.Add(path);
 

@@ -23,9 +23,6 @@ public sealed class Main : Component
     /// <summary>The live boot component, or null before its creation.</summary>
     public static Main? Instance => _instance;
 
-    /// <summary>The path of the driver archive chosen at start-up, or null before it.</summary>
-    public string? DriverPath { get; private set; }
-
     /// <inheritdoc />
     protected override void OnCreate()
     {
@@ -34,7 +31,6 @@ public sealed class Main : Component
         _luaManager.Init();
         string persistent = Define.PERSISTENT_ASSETS_PATH + "driver.ab";
         string path = File.Exists(persistent) ? persistent : Define.STREAMING_ASSETS_PATH + "driver.ab";
-        DriverPath = path;
         Debugger.Log("driverLib path: " + path);
         Archive? archive = Archive.OpenFile(path, 0, verifyChecksums: false);
         if (archive == null)

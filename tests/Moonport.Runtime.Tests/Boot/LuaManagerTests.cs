@@ -142,9 +142,13 @@ public sealed class LuaManagerTests : IDisposable
         Assert.Equal(["b", "a"], _host.LuaPaths);
     }
 
-    [Fact]
-    public void BuiltinModulesAreRegistered()
+    [Theory]
+    [InlineData("local lpeg = require('lpeg'); return lpeg.match(lpeg.R('az')^1, 'abc1')", 4L)]
+    [InlineData("local json = require('rapidjson'); return json.decode('{\"a\": [1, 2, 3]}').a[3]", 3L)]
+    [InlineData("local mp = require('cmsgpack'); return mp.unpack(mp.pack({ x = 7 })).x", 7L)]
+    [InlineData("return type(require('pb').decode)", "function")]
+    public void BuiltinModulesAreServedByRequire(string code, object expected)
     {
-        Assert.Equal(4L, Eval("local lpeg = require('lpeg'); return lpeg.match(lpeg.R('az')^1, 'abc1')"));
+        Assert.Equal(expected, Eval(code));
     }
 }

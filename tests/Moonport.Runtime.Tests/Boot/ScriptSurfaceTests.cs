@@ -100,10 +100,12 @@ public sealed class ScriptSurfaceTests : IDisposable
             local live = CS.TimerManager.HasTimer(id)
             CS.TimerManager.UnRegist(id)
             CS.Debugger.Log('{0}-{1}', 1, 2)
+            CS.Debugger.LogWarning('{0}{1}{2}{3}', 'a', 'b', 'c', 'd')
             local v = CS.Util.WorldPos2UIPos(nil, CS.Engine.Vector3(4, 5, 6))
             local ok = pcall(CS.ResourceManager.Init, nil)
             return live, CS.TimerManager.HasTimer(id), v.X, v.Y, ok, CS.Engine.KeyCode.W");
         Assert.Equal([true, false, 0.0, 0.0, false, 119L], results.Select(r => r is float f ? (double)f : r).ToArray());
         Assert.Contains(log.All, e => e.Text.EndsWith(": 1-2"));
+        Assert.Contains(log.All, e => e.Level == 2 && e.Text.EndsWith(": abcd"));
     }
 }

@@ -60,6 +60,9 @@ public sealed class MessagePackModuleTests : IDisposable
             end)()
             """));
         Assert.Equal("c0c0", Eval("hex(mp.pack(print, io.stdout))"));
+        Assert.Equal("81a16101", Eval("hex(mp.pack({a = 1, [print] = 2}))"));
+        Assert.Equal("2 true", Eval("(function() local t = {} local c = t for i = 1, 15 do c.x = {} c = c.x end c[{}] = 1 c.y = 2 " +
+            "local u = mp.unpack(mp.pack(t)) for i = 1, 15 do u = u.x end return u.y .. ' ' .. tostring(next(u, next(u)) == nil) end)()"));
     }
 
     [Fact]

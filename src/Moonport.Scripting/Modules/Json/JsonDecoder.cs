@@ -22,6 +22,9 @@ internal static class JsonDecoder
         int top = lua_gettop(L);
         long[]? rented = null;
         Span<long> next = stackalloc long[64];
+        int[] sizes = ArrayPool<int>.Shared.Rent(Math.Min(json.Length / 2 + 1, 1 << 20));
+        int known = JsonSizeScanner.Scan(json, sizes, MaxDepth);
+        int opened = 0;
         try
         {
             Utf8JsonReader reader = new(json, ReaderOptions);
@@ -38,7 +41,9 @@ internal static class JsonDecoder
                             return Fail(L, "document nested too deeply for the Lua stack");
                         }
                         bool array = reader.TokenType == JsonTokenType.StartArray;
-                        lua_createtable(L, 0, 0);
+                        int size = opened < known ? sizes[opened] : 0;
+                        opened++;
+                        lua_createtable(L, array ? size : 0, array ? 0 : size);
                         lua_pushvalue(L, JsonMarks.MetatableIndex(array ? JsonMarks.Array : JsonMarks.Object));
                         lua_setmetatable(L, -2);
                         if (depth == next.Length)
@@ -98,6 +103,7 @@ internal static class JsonDecoder
         finally
         {
             if (rented is not null) ArrayPool<long>.Shared.Return(rented);
+            ArrayPool<int>.Shared.Return(sizes);
         }
     }
 

@@ -10,7 +10,8 @@ namespace Moonport.Scripting.Modules.MessagePack;
 /// integers in their smallest form, floats as float 32 when that is exact and float 64 otherwise, strings as
 /// MessagePack strings, tables whose keys are exactly 1..n (the empty table included) as arrays and other
 /// tables as maps. A table nested deeper than <see cref="MaxNesting"/> levels, and any value MessagePack cannot
-/// hold (functions, userdata, threads), is written as nil.
+/// hold (functions, userdata, threads), is written as nil; map entries whose key would be written as nil are
+/// left out, since no reader could store them.
 /// </summary>
 internal sealed class MessagePackEncoder
 {
@@ -81,16 +82,25 @@ internal sealed class MessagePackEncoder
         }
     }
 
+    /// <summary>Whether a map key at <paramref name="level"/> is written as something other than nil (a nil key could not be read back).</summary>
+    private static bool IsKeyable(nint L, int key, int level) => lua_type(L, key) switch
+    {
+        LUA_TBOOLEAN or LUA_TNUMBER or LUA_TSTRING => true,
+        LUA_TTABLE => level < MaxNesting,
+        _ => false,
+    };
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteTable(nint L, ref MessagePackWriter w, int idx, int level)
     {
         if (lua_checkstack(L, 3) == 0) throw new InvalidOperationException("Lua stack exhausted");
-        long count = 0, max = 0;
+        long count = 0, max = 0, unkeyable = 0;
         bool array = true;
         lua_pushnil(L);
         while (lua_next(L, idx) != 0)
         {
             count++;
+            if (!IsKeyable(L, -2, level + 1)) unkeyable++;
             if (array)
             {
                 if (lua_isinteger(L, -2) != 0 && lua_tointeger(L, -2) is var k && k >= 1) max = Math.Max(max, k);
@@ -110,11 +120,16 @@ internal sealed class MessagePackEncoder
             }
             return;
         }
-        w.WriteMapHeader((int)count);
+        w.WriteMapHeader((int)(count - unkeyable));
         lua_pushnil(L);
         while (lua_next(L, idx) != 0)
         {
             int value = lua_gettop(L);
+            if (!IsKeyable(L, value - 1, level + 1))
+            {
+                lua_pop(L, 1);
+                continue;
+            }
             Write(L, ref w, value - 1, level + 1);
             Write(L, ref w, value, level + 1);
             lua_pop(L, 1);

@@ -16,22 +16,39 @@ internal sealed class PbDecoder
     /// <summary>Messages nested deeper than this are rejected.</summary>
     internal const int MaxDepth = 100;
 
-    private readonly nint _L;
-    private readonly PbState _state;
+    [ThreadStatic] private static PbDecoder? t_cached;
 
-    private PbDecoder(nint L, PbState state)
-    {
-        _L = L;
-        _state = state;
-    }
+    private nint _L;
+    private PbState _state = null!;
+    private bool _busy;
 
     /// <summary>Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>.</summary>
     public static void Decode(nint L, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table)
     {
-        PbDecoder d = new(L, state);
-        PbReader reader = new(bytes, 0);
-        d.Message(type, ref reader, lua_absindex(L, table), 0);
+        PbDecoder? d = t_cached;
+        if (d is null || d._busy)
+        {
+            d = new PbDecoder();
+            t_cached ??= d;
+        }
+        d._busy = true;
+        d._L = L;
+        d._state = state;
+        try
+        {
+            PbReader reader = new(bytes, 0);
+            d.Message(type, ref reader, lua_absindex(L, table), 0);
+        }
+        finally
+        {
+            d._L = 0;
+            d._state = null!;
+            d._busy = false;
+        }
     }
+
+    /// <summary>Size hint for the hash part of a message table.</summary>
+    private static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Message(PbType type, ref PbReader r, int table, int depth)
@@ -40,6 +57,7 @@ internal sealed class PbDecoder
         if (depth > MaxDepth) throw new PbWireException($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
         if (lua_checkstack(L, 8) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
             throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
+        Repeated open = default;
         while (!r.End)
         {
             PbField? f = null;
@@ -52,6 +70,7 @@ internal sealed class PbDecoder
                 number = (int)(tag >> 3);
                 f = type.Find(number);
                 if (f is null) r.Skip(wire, number, depth);
+                else if (f.IsRepeated) RepeatedField(f, wire, ref r, table, depth, ref open);
                 else Field(type, f, wire, ref r, table, depth);
             }
             catch (PbWireException e) when (e.Where is null)
@@ -60,6 +79,7 @@ internal sealed class PbDecoder
                 throw;
             }
         }
+        if (open.Field is not null) lua_pop(L, 1);
         if (_state.UseDefaultValues) PbDefaults.Fill(L, _state, type, table);
     }
 
@@ -67,45 +87,6 @@ internal sealed class PbDecoder
     private void Field(PbType type, PbField f, int wire, ref PbReader r, int table, int depth)
     {
         nint L = _L;
-        if (f.IsMap)
-        {
-            if (wire != 2) throw WrongWire(f, wire);
-            MapEntry(f, ref r, table, depth);
-            return;
-        }
-        if (f.IsRepeated)
-        {
-            int array = ChildTable(f, table);
-            long n = (long)lua_rawlen(L, array);
-            if (wire == 2 && f.Packable)
-            {
-                PbReader packed = r.Delimited(out _);
-                while (!packed.End)
-                {
-                    Scalar(f, ref packed);
-                    lua_rawseti(L, array, ++n);
-                }
-            }
-            else if (wire == f.WireType)
-            {
-                if (f.Kind == PbKind.Message)
-                {
-                    lua_createtable(L, 0, 0);
-                    SubMessage(f, ref r, lua_gettop(L), depth);
-                }
-                else
-                {
-                    Scalar(f, ref r);
-                }
-                lua_rawseti(L, array, n + 1);
-            }
-            else
-            {
-                throw WrongWire(f, wire);
-            }
-            lua_pop(L, 1);
-            return;
-        }
         if (wire != f.WireType) throw WrongWire(f, wire);
         if (f.Kind == PbKind.Message)
         {
@@ -115,7 +96,7 @@ internal sealed class PbDecoder
         }
         else
         {
-            PushBytes(L, f.NameUtf8);
+            PbNames.Push(L, f.NameSlot);
             Scalar(f, ref r);
             lua_rawset(L, table);
         }
@@ -124,10 +105,64 @@ internal sealed class PbDecoder
             foreach (PbField other in type.Oneofs[f.Oneof])
             {
                 if (other == f) continue;
-                PushBytes(L, other.NameUtf8);
+                PbNames.Push(L, other.NameSlot);
                 lua_pushnil(L);
                 lua_rawset(L, table);
             }
+        }
+    }
+
+    /// <summary>The array of the repeated field read last, kept on top of the stack while its elements follow each other.</summary>
+    private struct Repeated
+    {
+        public PbField? Field;
+        public int Array;
+        public long Count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RepeatedField(PbField f, int wire, ref PbReader r, int table, int depth, ref Repeated open)
+    {
+        nint L = _L;
+        if (open.Field != f)
+        {
+            if (open.Field is not null) lua_pop(L, 1);
+            open.Field = f;
+            open.Array = ChildTable(f, table);
+            open.Count = f.IsMap ? 0 : (long)lua_rawlen(L, open.Array);
+        }
+        if (f.IsMap)
+        {
+            if (wire != 2) throw WrongWire(f, wire);
+            MapEntry(f, ref r, open.Array, depth);
+        }
+        else if (wire == 2 && f.Packable)
+        {
+            PbReader packed = r.Delimited(out _);
+            while (!packed.End)
+            {
+                Scalar(f, ref packed);
+                lua_rawseti(L, open.Array, ++open.Count);
+            }
+        }
+        else if (wire == f.WireType)
+        {
+            if (f.Kind == PbKind.Message)
+            {
+                PbType sub = f.Type ?? throw new PbWireException($"type {f.TypeName} is not loaded");
+                lua_createtable(L, 0, TableSize(sub));
+                PbReader inner = r.Delimited(out _);
+                Message(sub, ref inner, lua_gettop(L), depth + 1);
+            }
+            else
+            {
+                Scalar(f, ref r);
+            }
+            lua_rawseti(L, open.Array, ++open.Count);
+        }
+        else
+        {
+            throw WrongWire(f, wire);
         }
     }
 
@@ -135,11 +170,12 @@ internal sealed class PbDecoder
     private int ChildTable(PbField f, int table)
     {
         nint L = _L;
-        PushBytes(L, f.NameUtf8);
+        PbNames.Push(L, f.NameSlot);
         if (lua_rawget(L, table) == LUA_TTABLE) return lua_gettop(L);
         lua_pop(L, 1);
-        lua_createtable(L, 0, 0);
-        PushBytes(L, f.NameUtf8);
+        if (f.IsRepeated && !f.IsMap) lua_createtable(L, 4, 0);
+        else lua_createtable(L, 0, f.Type is { IsEnum: false } sub ? TableSize(sub) : 0);
+        PbNames.Push(L, f.NameSlot);
         lua_pushvalue(L, -2);
         lua_rawset(L, table);
         return lua_gettop(L);
@@ -154,19 +190,15 @@ internal sealed class PbDecoder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void MapEntry(PbField f, ref PbReader r, int table, int depth)
+    private void MapEntry(PbField f, ref PbReader r, int map, int depth)
     {
         nint L = _L;
         PbType entry = f.Type!;
         PbField key = entry.Find(1) ?? throw new PbWireException("map entry type has no key field");
         PbField value = entry.Find(2) ?? throw new PbWireException("map entry type has no value field");
-        int map = ChildTable(f, table);
         PbReader inner = r.Delimited(out _);
-        PbDefaults.Push(L, _state, key);
-        int keySlot = lua_gettop(L);
-        if (value.Kind == PbKind.Message) lua_createtable(L, 0, 0);
-        else PbDefaults.Push(L, _state, value);
-        int valueSlot = lua_gettop(L);
+        PbReader keyAt = default, valueAt = default;
+        bool hasKey = false, hasValue = false;
         while (!inner.End)
         {
             PbField? current = null;
@@ -176,19 +208,21 @@ internal sealed class PbDecoder
                 tag = inner.Varint();
                 int wire = (int)(tag & 7);
                 current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
-                if (current is null)
+                if (current is not null)
                 {
-                    inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
-                    continue;
+                    if (wire != current.WireType) throw WrongWire(current, wire);
+                    if (current == key)
+                    {
+                        keyAt = inner;
+                        hasKey = true;
+                    }
+                    else
+                    {
+                        valueAt = inner;
+                        hasValue = true;
+                    }
                 }
-                if (wire != current.WireType) throw WrongWire(current, wire);
-                if (current.Kind == PbKind.Message)
-                {
-                    SubMessage(current, ref inner, valueSlot, depth + 1);
-                    continue;
-                }
-                Scalar(current, ref inner);
-                lua_replace(L, current == key ? keySlot : valueSlot);
+                inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
             }
             catch (PbWireException e) when (e.Where is null)
             {
@@ -196,10 +230,29 @@ internal sealed class PbDecoder
                 throw;
             }
         }
-        if (lua_type(L, keySlot) == LUA_TNUMBER && lua_isinteger(L, keySlot) == 0 && double.IsNaN(lua_tonumber(L, keySlot)))
-            throw new PbWireException("map key is NaN");
+        if (hasKey) Scalar(key, ref keyAt);
+        else PbDefaults.Push(L, _state, key);
+        if (lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
+            throw new PbWireException("map key is NaN") { Where = entry.FullName + "." + key.Name };
+        if (value.Kind == PbKind.Message)
+        {
+            PbType sub = value.Type ?? throw new PbWireException($"type {value.TypeName} is not loaded") { Where = entry.FullName + "." + value.Name };
+            lua_createtable(L, 0, TableSize(sub));
+            if (hasValue)
+            {
+                PbReader message = valueAt.Delimited(out _);
+                Message(sub, ref message, lua_gettop(L), depth + 1);
+            }
+        }
+        else if (hasValue)
+        {
+            Scalar(value, ref valueAt);
+        }
+        else
+        {
+            PbDefaults.Push(L, _state, value);
+        }
         lua_rawset(L, map);
-        lua_pop(L, 1);
     }
 
     private static PbWireException WrongWire(PbField f, int wire) =>

@@ -47,7 +47,7 @@ internal static class PbDefaults
     /// <summary>Pushes an enum value as its name (when the option says so and the value is known) or its number.</summary>
     public static void PushEnum(nint L, PbState state, PbField f, int value)
     {
-        if (state.EnumAsName && f.Type is { } e && e.Names.TryGetValue(value, out byte[]? name)) PushBytes(L, name);
+        if (state.EnumAsName && f.Type is { } e && e.NameSlots.TryGetValue(value, out int slot)) PbNames.Push(L, slot);
         else lua_pushinteger(L, value);
     }
 
@@ -57,11 +57,11 @@ internal static class PbDefaults
         foreach (PbField f in type.DeclaredFields)
         {
             if (f.IsRepeated || f.Kind is PbKind.Message or PbKind.Group || f.Oneof >= 0) continue;
-            PushBytes(L, f.NameUtf8);
+            PbNames.Push(L, f.NameSlot);
             bool absent = lua_rawget(L, table) == LUA_TNIL;
             lua_pop(L, 1);
             if (!absent) continue;
-            PushBytes(L, f.NameUtf8);
+            PbNames.Push(L, f.NameSlot);
             Push(L, state, f);
             lua_rawset(L, table);
         }

@@ -53,7 +53,7 @@ internal sealed class PbEncoder
         if (lua_checkstack(L, 6) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
         foreach (PbField f in type.Fields)
         {
-            PushBytes(L, f.NameUtf8);
+            PbNames.Push(L, f.NameSlot);
             if (lua_rawget(L, idx) == LUA_TNIL)
             {
                 lua_pop(L, 1);
@@ -219,8 +219,7 @@ internal sealed class PbEncoder
         if (lua_type(_L, idx) == LUA_TSTRING)
         {
             PbType e = f.Type ?? throw Error(type, f, $"type {f.TypeName} is not loaded");
-            string name = ToText(_L, idx)!;
-            return e.Values.TryGetValue(name, out int n) ? n : throw Error(type, f, $"'{name}' is not a value of {e.FullName}");
+            return e.TryGetValue(ToBytesSpan(_L, idx), out int n) ? n : throw Error(type, f, $"'{ToText(_L, idx)}' is not a value of {e.FullName}");
         }
         return Integer(type, f, idx, int.MinValue, int.MaxValue);
     }
@@ -233,7 +232,7 @@ internal sealed class PbEncoder
             case LUA_TNUMBER: return lua_tonumber(L, idx) == 0 && !(f.Kind is PbKind.Float or PbKind.Double && double.IsNegative(lua_tonumber(L, idx)));
             case LUA_TBOOLEAN: return lua_toboolean(L, idx) == 0;
             case LUA_TSTRING:
-                if (f.Kind == PbKind.Enum) return f.Type is { } e && e.Values.TryGetValue(ToText(L, idx)!, out int n) && n == 0;
+                if (f.Kind == PbKind.Enum) return f.Type is { } e && e.TryGetValue(ToBytesSpan(L, idx), out int n) && n == 0;
                 if (f.Kind is PbKind.String or PbKind.Bytes) return lua_rawlen(L, idx) == 0;
                 return ToBytesSpan(L, idx) is [(byte)'0'] or [(byte)'#', (byte)'0'];
             default: return false;

@@ -24,6 +24,7 @@ internal static unsafe class PbModule
         {
             lua_createtable(L, 0, 16);
             PushStateHandle(L);
+            PbNames.PushTable(L);
             Add(L, "load", &Load);
             Add(L, "loadfile", &LoadFile);
             Add(L, "loadproto", &LoadProto);
@@ -37,7 +38,7 @@ internal static unsafe class PbModule
             Add(L, "encode", &Encode);
             Add(L, "decode", &Decode);
             Add(L, "option", &Option);
-            lua_pop(L, 1);
+            lua_pop(L, 2);
             return 1;
         }
         catch (Exception e)
@@ -75,9 +76,18 @@ internal static unsafe class PbModule
 
     private static void Add(nint L, string name, delegate* unmanaged[Cdecl]<nint, int> f)
     {
-        lua_pushvalue(L, -1);
-        PushFunction(L, f, 1);
-        SetField(L, -3, name);
+        lua_pushvalue(L, -2);
+        lua_pushvalue(L, -2);
+        PushFunction(L, f, 2);
+        SetField(L, -4, name);
+    }
+
+    /// <summary>Pushes <paramref name="f"/> with the same two upvalues as the running function of the module.</summary>
+    private static void PushSibling(nint L, delegate* unmanaged[Cdecl]<nint, int> f)
+    {
+        lua_pushvalue(L, FunctionUpvalue(1));
+        lua_pushvalue(L, FunctionUpvalue(2));
+        PushFunction(L, f, 2);
     }
 
     private static PbState State(nint L)
@@ -98,7 +108,9 @@ internal static unsafe class PbModule
     {
         try
         {
-            State(L).Add(PbSchemaLoader.FromDescriptorSet(bytes));
+            PbState state = State(L);
+            state.Add(PbSchemaLoader.FromDescriptorSet(bytes));
+            PbNames.Publish(L, state);
         }
         catch (InvalidProtocolBufferException e)
         {
@@ -197,8 +209,7 @@ internal static unsafe class PbModule
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Types(nint L)
     {
-        lua_pushvalue(L, FunctionUpvalue(1));
-        PushFunction(L, &NextType, 1);
+        PushSibling(L, &NextType);
         return 1;
     }
 
@@ -264,8 +275,7 @@ internal static unsafe class PbModule
         try
         {
             PbType t = Type(L, State(L), 1, "fields");
-            lua_pushvalue(L, FunctionUpvalue(1));
-            PushFunction(L, &NextField, 1);
+            PushSibling(L, &NextField);
             PushString(L, t.FullName);
             return 2;
         }
@@ -330,8 +340,8 @@ internal static unsafe class PbModule
             }
             if (lua_isinteger(L, 2) == 0) throw new ArgumentException("name or number expected, got " + Json.JsonModule.TypeName(L, 2));
             long value = lua_tointeger(L, 2);
-            if (value is < int.MinValue or > int.MaxValue || !t.Names.TryGetValue((int)value, out byte[]? name)) return 0;
-            PushBytes(L, name);
+            if (value is < int.MinValue or > int.MaxValue || !t.NameSlots.TryGetValue((int)value, out int slot)) return 0;
+            PbNames.Push(L, slot);
             return 1;
         }
         catch (Exception e)

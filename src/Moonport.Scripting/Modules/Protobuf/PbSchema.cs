@@ -47,6 +47,9 @@ internal sealed class PbField
     /// <summary>The message or enum type named by <see cref="TypeName"/>, when it is loaded (set when the pool links).</summary>
     public PbType? Type { get; set; }
 
+    /// <summary>Index of the field's name in the state's name table (see <see cref="PbNames"/>).</summary>
+    public int NameSlot { get; set; }
+
     public bool IsRepeated => Label == Repeated;
     public bool IsMap => IsRepeated && Type is { IsMapEntry: true };
 
@@ -104,8 +107,20 @@ internal sealed class PbType
     public PbField[][] Oneofs { get; private set; } = [];
 
     /// <summary>Enum values by name and names by value (first name wins for aliases); the first declared value is the default.</summary>
-    public Dictionary<string, int> Values { get; } = [];
-    public Dictionary<int, byte[]> Names { get; } = [];
+    public Dictionary<string, int> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Looks up an enum value by its UTF-8 name without allocating.</summary>
+    public bool TryGetValue(ReadOnlySpan<byte> utf8, out int value)
+    {
+        if (utf8.Length > 256) return Values.TryGetValue(Encoding.UTF8.GetString(utf8), out value);
+        Span<char> chars = stackalloc char[utf8.Length];
+        int n = Encoding.UTF8.GetChars(utf8, chars);
+        return Values.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out value);
+    }
+    public Dictionary<int, string> Names { get; } = [];
+
+    /// <summary>Indices of the value names in the state's name table (see <see cref="PbNames"/>).</summary>
+    public Dictionary<int, int> NameSlots { get; } = [];
     public int FirstValue { get; set; }
 
     public void SetFields(PbField[] declared, int oneofCount)

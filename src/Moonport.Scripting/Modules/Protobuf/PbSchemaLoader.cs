@@ -75,7 +75,7 @@ internal static class PbSchemaLoader
             EnumValueDescriptorProto v = e.Value[i];
             if (i == 0) type.FirstValue = v.Number;
             type.Values.TryAdd(v.Name, v.Number);
-            type.Names.TryAdd(v.Number, System.Text.Encoding.UTF8.GetBytes(v.Name));
+            type.Names.TryAdd(v.Number, v.Name);
         }
         return type;
     }

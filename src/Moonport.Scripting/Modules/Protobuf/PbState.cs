@@ -10,6 +10,9 @@ internal sealed class PbState
     private readonly Dictionary<string, PbType> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PbType>.AlternateLookup<ReadOnlySpan<char>> _lookup;
     private readonly List<PbType> _ordered = [];
+    private readonly Dictionary<string, int> _nameSlots = new(StringComparer.Ordinal);
+    private readonly List<string> _names = [];
+    private int _namesPublished;
 
     public PbState() => _lookup = _types.GetAlternateLookup<ReadOnlySpan<char>>();
 
@@ -30,6 +33,8 @@ internal sealed class PbState
     {
         foreach (PbType t in types)
         {
+            foreach (PbField f in t.DeclaredFields) f.NameSlot = NameSlot(f.Name);
+            foreach ((int value, string name) in t.Names) t.NameSlots[value] = NameSlot(name);
             if (_types.TryGetValue(t.FullName, out PbType? old)) _ordered.Remove(old);
             _types[t.FullName] = t;
             _ordered.Add(t);
@@ -51,6 +56,21 @@ internal sealed class PbState
             _ordered.Remove(t);
         }
         Link();
+    }
+
+    /// <summary>Names given a slot since the last call, with their slots; the caller stores them in the Lua name table.</summary>
+    public IEnumerable<(int Slot, string Name)> TakeNewNames()
+    {
+        for (; _namesPublished < _names.Count; _namesPublished++) yield return (_namesPublished + 1, _names[_namesPublished]);
+    }
+
+    private int NameSlot(string name)
+    {
+        if (_nameSlots.TryGetValue(name, out int slot)) return slot;
+        _names.Add(name);
+        slot = _names.Count;
+        _nameSlots[name] = slot;
+        return slot;
     }
 
     private void Link()

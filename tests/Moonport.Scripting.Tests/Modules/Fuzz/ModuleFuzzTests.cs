@@ -18,6 +18,7 @@ public class ModuleFuzzTests
         using ModuleFuzzer fuzzer = new(seed);
         ModuleFuzzer.Report report = fuzzer.Run(kind, count);
         Console.WriteLine($"fuzz {kind}: {count} inputs, {report.Decoded} decoded, {report.CleanFailures} clean failures, slowest {report.Slowest.TotalMilliseconds:F1} ms");
+        foreach (string fault in report.Faults) Console.WriteLine("fault: " + fault[..Math.Min(fault.Length, 300)]);
         Assert.Empty(report.Faults);
         Assert.True(report.Decoded > 0 && report.CleanFailures > 0, $"{report.Decoded} decoded, {report.CleanFailures} failed: the mutations do not reach both paths");
     }
