@@ -66,9 +66,12 @@ internal static unsafe class LuaArgs
     }
 
     /// <summary>The object of the userdata at index 1, or null; compiled thunks cast it to their exact type.</summary>
-    internal static object? SelfObject(nint L, BindingContext ctx)
+    internal static object? SelfObject(nint L, BindingContext ctx) => SlotObjectAt(L, ctx, 1);
+
+    /// <summary>The object of the userdata at <paramref name="idx"/>, or null: the fast path of object arguments.</summary>
+    internal static object? SlotObjectAt(nint L, BindingContext ctx, int idx)
     {
-        UserdataHeader* h = UserdataHeader.At(L, 1);
+        UserdataHeader* h = UserdataHeader.At(L, idx);
         return h != null && h->TypeId == 0 ? ctx.SlotObject(h->Slot) : null;
     }
 

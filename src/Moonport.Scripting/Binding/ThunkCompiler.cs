@@ -238,7 +238,9 @@ internal static class ThunkCompiler
         if (t.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(t), L, Ctx, idx, argNo);
         if (t.IsArray && t.GetArrayRank() == 1)
             return Expression.Call(ArgsMethod(nameof(LuaArgs.ToArray)).MakeGenericMethod(t.GetElementType()!), L, Ctx, idx, argNo);
-        return Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), L, Ctx, idx, argNo);
+        return Expression.Coalesce(
+            Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SlotObjectAt)), L, Ctx, idx), t),
+            Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), L, Ctx, idx, argNo));
     }
 
     /// <summary>An expression pushing <paramref name="value"/> of static type <paramref name="t"/>.</summary>

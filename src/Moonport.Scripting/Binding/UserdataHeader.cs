@@ -18,11 +18,5 @@ internal struct UserdataHeader
     public int Slot;
 
     /// <summary>The header of the userdata at <paramref name="idx"/>, or null when the value is not one of ours.</summary>
-    internal static unsafe UserdataHeader* At(nint L, int idx)
-    {
-        if (Native.LuaNative.lua_type(L, idx) != Native.LuaNative.LUA_TUSERDATA) return null;
-        var h = (UserdataHeader*)Native.LuaNative.lua_touserdata(L, idx);
-        if (h == null || Native.LuaNative.lua_rawlen(L, idx) < Size || h->Cookie != Magic) return null;
-        return h;
-    }
+    internal static unsafe UserdataHeader* At(nint L, int idx) => (UserdataHeader*)Native.NativeLibraries.Header(L, idx);
 }

@@ -18,6 +18,9 @@ internal static unsafe partial class NativeLibraries
     private static delegate* unmanaged[Cdecl]<nint, nint, int, void> _pushFunction;
     private static delegate* unmanaged[Cdecl]<nint, void> _pushIndex, _pushNewIndex;
 
+    /// <summary>The native header check of binding userdata (see <c>Binding.UserdataHeader.At</c>); a leaf, called without a GC transition.</summary>
+    internal static delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint> Header;
+
     /// <summary>Full path of the loaded Lua core library.</summary>
     internal static string LuaCorePath { get; private set; } = "";
 
@@ -45,7 +48,8 @@ internal static unsafe partial class NativeLibraries
             _pushIndex = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_pushindex");
             _pushNewIndex = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_pushnewindex");
             var setDispatch = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_setmemberdispatch");
-            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || setDispatch == null)
+            Header = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)dlsym(tramp, "moonport_header");
+            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || setDispatch == null || Header == null)
                 throw new DllNotFoundException($"{trampolinePath} lacks an entry point; rebuild it.");
             setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.Entries.InvokeMember);
             _loaded = true;

@@ -34,6 +34,35 @@ public class ErrorPathTests
     }
 
     [Fact]
+    public void RecursionThroughDotNetEndsInACatchableError()
+    {
+        using var lua = new LuaState(Exports.Create()) { IncludeClrStackInErrors = false };
+        object?[] r = lua.DoString("""
+            local depth = 0
+            local function dive(x)
+              depth = depth + 1
+              return CS.Calc.Twice(dive, x)
+            end
+            local ok, e = pcall(dive, 1)
+            return ok, depth > 10, type(e)
+            """);
+        Assert.Equal(new object?[] { false, true, "string" }, r);
+        Assert.Equal(3.0, lua.DoString("return CS.Calc.Add(1, 2)")[0]);
+    }
+
+    [Fact]
+    public void ReferencesCollectedAfterCloseAreIgnored()
+    {
+        var lua = new LuaState(Exports.Create());
+        lua.DoString("t = {} function f() end host = CS.Host() host._luaLateUpdate = f");
+        _ = lua.GetGlobal("t");
+        _ = lua.GetGlobal("host");
+        lua.Close();
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        Assert.Equal(0, lua.PendingReleases);
+    }
+
+    [Fact]
     public void ErrorThroughNestedCallsKeepsTheStateBalanced()
     {
         using var lua = new LuaState(Exports.Create()) { IncludeClrStackInErrors = false };
