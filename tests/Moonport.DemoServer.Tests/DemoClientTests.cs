@@ -64,10 +64,13 @@ public sealed class DemoClientTests : IAsyncLifetime
         await FramesUntil("client.playerId ~= 0");
         Assert.StartsWith("已连接 127.0.0.1:", (string)Eval("client.stateText")!);
 
-        _lua.LuaEvn.DoString("client.say('大家好'); client.move(3.5, -1)");
+        Reply greeting = await bob.ExpectAsync(Protocol.ChatLine, r => r.Str() == "安娜");
+        Assert.Equal(("安娜", "大家好！"), (greeting.Str(), greeting.Str()));
+        _lua.LuaEvn.DoString("client.say('一起走吧'); client.move(3.5, -1)");
         await FramesUntil("#client.players == 2");
         Reply line = await bob.ExpectAsync(Protocol.ChatLine, r => r.Str() == "安娜");
-        Assert.Equal(("安娜", "大家好"), (line.Str(), line.Str()));
+        Assert.Equal(("安娜", "一起走吧"), (line.Str(), line.Str()));
+        await FramesUntil("client.players[1].x == 3.5 or client.players[2].x == 3.5");
 
         await bob.SendAsync(new FrameWriter(Protocol.Chat).Str("hi 安娜").ToArray());
         await FramesUntil("client.chat[#client.chat] == 'bob: hi 安娜'");

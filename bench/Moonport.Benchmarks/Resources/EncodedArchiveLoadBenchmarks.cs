@@ -9,7 +9,8 @@ namespace Moonport.Benchmarks.Resources;
 /// <summary>
 /// A 100 MiB encoded archive loaded with <see cref="ResourceManager.CustomLoadAssetBundleAsync"/>, from the start to
 /// the callback, on a headless host stepping frames, against <see cref="File.ReadAllBytes"/> of the same file (the
-/// target is at most 1.3× its time). The longest frame during the loads is printed at the end.
+/// target is at most 1.3× its time). The longest and the mean main-thread frame during the loads after the first
+/// (which compiles the code it runs) are printed at the end.
 /// </summary>
 public class EncodedArchiveLoadBenchmarks
 {
@@ -17,6 +18,9 @@ public class EncodedArchiveLoadBenchmarks
     private string _path = null!;
     private EngineHost _host = null!;
     private double _longestFrameMs;
+    private double _frameMsTotal;
+    private long _frames;
+    private int _loads;
 
     private sealed class Runner : Component
     {
@@ -56,11 +60,18 @@ public class EncodedArchiveLoadBenchmarks
         bool done = false;
         ResourceManager.CustomLoadAssetBundleAsync(_path, (_, ab) => { archive = ab; done = true; });
         var frame = new Stopwatch();
+        bool measured = _loads++ > 0;
         while (!done)
         {
             frame.Restart();
             _host.Step(1f / 60f);
-            _longestFrameMs = Math.Max(_longestFrameMs, frame.Elapsed.TotalMilliseconds);
+            double ms = frame.Elapsed.TotalMilliseconds;
+            if (measured)
+            {
+                _longestFrameMs = Math.Max(_longestFrameMs, ms);
+                _frameMsTotal += ms;
+                _frames++;
+            }
             Thread.Yield();
         }
         int count = archive!.Entries.Count;
@@ -71,7 +82,8 @@ public class EncodedArchiveLoadBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// longest main-thread frame during the background loads: {_longestFrameMs:F3} ms");
+        if (_frames > 0)
+            Console.WriteLine($"// main-thread frames during the background loads: longest {_longestFrameMs:F3} ms, mean {_frameMsTotal / _frames:F4} ms over {_frames} frames");
         _host.Dispose();
         Directory.Delete(_folder, true);
     }

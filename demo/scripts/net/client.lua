@@ -14,6 +14,7 @@ local MAX_CHAT_LINES = 6
 local HEARTBEAT_PERIOD = 2
 local RECONNECT_DELAY = 3
 local MOVE_PERIOD = 0.2
+local GREETING = "大家好！"
 
 local STATE_TEXT = {
     [SocketState.init] = "准备连接",
@@ -56,6 +57,7 @@ local function onPayload(payload)
         client.playerId = a
         client.logins = client.logins + 1
         Debugger.Log("logged in to {0}:{1} as player {2}", host, port, a)
+        send(framing.encode(framing.CHAT, "s2", GREETING))
     elseif kind == framing.CHAT_LINE then
         addChat(a == "" and ("* " .. b) or (a .. ": " .. b))
     elseif kind == framing.POSITIONS then

@@ -135,6 +135,8 @@ public sealed class Connector
                 State = SocketState.disconnected;
                 return;
             }
+            // A state callback above may have begun a connect of its own; this call replaces it.
+            ReleaseUnconnectedSocket(CurrentSocket);
             Interlocked.Exchange(ref _exceptionCode, 0);
             _errorList.Clear();
             _host = host;
@@ -205,6 +207,7 @@ public sealed class Connector
             if (socket is null)
                 return;
             StopTimers();
+            ObserveWhenDone(_connectAsyncResult);
             _connectAsyncResult = null;
             try
             {
@@ -218,6 +221,8 @@ public sealed class Connector
             }
             Interlocked.Exchange(ref _threadId, 0);
             Interlocked.Exchange(ref _socket, null);
+            // The retired worker ends now instead of after its sleep.
+            _wake.Set();
             State = SocketState.disconnected;
         }
     }

@@ -49,7 +49,7 @@ public static partial class ResourceManager
     {
         byte[] bytes = File.ReadAllBytes(path);
         DecodeBytes(bytes);
-        return Archive.OpenBytes(bytes);
+        return Archive.OpenBytes(bytes, verifyChecksums: false);
     }
 
     /// <summary>Opens the plain archive starting at byte <paramref name="offset"/> of the file in the background; returns the archive-load id.</summary>
@@ -205,7 +205,7 @@ public static partial class ResourceManager
 
     private static IEnumerator MemoryLoadRoutine(int id, byte[] bytes, Action<int, Archive?>? callback)
     {
-        ArchiveOpenOperation request = Archive.OpenBytesAsync(bytes);
+        ArchiveOpenOperation request = Archive.OpenBytesAsync(bytes, verifyChecksums: false);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
         try
@@ -225,7 +225,7 @@ public static partial class ResourceManager
         _loadFileInfoMap[id] = info;
         new Thread(ReadOnThread) { IsBackground = true, Priority = _loadingFileBytesThreadPriority, Name = "archive read" }.Start(info);
         while (!info.IsDone) yield return null;
-        ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs!);
+        ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs!, verifyChecksums: false);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
         try

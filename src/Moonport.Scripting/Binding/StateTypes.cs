@@ -44,10 +44,21 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         lua_createtable(L, 0, 8);
         PushMethodTable(L, b.Methods);
         PushIdTable(L, b.Getters);
+        foreach (var (name, code, _) in b.NativeFields)
+        {
+            lua_pushinteger(L, code);
+            SetField(L, -2, name);
+        }
         PushEntry(L, &Entries.IndexFallback, b.Id);
         NativeLibraries.PushIndex(L);
         SetField(L, -2, "__index");
         PushIdTable(L, b.Setters);
+        foreach (var (name, code, writable) in b.NativeFields)
+        {
+            if (!writable) continue;
+            lua_pushinteger(L, code);
+            SetField(L, -2, name);
+        }
         PushEntry(L, &Entries.NewIndexFallback, b.Id);
         NativeLibraries.PushNewIndex(L);
         SetField(L, -2, "__newindex");
@@ -157,7 +168,8 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         }
     }
 
-    /// <summary>A table of name → callable id, for getters and setters: the native <c>__index</c>/<c>__newindex</c> runs the member directly.</summary>
+    /// <summary>A table of name → callable id, for getters and setters: the native <c>__index</c>/<c>__newindex</c> runs the member directly
+    /// (negative ids are value-type fields it reads and writes itself).</summary>
     private static void PushIdTable(nint L, (string Name, int Callable)[] members)
     {
         lua_createtable(L, 0, members.Length);

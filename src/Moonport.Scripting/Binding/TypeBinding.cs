@@ -35,6 +35,10 @@ internal sealed class TypeBinding
     internal (string Name, int Callable)[] StaticSetters = [];
     internal (string Name, int Callable)[] Metamethods = [];
     internal (string Name, long Value)[] EnumValues = [];
+
+    /// <summary>Primitive fields of an inline value type that the native <c>__index</c>/<c>__newindex</c> read and write in place:
+    /// name, encoded member id (negative), and whether the field is writable.</summary>
+    internal (string Name, long Code, bool Writable)[] NativeFields = [];
     internal int Constructor, IndexGet, IndexSet;
 
     /// <summary>True when the indexer takes a string key (a dictionary): string keys that name no member reach it too.</summary>
@@ -43,6 +47,7 @@ internal sealed class TypeBinding
     internal bool HasGetter(string name, bool isStatic)
     {
         foreach (var (n, _) in isStatic ? StaticGetters : Getters) if (n == name) return true;
+        if (!isStatic) foreach (var (n, _, _) in NativeFields) if (n == name) return true;
         return false;
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Moonport.Scripting.Binding;
 
@@ -85,13 +86,22 @@ internal static class TypeBindingBuilder
             if (get != null) (isStatic ? staticGetters : getters).Add((p.Name, new ThunkCallable(p.Name, () => ThunkCompiler.Getter(p, t)).Id));
             if (set != null) (isStatic ? staticSetters : setters).Add((p.Name, new ThunkCallable(p.Name, () => ThunkCompiler.Setter(p, t)).Id));
         }
+        var nativeFields = new List<(string, long, bool)>();
+        bool nativeLayout = b.Kind == BindingKind.InlineStruct && NativeLayout(t);
         foreach (FieldInfo f in MostDerived(t.GetFields(Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy)))
         {
             if (!Visible(f) || !SupportedType(f.FieldType)) continue;
+            if (nativeLayout && !f.IsStatic && NativeKind(f.FieldType) is int kind and > 0)
+            {
+                long code = ((long)b.StructId << 32) | ((long)Marshal.OffsetOf(t, f.Name) << 8) | (long)kind;
+                nativeFields.Add((f.Name, -code - 1, !f.IsInitOnly));
+                continue;
+            }
             (f.IsStatic ? staticGetters : getters).Add((f.Name, new ThunkCallable(f.Name, () => ThunkCompiler.Getter(f, t)).Id));
             if (!f.IsInitOnly && !f.IsLiteral)
                 (f.IsStatic ? staticSetters : setters).Add((f.Name, new ThunkCallable(f.Name, () => ThunkCompiler.Setter(f, t)).Id));
         }
+        b.NativeFields = [.. nativeFields];
         b.Getters = [.. b.Getters, .. getters];
         b.Setters = [.. setters];
         b.StaticGetters = [.. staticGetters];
@@ -126,6 +136,17 @@ internal static class TypeBindingBuilder
         int min = visible.Take(kinds.Length).Count(p => !p.IsOptional);
         return new Overload(kinds, min, hasParams, build);
     }
+
+    /// <summary>The field kind code of the native field access for a primitive type, 0 for others.</summary>
+    private static int NativeKind(Type t) =>
+        t == typeof(float) ? 1 : t == typeof(double) ? 2 : t == typeof(sbyte) ? 3 : t == typeof(byte) ? 4 : t == typeof(short) ? 5 :
+        t == typeof(ushort) ? 6 : t == typeof(int) ? 7 : t == typeof(uint) ? 8 : t == typeof(long) ? 9 : t == typeof(ulong) ? 10 : 0;
+
+    /// <summary>True when every instance field is a primitive of <see cref="NativeKind"/> and the layout is fixed,
+    /// so that marshalled offsets are the managed ones.</summary>
+    private static bool NativeLayout(Type t) =>
+        (t.IsLayoutSequential || t.IsExplicitLayout) &&
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => NativeKind(f.FieldType) > 0);
 
     internal static bool IsOut(ParameterInfo p) => p.ParameterType.IsByRef && p.IsOut && !p.IsIn;
 

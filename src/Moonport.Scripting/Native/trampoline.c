@@ -3,7 +3,8 @@
       lua_error's longjmp never crosses managed frames. The managed function returns n >= 0 results,
       or -1 with the error value on top of the stack.
    2. Member lookup for binding metatables (__index, __newindex) in C, so that finding a method costs no
-      managed call and a field or property access costs exactly one. */
+      managed call, a field or property access costs exactly one, and a primitive field of a value type
+      held inline (a vector's X) costs none. */
 #include <stddef.h>
 typedef struct lua_State lua_State;
 typedef int (*lua_CFunction)(lua_State *L);
@@ -21,6 +22,12 @@ extern void lua_settop(lua_State *L, int idx);
 extern void lua_callk(lua_State *L, int nargs, int nresults, void *ctx, void *k);
 extern int lua_type(lua_State *L, int idx);
 extern unsigned long long lua_rawlen(lua_State *L, int idx);
+extern void lua_pushnumber(lua_State *L, double n);
+extern void lua_pushinteger(lua_State *L, lua_Integer n);
+extern void lua_pushboolean(lua_State *L, int b);
+extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
+extern const char *lua_pushstring(lua_State *L, const char *s);
+extern void *memcpy(void *dest, const void *src, size_t n);
 #define LUA_REGISTRYINDEX (-1000000 - 1000)
 #define lua_upvalueindex(i) (LUA_REGISTRYINDEX - (i))
 #define LUA_TNIL 0
@@ -56,10 +63,57 @@ static member_fn member_dispatch;
 /* Sets the managed entry that runs member `id` (a getter or setter) with the stack as __index/__newindex got it. */
 void moonport_setmemberdispatch(member_fn f) { member_dispatch = f; }
 
-static int run_member(lua_State *L) {
-  int id = (int)lua_tointegerx(L, -1, NULL);
-  int n = member_dispatch(L, id);
+static int run_member(lua_State *L, lua_Integer id) {
+  int n = member_dispatch(L, (int)id);
   return n < 0 ? lua_error(L) : n;
+}
+
+/* Primitive fields of value types stored inline in a userdata, read and written without managed code.
+   A member id below zero encodes -(typeId << 32 | offset << 8 | kind) - 1. */
+enum { F_F32 = 1, F_F64, F_I8, F_U8, F_I16, F_U16, F_I32, F_U32, F_I64, F_U64 };
+
+static int native_field(lua_State *L, lua_Integer id, int set) {
+  unsigned long long code = (unsigned long long)(-(id + 1));
+  int kind = (int)(code & 0xff), offset = (int)((code >> 8) & 0xffffff), type = (int)(code >> 32);
+  unsigned char *h = (unsigned char *)moonport_header(L, 1);
+  if (h == NULL || *(int *)(h + 8) != type) {
+    lua_pushstring(L, "bad self (value type expected)");
+    return lua_error(L);
+  }
+  unsigned char *p = h + MOONPORT_HEADER + offset;
+  if (!set) {
+    switch (kind) {
+      case F_F32: { float v; memcpy(&v, p, 4); lua_pushnumber(L, v); return 1; }
+      case F_F64: { double v; memcpy(&v, p, 8); lua_pushnumber(L, v); return 1; }
+      case F_I8: lua_pushinteger(L, *(signed char *)p); return 1;
+      case F_U8: lua_pushinteger(L, *p); return 1;
+      case F_I16: { short v; memcpy(&v, p, 2); lua_pushinteger(L, v); return 1; }
+      case F_U16: { unsigned short v; memcpy(&v, p, 2); lua_pushinteger(L, v); return 1; }
+      case F_I32: { int v; memcpy(&v, p, 4); lua_pushinteger(L, v); return 1; }
+      case F_U32: { unsigned int v; memcpy(&v, p, 4); lua_pushinteger(L, v); return 1; }
+      default: { lua_Integer v; memcpy(&v, p, 8); lua_pushinteger(L, v); return 1; }
+    }
+  }
+  int ok = 0;
+  if (kind == F_F32 || kind == F_F64) {
+    double n = lua_tonumberx(L, 3, &ok);
+    if (ok) { if (kind == F_F32) { float f = (float)n; memcpy(p, &f, 4); } else memcpy(p, &n, 8); }
+  } else {
+    lua_Integer n = lua_tointegerx(L, 3, &ok);
+    if (ok) {
+      switch (kind) {
+        case F_I8: case F_U8: *p = (unsigned char)n; break;
+        case F_I16: case F_U16: { unsigned short v = (unsigned short)n; memcpy(p, &v, 2); break; }
+        case F_I32: case F_U32: { unsigned int v = (unsigned int)n; memcpy(p, &v, 4); break; }
+        default: memcpy(p, &n, 8); break;
+      }
+    }
+  }
+  if (!ok) {
+    lua_pushstring(L, (kind == F_F32 || kind == F_F64) ? "bad value for a field (number expected)" : "bad value for a field (integer expected)");
+    return lua_error(L);
+  }
+  return 0;
 }
 
 /* __index(o, k). Upvalues: 1 methods (name -> function), 2 getters (name -> member id), 3 fallback(o, k). */
@@ -67,7 +121,10 @@ static int moonport_index(lua_State *L) {
   lua_pushvalue(L, 2);
   if (lua_rawget(L, lua_upvalueindex(1)) != LUA_TNIL) return 1;
   lua_pushvalue(L, 2);
-  if (lua_rawget(L, lua_upvalueindex(2)) == LUA_TNUMBER) return run_member(L);
+  if (lua_rawget(L, lua_upvalueindex(2)) == LUA_TNUMBER) {
+    lua_Integer id = lua_tointegerx(L, -1, NULL);
+    return id < 0 ? native_field(L, id, 0) : run_member(L, id);
+  }
   lua_settop(L, 2);
   lua_pushvalue(L, lua_upvalueindex(3));
   lua_rotate(L, 1, 1);
@@ -80,7 +137,9 @@ static int moonport_newindex(lua_State *L) {
   lua_settop(L, 3);
   lua_pushvalue(L, 2);
   if (lua_rawget(L, lua_upvalueindex(1)) == LUA_TNUMBER) {
-    run_member(L);
+    lua_Integer id = lua_tointegerx(L, -1, NULL);
+    if (id < 0) return native_field(L, id, 1);
+    run_member(L, id);
     return 0;
   }
   lua_settop(L, 3);

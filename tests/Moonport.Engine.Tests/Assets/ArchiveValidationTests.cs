@@ -93,6 +93,22 @@ public sealed class ArchiveValidationTests
     }
 
     [Fact]
+    public void Unverified_open_checks_each_entry_when_it_is_read()
+    {
+        var bytes = ArchiveFixtures.Bytes(ArchiveCompression.Uncompressed);
+        var main = ArchiveFixtures.RowOf(bytes, "Main");
+        var offset = (int)BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(main + OffsetField));
+        bytes[offset + 3] ^= 0x01;
+        using var log = new LogCapture();
+
+        var archive = Archive.OpenBytes(bytes, verifyChecksums: false)!;
+
+        Assert.Null(archive.LoadAsset("Main"));
+        Assert.Contains(log.Warnings, m => m.Contains("checksum mismatch"));
+        Assert.Equal("return 1", ((TextAsset)archive.LoadAsset("ui_login")!).Text);
+    }
+
+    [Fact]
     public void Undecodable_texture_loads_as_nothing()
     {
         var writer = new ArchiveWriter(ArchiveCompression.Uncompressed);

@@ -4,6 +4,20 @@ namespace Moonport.Scripting.Tests.Binding;
 
 public enum Mood { Calm = 1, Angry = 5, 愤怒 = 7 }
 
+public struct Cell
+{
+    public int Row;
+    public short Col;
+    public double Weight;
+    public byte Flags;
+    public ulong Id;
+    public readonly float Fixed;
+
+    public Cell(float f) : this() => Fixed = f;
+
+    public readonly long Describe() => Row * 1000 + Col;
+}
+
 public sealed class TextAssetLike(string name, byte[] bytes)
 {
     public string name = name;
@@ -68,6 +82,7 @@ public class Calc
     public static Calc GetSame() => Same;
     public static Calc Fresh() => new();
     public static int Twice(Func<int, int> f, int x) => f(f(x));
+    public static Cell Shift(Cell c) { c.Row++; c.Weight *= 2; return c; }
 
     public static string Drain(System.Collections.IEnumerator e)
     {
@@ -131,6 +146,7 @@ internal static class Exports
         .Add(typeof(Events))
         .Add(typeof(Host))
         .Add(typeof(Host.Nested))
+        .Add(typeof(Cell))
         .AddUnder("Engine", typeof(Vector3), typeof(Vector2), typeof(Quaternion))
         .Add(typeof(List<int>), "System.Collections.Generic.List_int")
         .Add(typeof(Dictionary<string, int>), "System.Collections.Generic.Dictionary_string_int");

@@ -112,6 +112,28 @@ public class MemberAccessTests
     }
 
     [Fact]
+    public void ValueTypeFieldsOfEveryPrimitiveKindReadAndWriteInPlace()
+    {
+        Assert.Equal(new object?[] { 4L, -3L, 3.0, 255L, -1L, 1.5, 2997L, 2.5 }, Run("""
+            local c = CS.Cell(2.5)
+            c.Row = 3 c.Col = -3 c.Weight = 1.5 c.Flags = 255 c.Id = -1
+            local d = CS.Calc.Shift(c)
+            return d.Row, d.Col, d.Weight, d.Flags, d.Id, c.Weight, c:Describe(), c.Fixed
+            """));
+    }
+
+    [Theory]
+    [InlineData("local c = CS.Cell() c.Row = 'x'", "bad value for a field (integer expected)")]
+    [InlineData("local v = CS.Engine.Vector3() v.X = {}", "bad value for a field (number expected)")]
+    [InlineData("local c = CS.Cell() c.Fixed = 1", "'Fixed' of CS.Cell is read-only")]
+    [InlineData("local c = CS.Cell() getmetatable(c).__index(CS.Engine.Vector3(), 'Row')", "bad self (value type expected)")]
+    public void ValueTypeFieldMisuseIsALuaError(string code, string message)
+    {
+        var ex = Assert.Throws<LuaScriptException>(() => Run(code));
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
     public void FieldsPropertiesAndStaticsReadAndWrite()
     {
         Calc.Motto = "steady";

@@ -6,7 +6,8 @@ namespace Moonport.Engine.Assets;
 /// <summary>
 /// An open asset archive (docs/archive-format.md): its entry table and the assets loaded from it. Opening checks
 /// the header, the table, the sizes and (unless asked not to) the entry checksums; bytes that are not a valid
-/// archive give no archive and a logged reason, never an exception. Loading decodes an entry through the decoder
+/// archive give no archive and a logged reason, never an exception. An archive opened without checking the entry
+/// checksums checks each entry's checksum when the entry is read, so damaged data is never decoded either way. Loading decodes an entry through the decoder
 /// registered for its type (<see cref="AssetDecoders"/>); the same entry loaded twice gives the same asset while
 /// it lives. <see cref="Unload"/> closes the archive (it is then destroyed) and optionally destroys its assets.
 /// Loads may run on several threads at once.
@@ -17,12 +18,14 @@ public sealed class Archive : EngineObject
     private readonly ArchiveTable _table;
     private readonly Asset?[] _loaded;
     private readonly object _gate = new();
+    private readonly bool _entriesVerified;
     private volatile bool _closed;
 
-    private Archive(ArchiveSource source, ArchiveTable table, string name)
+    private Archive(ArchiveSource source, ArchiveTable table, string name, bool entriesVerified)
     {
         _source = source;
         _table = table;
+        _entriesVerified = entriesVerified;
         _loaded = new Asset?[table.Entries.Length];
         Name = name;
     }
@@ -93,7 +96,7 @@ public sealed class Archive : EngineObject
         {
             source = openSource();
             var table = ArchiveReader.ReadTable(source, verifyChecksums, progress);
-            return new Archive(source, table, name);
+            return new Archive(source, table, name, verifyChecksums);
         }
         catch (Exception e)
         {
@@ -274,6 +277,15 @@ public sealed class Archive : EngineObject
         return [.. assets];
     }
 
+    /// <summary>Checks a read entry's stored bytes against its checksum when the open did not check them.</summary>
+    private void CheckReadEntry(ArchiveEntry entry, ReadOnlySpan<byte> stored)
+    {
+        if (!_entriesVerified && System.IO.Hashing.Crc32.HashToUInt32(stored) != entry.Crc32)
+        {
+            throw new InvalidArchiveException("checksum mismatch");
+        }
+    }
+
     private byte[]? TryReadOriginal(int index)
     {
         var entry = _table.Entries[index];
@@ -283,16 +295,19 @@ public sealed class Archive : EngineObject
             {
                 var bytes = new byte[entry.StoredSize];
                 _source.Read(entry.Offset, bytes);
+                CheckReadEntry(entry, bytes);
                 return bytes;
             }
 
             if (_source.TryView(entry.Offset, entry.StoredSize, out var view))
             {
+                CheckReadEntry(entry, view);
                 return EntryCodec.Decode(entry, view, _table.Header.BlockSize);
             }
 
             var stored = new byte[entry.StoredSize];
             _source.Read(entry.Offset, stored);
+            CheckReadEntry(entry, stored);
             return EntryCodec.Decode(entry, stored, _table.Header.BlockSize);
         }
         catch (Exception e)

@@ -19,6 +19,7 @@ internal sealed class PbDecoder
     [ThreadStatic] private static PbDecoder? t_cached;
 
     private nint _L;
+    private int _stackLimit;
     private PbState _state = null!;
     private bool _busy;
 
@@ -33,6 +34,7 @@ internal sealed class PbDecoder
         }
         d._busy = true;
         d._L = L;
+        d._stackLimit = 0;
         d._state = state;
         try
         {
@@ -55,8 +57,13 @@ internal sealed class PbDecoder
     {
         nint L = _L;
         if (depth > MaxDepth) throw new PbWireException($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
-        if (lua_checkstack(L, 8) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
-            throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
+        int top = lua_gettop(L);
+        if (top + 8 > _stackLimit)
+        {
+            if (lua_checkstack(L, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+                throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
+            _stackLimit = top + 64;
+        }
         Repeated open = default;
         while (!r.End)
         {

@@ -18,6 +18,7 @@ internal sealed class PbEncoder
 
     private PbWriter _writer = new();
     private nint _L;
+    private int _stackLimit;
     private bool _busy;
 
     /// <summary>Encodes the table at <paramref name="idx"/> as <paramref name="type"/> and pushes the bytes.</summary>
@@ -33,6 +34,7 @@ internal sealed class PbEncoder
         try
         {
             e._L = L;
+            e._stackLimit = 0;
             e._writer.Reset();
             e.Message(type, lua_absindex(L, idx), 0);
             PushBytes(L, e._writer.Written);
@@ -51,9 +53,13 @@ internal sealed class PbEncoder
         nint L = _L;
         if (depth > PbDecoder.MaxDepth) throw new PbEncodeException($"{type.FullName}: messages nested deeper than {PbDecoder.MaxDepth} levels (a cycle?)");
         // Field values stay on the stack until the message is done: one reset instead of a pop per field.
-        if (lua_checkstack(L, type.Fields.Length + 8) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
-            throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
         int top = lua_gettop(L);
+        if (top + type.Fields.Length + 8 > _stackLimit)
+        {
+            if (lua_checkstack(L, type.Fields.Length + 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+                throw new PbEncodeException($"{type.FullName}: nesting too deep for the stack");
+            _stackLimit = top + type.Fields.Length + 64;
+        }
         foreach (PbField f in type.Fields)
         {
             PbNames.Push(L, f.NameSlot);
@@ -175,10 +181,16 @@ internal sealed class PbEncoder
         }
     }
 
-    private long Integer(PbType type, PbField f, int idx, long min, long max)
+    private unsafe long Integer(PbType type, PbField f, int idx, long min, long max)
     {
         nint L = _L;
-        long v;
+        int exact;
+        long v = lua_tointegerx(L, idx, &exact);
+        if (exact != 0 && lua_type(L, idx) == LUA_TNUMBER)
+        {
+            if (v < min || v > max) throw Error(type, f, $"{v} is out of range for {f.TypeDisplayName}");
+            return v;
+        }
         switch (lua_type(L, idx))
         {
             case LUA_TNUMBER when lua_isinteger(L, idx) != 0:

@@ -83,6 +83,7 @@ internal sealed class PbType
     public PbType(string fullName, bool isEnum)
     {
         FullName = fullName;
+        FullNameUtf8 = Encoding.UTF8.GetBytes(fullName);
         int dot = fullName.LastIndexOf('.');
         BaseName = fullName[(dot + 1)..];
         IsEnum = isEnum;
@@ -90,6 +91,9 @@ internal sealed class PbType
 
     /// <summary>Full name with the leading dot, for example ".game.Player".</summary>
     public string FullName { get; }
+
+    /// <summary><see cref="FullName"/> in UTF-8, for comparing names scripts pass without decoding them.</summary>
+    public byte[] FullNameUtf8 { get; }
     public string BaseName { get; }
     public bool IsEnum { get; }
     public bool IsMapEntry { get; init; }

@@ -12,6 +12,7 @@ internal sealed class PbState
     private readonly List<PbType> _ordered = [];
     private readonly Dictionary<string, int> _nameSlots = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
+    private PbType? _last;
     private int _namesPublished;
 
     public PbState() => _lookup = _types.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -75,6 +76,7 @@ internal sealed class PbState
 
     private void Link()
     {
+        _last = null;
         foreach (PbType t in _ordered)
         {
             foreach (PbField f in t.DeclaredFields)
@@ -97,6 +99,14 @@ internal sealed class PbState
 
     /// <summary>Finds a type by its UTF-8 name as scripts pass it.</summary>
     public PbType? Find(ReadOnlySpan<byte> utf8)
+    {
+        if (_last is { } last && (utf8.SequenceEqual(last.FullNameUtf8) || utf8.SequenceEqual(last.FullNameUtf8.AsSpan(1)))) return last;
+        PbType? found = Lookup(utf8);
+        if (found is not null) _last = found;
+        return found;
+    }
+
+    private PbType? Lookup(ReadOnlySpan<byte> utf8)
     {
         if (utf8.Length > 512) return Find(Encoding.UTF8.GetString(utf8));
         Span<char> chars = stackalloc char[utf8.Length];
