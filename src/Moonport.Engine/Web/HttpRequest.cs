@@ -44,7 +44,7 @@ public sealed class HttpRequest : IDisposable
     public static HttpRequest Get(string url) => new(url, "GET", null, HttpRequestKind.Body);
 
     /// <summary>A POST of <paramref name="form"/>.</summary>
-    public static HttpRequest Post(string url, WebForm form) => new(url, "POST", form.ToContent(), HttpRequestKind.Body);
+    public static HttpRequest Post(string url, WebForm form) => new(url, "POST", (form ?? throw new ArgumentNullException(nameof(form))).ToContent(), HttpRequestKind.Body);
 
     /// <summary>An upload of the UTF-8 bytes of <paramref name="body"/> with no content type of its own; the method starts as PUT.</summary>
     public static HttpRequest Upload(string url, string body) => new(url, "PUT", new ByteArrayContent(Encoding.UTF8.GetBytes(body ?? "")), HttpRequestKind.Body);

@@ -16,6 +16,7 @@ internal static class BootExports
             .Add(typeof(Vector2Packer))
             .Add(typeof(Debugger))
             .Add(typeof(ILogger))
+            .Add(typeof(ScriptLogger))
             .Add(typeof(InputManager))
             .Add(typeof(Main))
             .Add(typeof(Driver))

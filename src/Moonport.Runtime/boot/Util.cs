@@ -13,7 +13,7 @@ public static class Util
     /// </summary>
     public static Vector2 WorldPos2UIPos(Camera? camera, Vector3 pos)
     {
-        if (camera == null)
+        if (camera is null || camera.IsDestroyed)
         {
             return Vector2.Zero;
         }

@@ -7,6 +7,9 @@ namespace Moonport.Runtime;
 
 public static partial class ResourceManager
 {
+    /// <summary>Makes a decoding take the key and the length of one <see cref="SetEncodeInfo"/>, even on the reading thread.</summary>
+    private static readonly object EncodeGate = new();
+
     /// <summary>
     /// Sets the decoding key and the encoded length. The key text and its UTF-8 bytes change only when
     /// <paramref name="strEncode"/> differs from the current key text; a missing key is an error.
@@ -14,13 +17,16 @@ public static partial class ResourceManager
     public static void SetEncodeInfo(string strEncode, int encodeLen)
     {
         ArgumentNullException.ThrowIfNull(strEncode);
-        if (strEncode != _strEncode)
+        lock (EncodeGate)
         {
-            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(strEncode);
-            _strEncode = strEncode;
-            _bsEncode = bytes;
+            if (strEncode != _strEncode)
+            {
+                byte[] bytes = System.Text.Encoding.UTF8.GetBytes(strEncode);
+                _strEncode = strEncode;
+                _bsEncode = bytes;
+            }
+            _encodeLen = encodeLen;
         }
-        _encodeLen = encodeLen;
     }
 
     /// <summary>
@@ -30,8 +36,14 @@ public static partial class ResourceManager
     public static void DecodeBytes(byte[] bs)
     {
         ArgumentNullException.ThrowIfNull(bs);
-        byte[] key = _bsEncode;
-        int n = Math.Min(bs.Length, _encodeLen);
+        byte[] key;
+        int length;
+        lock (EncodeGate)
+        {
+            key = _bsEncode;
+            length = _encodeLen;
+        }
+        int n = Math.Min(bs.Length, length);
         if (n < 1) return;
         if (key is null || key.Length == 0) throw new InvalidOperationException("The archive decoding key is empty.");
         for (int i = 0; i < n; i++) bs[i] ^= key[i % key.Length];
@@ -55,9 +67,10 @@ public static partial class ResourceManager
     /// <summary>Opens the plain archive starting at byte <paramref name="offset"/> of the file in the background; returns the archive-load id.</summary>
     public static int LoadAssetBundleAsync(string path, ulong offset, Action<int, Archive?>? callback)
     {
+        _ = Runner;
         int id = Next(ref _assetBundleLoadingIdx);
         _assetBundleId2PathMap[id] = path;
-        _assetBundleCoroutineMap[id] = Start(FileLoadRoutine(id, path, offset, callback));
+        _assetBundleCoroutineMap[id] = Start(FileLoadRoutine(id, path, offset, callback), id, ForgetArchiveLoad);
         return id;
     }
 
@@ -68,20 +81,22 @@ public static partial class ResourceManager
     public static int LoadFromMemoryAsync(BytesPacker bsPacker, Action<int, Archive?>? callback)
     {
         ArgumentNullException.ThrowIfNull(bsPacker);
+        _ = Runner;
         int id = Next(ref _assetBundleLoadingIdx);
-        _assetBundleCoroutineMap[id] = Start(MemoryLoadRoutine(id, bsPacker._bs, callback));
+        _assetBundleCoroutineMap[id] = Start(MemoryLoadRoutine(id, bsPacker._bs, callback), id, ForgetArchiveLoad);
         return id;
     }
 
     /// <summary>Reads and decodes the encoded archive file on a background thread, then opens it; returns the archive-load id.</summary>
     public static int CustomLoadAssetBundleAsync(string path, Action<int, Archive?>? callback)
     {
+        _ = Runner;
         int id = Next(ref _assetBundleLoadingIdx);
         _assetBundleId2PathMap[id] = path;
         IEnumerator routine = CustomLoadRoutine(id, path, callback);
         _ie = routine;
         _customLoadIEnumeratorMap[id] = routine;
-        _assetBundleCoroutineMap[id] = Start(routine);
+        _assetBundleCoroutineMap[id] = Start(routine, id, ForgetArchiveLoad);
         return id;
     }
 
@@ -163,8 +178,9 @@ public static partial class ResourceManager
     /// <summary>Writes a copy of the archive file recompressed with <see cref="_buildCompression"/>; the destination's folder is created.</summary>
     public static int RecompressAssetBundleAsync(string srcPath, string dstPath, Action<int, AsyncOperation?>? callback)
     {
+        _ = Runner;
         int id = Next(ref _recompressIdx);
-        _recompressCoroutineMap[id] = Start(RecompressRoutine(id, srcPath, dstPath, callback));
+        _recompressCoroutineMap[id] = Start(RecompressRoutine(id, srcPath, dstPath, callback), id, static i => _recompressOperationMap.Remove(i));
         return id;
     }
 
@@ -185,6 +201,14 @@ public static partial class ResourceManager
     /// <summary>Progress of a running recompression from 0 to 1, or -1.</summary>
     public static float GetABRecompressProgress(int id) =>
         _recompressOperationMap.TryGetValue(id, out RecompressOperation? op) ? op.Progress : -1f;
+
+    private static void ForgetArchiveLoad(int id)
+    {
+        _assetBundleId2PathMap.Remove(id);
+        _assetBundleCreateRequestMap.Remove(id);
+        _loadFileInfoMap.Remove(id);
+        _customLoadIEnumeratorMap.Remove(id);
+    }
 
     private static IEnumerator FileLoadRoutine(int id, string path, ulong offset, Action<int, Archive?>? callback)
     {
@@ -255,9 +279,14 @@ public static partial class ResourceManager
         }
     }
 
-    /// <summary>An archive whose open finishes after its load was stopped is unloaded, since nobody can receive it.</summary>
-    private static void UnloadWhenOpened(ArchiveOpenOperation request) =>
-        request.Completed += static op => ((ArchiveOpenOperation)op).Archive?.Unload(true);
+    /// <summary>
+    /// An archive whose open finishes after its load was stopped is unloaded, since nobody can receive it. An open that
+    /// had already finished may have handed its archive to a script (through <see cref="GetAssetBundle"/>) and is left alone.
+    /// </summary>
+    private static void UnloadWhenOpened(ArchiveOpenOperation request)
+    {
+        if (!request.IsDone) request.Completed += static op => ((ArchiveOpenOperation)op).Archive?.Unload(true);
+    }
 
     private static IEnumerator RecompressRoutine(int id, string srcPath, string dstPath, Action<int, AsyncOperation?>? callback)
     {

@@ -33,8 +33,10 @@ public static partial class ResourceManager
     public static int LoadAssetAsync(Archive ab, string assetName, Action<int, object?>? callback, Type? type)
     {
         ArgumentNullException.ThrowIfNull(ab);
+        _ = Runner;
         int id = Next(ref _assetLoadingIdx);
-        Routine routine = Start(AssetLoadRoutine(id, ab, assetName, callback, type));
+        Routine routine = Start(AssetLoadRoutine(id, ab, assetName, callback, type), id, static i => _assetBundleRequestMap.Remove(i));
+        // A load without a name ends in its first step; its finished routine is not kept, so the id leaves nothing behind.
         if (routine.IsRunning) _assetCoroutineMap[id] = routine;
         return id;
     }
@@ -43,8 +45,9 @@ public static partial class ResourceManager
     public static int LoadAllAssetAsync(Archive ab, Action<int, object?>? callback, Type? type)
     {
         ArgumentNullException.ThrowIfNull(ab);
+        _ = Runner;
         int id = Next(ref _assetLoadingIdx);
-        _assetCoroutineMap[id] = Start(AllAssetsLoadRoutine(id, ab, callback, type));
+        _assetCoroutineMap[id] = Start(AllAssetsLoadRoutine(id, ab, callback, type), id, static i => _assetBundleRequestMap.Remove(i));
         return id;
     }
 

@@ -94,9 +94,20 @@ public static partial class ResourceManager
 
     private static int StartWebRequest(Func<HttpRequest> create, Action<int, HttpRequest>? callback, int timeOut)
     {
+        _ = Runner;
         int id = Next(ref _oxlinWebRequestIdx);
-        _oxlinWebRequestCoroutineMap[id] = Start(WebRequestRoutine(id, create, callback, timeOut));
+        _oxlinWebRequestCoroutineMap[id] = Start(WebRequestRoutine(id, create, callback, timeOut), id, ForgetWebRequest);
         return id;
+    }
+
+    private static void ForgetWebRequest(int id)
+    {
+        if (_oxlinWebRequestMap.Remove(id, out HttpRequest? request)) request.Dispose();
+    }
+
+    private static void ForgetLegacyDownload(int id)
+    {
+        if (_w3Map.Remove(id, out LegacyDownload? download)) download.Dispose();
     }
 
     private static IEnumerator WebRequestRoutine(int id, Func<HttpRequest> create, Action<int, HttpRequest>? callback, int timeOut)
@@ -119,8 +130,9 @@ public static partial class ResourceManager
 
     private static int StartLegacyDownload(string url, WebForm? form, Action<int, LegacyDownload>? callback)
     {
+        _ = Runner;
         int id = Next(ref _wwwIdx);
-        _w3CoroutineMap[id] = Start(LegacyDownloadRoutine(id, url, form, callback));
+        _w3CoroutineMap[id] = Start(LegacyDownloadRoutine(id, url, form, callback), id, ForgetLegacyDownload);
         return id;
     }
 

@@ -64,11 +64,22 @@ public static partial class ResourceManager
     /// <summary>Keeps <paramref name="runner"/> (the boot component, at start-up) as the runner of the service's routines.</summary>
     public static void Init(Component runner) => _runner = runner;
 
-    /// <summary>Starts <paramref name="routine"/> on the runner; its first step runs inside this call.</summary>
-    private static Routine Start(IEnumerator routine)
+    private static Component Runner => _runner ?? throw new InvalidOperationException("ResourceManager.Init has not been called: there is no routine runner.");
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> on the runner; its first step runs inside this call. When that step fails, the
+    /// id's entries are dropped through <paramref name="forget"/> and the failure is raised to the caller, so a start
+    /// either runs or reports why it did not.
+    /// </summary>
+    private static Routine Start(IEnumerator routine, int id, Action<int> forget)
     {
-        Component runner = _runner ?? throw new InvalidOperationException("ResourceManager.Init has not been called: there is no routine runner.");
-        return runner.StartRoutine(routine);
+        Routine started = Runner.StartRoutine(routine);
+        if (started.Error is { } error)
+        {
+            forget(id);
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        }
+        return started;
     }
 
     private static int Next(ref int counter)

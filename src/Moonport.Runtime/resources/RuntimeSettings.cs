@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Moonport.Engine.Logging;
 
 namespace Moonport.Runtime;
 
@@ -21,11 +22,25 @@ public sealed class RuntimeSettings
     [JsonPropertyName("archiveKey")]
     public string ArchiveKey { get; init; } = "";
 
-    private static RuntimeSettings Load()
+    /// <summary>
+    /// Reads the settings file of <paramref name="folder"/>. A missing or unreadable file is logged as an error and gives
+    /// empty settings (no default key: decoding then fails until scripts set one), so the runtime still starts.
+    /// </summary>
+    internal static RuntimeSettings Load(string folder)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, FileName);
-        if (!File.Exists(path)) throw new FileNotFoundException($"The client settings file {path} is missing.", path);
-        return JsonSerializer.Deserialize<RuntimeSettings>(File.ReadAllText(path))
-            ?? throw new InvalidDataException($"The client settings file {path} is empty.");
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            RuntimeSettings? settings = JsonSerializer.Deserialize<RuntimeSettings>(File.ReadAllText(path));
+            if (settings is { ArchiveKey.Length: > 0 }) return settings;
+            Log.Error($"The client settings file {path} names no archiveKey.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"The client settings file {path} could not be read: {e.Message}");
+        }
+        return new RuntimeSettings();
     }
+
+    private static RuntimeSettings Load() => Load(AppContext.BaseDirectory);
 }

@@ -108,4 +108,32 @@ public sealed class ScriptSurfaceTests : IDisposable
         Assert.Contains(log.All, e => e.Text.EndsWith(": 1-2"));
         Assert.Contains(log.All, e => e.Level == 2 && e.Text.EndsWith(": abcd"));
     }
+
+    [Fact]
+    public void ScriptsInstallTheirOwnLogSinkAndDestroyedCamerasCountAsAbsent()
+    {
+        try
+        {
+            object?[] results = Run(@"
+                local got = {}
+                local sink = CS.ScriptLogger()
+                sink._callback = function(msg, stack, level) got[#got + 1] = level .. ' ' .. msg end
+                CS.Debugger.logger = sink
+                CS.Debugger.useLog = false
+                CS.Debugger.LogWarning('sunk')
+                CS.Debugger.useLog = true
+                local cam = CS.Engine.SceneObject('cam'):AddComponent(typeof(CS.Engine.Camera))
+                CS.Engine.EngineObject.DestroyImmediate(cam.SceneObject)
+                local v = CS.Util.WorldPos2UIPos(cam, CS.Engine.Vector3(1, 2, 3))
+                return #got, got[1], v.X, v.Y");
+            Assert.Equal(1L, results[0]);
+            Assert.Matches(@"^2 .*: sunk$", (string)results[1]!);
+            Assert.Equal((0.0, 0.0), (Convert.ToDouble(results[2]), Convert.ToDouble(results[3])));
+        }
+        finally
+        {
+            Debugger.useLog = true;
+            Debugger.logger = null;
+        }
+    }
 }

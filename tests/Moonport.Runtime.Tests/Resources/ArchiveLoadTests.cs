@@ -66,6 +66,26 @@ public sealed class ArchiveLoadTests : IDisposable
     }
 
     [Fact]
+    public void AMissingSettingsFileLeavesNoDefaultKeyAndIsLogged()
+    {
+        var errors = new List<string>();
+        void OnLog(string message, string stack, Moonport.Engine.Logging.LogLevel level)
+        {
+            if (level == Moonport.Engine.Logging.LogLevel.Error) errors.Add(message);
+        }
+        Moonport.Engine.Logging.Log.MessageLoggedOnAnyThread += OnLog;
+        try
+        {
+            Assert.Equal("", RuntimeSettings.Load(_world.Temp.Path).ArchiveKey);
+        }
+        finally
+        {
+            Moonport.Engine.Logging.Log.MessageLoggedOnAnyThread -= OnLog;
+        }
+        Assert.Contains(errors, e => e.Contains(RuntimeSettings.FileName));
+    }
+
+    [Fact]
     public void TheShippedDefaultKeyIsSixAsciiCharacters()
     {
         string key = RuntimeSettings.Current.ArchiveKey;
@@ -155,6 +175,26 @@ public sealed class ArchiveLoadTests : IDisposable
         Assert.Equal(0, ResourceManager.StopAssetBundleCoroutine(id));
         _world.Frames(30);
         Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void StoppingALoadWhoseArchiveWasTakenLeavesTheArchiveOpen()
+    {
+        string plain = _world.Temp.Archive("taken.ab", ("main", "kept"));
+        int id = ResourceManager.LoadAssetBundleAsync(plain, (_, _) => Assert.Fail("a stopped load calls back"));
+        Archive archive = ResourceManager.GetAssetBundle(id)!;
+        Assert.Equal(1, ResourceManager.StopAssetBundleCoroutine(id));
+        _world.Frames(3);
+        Assert.False(archive.IsDestroyed);
+        Assert.Equal("kept", ((TextAsset)archive.LoadAsset("main")!).Text);
+    }
+
+    [Fact]
+    public void AStartWhoseFirstStepFailsRaisesAndLeavesNoEntries()
+    {
+        Assert.Throws<ArgumentNullException>(() => ResourceManager.OxlinWebRequestPost(_world.Server.BaseUrl + "/echo", (Moonport.Engine.Web.WebForm)null!, null, 0));
+        Assert.Null(ResourceManager.GetOxlinWebRequest(0));
+        Assert.Equal(1, ResourceManager.OxlinWebRequestGet(_world.Server.BaseUrl + "/text", null, 0));
     }
 
     [Fact]
