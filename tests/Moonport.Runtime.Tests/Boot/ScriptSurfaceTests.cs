@@ -136,4 +136,13 @@ public sealed class ScriptSurfaceTests : IDisposable
             Debugger.logger = null;
         }
     }
+
+    [Fact]
+    public void ParamsConstructorsTakeTrailingArguments()
+    {
+        object?[] results = Run(@"
+            local go = CS.Engine.SceneObject('panel', typeof(CS.Engine.UIRect), typeof(CS.Engine.Canvas))
+            return go.Transform.AnchorMin ~= nil, go:GetComponent(typeof(CS.Engine.Canvas)) ~= nil");
+        Assert.Equal([true, true], results);
+    }
 }
