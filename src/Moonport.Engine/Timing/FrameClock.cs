@@ -26,13 +26,13 @@ public sealed class FrameClock
     /// <summary>Unscaled delta of the current frame, in seconds.</summary>
     public float UnscaledDelta { get; private set; }
 
-    /// <summary>The factor from unscaled to scaled time; 0 pauses scaled time. Negative values are refused.</summary>
+    /// <summary>The factor from unscaled to scaled time; 0 pauses scaled time. Negative and non-finite values are refused.</summary>
     public float TimeScale
     {
         get => _timeScale;
         set
         {
-            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more");
+            if (value < 0f || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be a finite number of 0 or more");
             _timeScale = value;
         }
     }
@@ -69,18 +69,24 @@ public sealed class FrameClock
     /// <summary>True while fixed-update hooks run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// The most scaled time one frame hands to fixed steps (a third of a second): after a stall or under a huge time
+    /// scale the fixed steps fall behind scaled time instead of running without end.
+    /// </summary>
+    public const double MaxFixedTimePerFrame = 1.0 / 3.0;
+
     private double _fixedAccumulator;
 
     /// <summary>Starts a frame: deltas, frame count and times advance.</summary>
     internal void BeginFrame(float unscaledDelta)
     {
-        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        if (!(unscaledDelta >= 0f) || !float.IsFinite(unscaledDelta)) unscaledDelta = 0f;
         UnscaledDelta = unscaledDelta;
         ScaledDelta = unscaledDelta * _timeScale;
         FrameCount++;
         ScaledElapsed += ScaledDelta;
         UnscaledElapsed += unscaledDelta;
-        _fixedAccumulator += ScaledDelta;
+        _fixedAccumulator = Math.Min(_fixedAccumulator + ScaledDelta, Math.Max(MaxFixedTimePerFrame, _fixedStep));
         _realTime.OnFrame(unscaledDelta);
     }
 

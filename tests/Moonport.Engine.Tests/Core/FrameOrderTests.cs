@@ -85,6 +85,23 @@ public sealed class FrameOrderTests : IDisposable
         _ = counter;
     }
 
+    [Fact]
+    public void HugeTimeScalesAndStallsRunABoundedNumberOfFixedSteps()
+    {
+        _ = new SceneObject("c").AddComponent<Recorder>();
+        _host.Step(0f);
+        Trace.Clear();
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.Scale = float.PositiveInfinity);
+        _host.Clock.TimeScale = 1e9f;
+        _host.Step(0.016f);
+        _host.Clock.TimeScale = 1f;
+        _host.Step(float.PositiveInfinity);
+        _host.Step(60f);
+        int cap = (int)Math.Ceiling(FrameClock.MaxFixedTimePerFrame / _host.Clock.FixedStep) + 1;
+        Assert.InRange(Trace.Count(s => s.StartsWith("fixed")), 1, 2 * cap);
+        Assert.Equal(60f, _host.Clock.UnscaledDelta);
+    }
+
     private sealed class Thrower : Component
     {
         protected override void OnUpdate() => throw new InvalidOperationException("broken hook");
