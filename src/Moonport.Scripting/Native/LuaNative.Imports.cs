@@ -6,7 +6,8 @@ namespace Moonport.Scripting.Native;
 
 internal static unsafe partial class LuaNative
 {
-    // Functions that may allocate, run the Lua collector or call back into managed code.
+    // Functions that may allocate, run the Lua collector or call back into managed code. Only raw table access is
+    // imported: functions that can run metamethods (non-raw gets and sets, length, concatenation) are left out on purpose.
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial nint luaL_newstate();
@@ -18,10 +19,6 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial void lua_close(nint L);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial nint lua_atpanic(nint L, nint panicf);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -49,19 +46,7 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_isnumber(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_isstring(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial byte* lua_tolstring(nint L, int idx, nuint* len);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial nint lua_tothread(nint L, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -69,31 +54,7 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial byte* lua_pushstring(nint L, byte* s);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial void lua_pushcclosure(nint L, nint fn, int n);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_pushthread(nint L);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_getglobal(nint L, byte* name);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_gettable(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_getfield(nint L, int idx, byte* k);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_geti(nint L, int idx, long n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -102,10 +63,6 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial int lua_rawgeti(nint L, int idx, long n);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_rawgetp(nint L, int idx, nint p);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -121,23 +78,7 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_getiuservalue(nint L, int idx, int n);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial void lua_setglobal(nint L, byte* name);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_settable(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_setfield(nint L, int idx, byte* k);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_seti(nint L, int idx, long n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -149,23 +90,11 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_rawsetp(nint L, int idx, nint p);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial int lua_setmetatable(nint L, int objindex);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_setiuservalue(nint L, int idx, int n);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial int lua_pcallk(nint L, int nargs, int nresults, int errfunc, nint ctx, nint k);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_load(nint L, nint reader, nint dt, byte* chunkname, byte* mode);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -174,22 +103,6 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial int lua_next(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_concat(nint L, int n);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_len(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int luaL_getmetafield(nint L, int obj, byte* e);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int luaL_newmetatable(nint L, byte* tname);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
@@ -205,27 +118,11 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int luaL_loadfilex(nint L, byte* filename, byte* mode);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial void luaL_traceback(nint L, nint L1, byte* msg, int level);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
     internal static partial byte* luaL_tolstring(nint L, int idx, nuint* len);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void luaL_requiref(nint L, byte* modname, nint openf, int glb);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_getinfo(nint L, byte* what, nint ar);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_getstack(nint L, int level, nint ar);
 
     // Leaf functions: no allocation, no collector, no callbacks; safe without a GC transition.
     [LibraryImport(Lib)]
@@ -235,14 +132,6 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
     internal static partial int lua_type(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_iscfunction(nint L, int idx);
-
-    [LibraryImport(Lib)]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_isuserdata(nint L, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
