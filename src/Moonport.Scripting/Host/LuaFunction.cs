@@ -13,6 +13,7 @@ public sealed class LuaFunction : LuaReference
 {
     internal LuaFunction(BindingContext ctx, int reference) : base(ctx, reference) { }
 
+    /// <summary>Calls the function with no arguments, discarding its results.</summary>
     public void Call()
     {
         BindingContext ctx = Context;
@@ -22,6 +23,7 @@ public sealed class LuaFunction : LuaReference
         lua_settop(L, top);
     }
 
+    /// <summary>Calls the function with one argument, discarding its results.</summary>
     public void Call<T1>(T1 a)
     {
         BindingContext ctx = Context;
@@ -35,6 +37,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop(L, top); }
     }
 
+    /// <summary>Calls the function with two arguments, discarding its results.</summary>
     public void Call<T1, T2>(T1 a, T2 b)
     {
         BindingContext ctx = Context;
@@ -49,6 +52,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop(L, top); }
     }
 
+    /// <summary>Calls the function with three arguments, discarding its results.</summary>
     public void Call<T1, T2, T3>(T1 a, T2 b, T3 c)
     {
         BindingContext ctx = Context;
@@ -64,6 +68,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop(L, top); }
     }
 
+    /// <summary>Calls the function with four arguments, discarding its results.</summary>
     public void Call<T1, T2, T3, T4>(T1 a, T2 b, T3 c, T4 d)
     {
         BindingContext ctx = Context;
@@ -94,6 +99,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop(L, top); }
     }
 
+    /// <summary>Calls the function with one argument and converts its first result to <typeparamref name="TResult"/>.</summary>
     public TResult Invoke<T1, TResult>(T1 a)
     {
         BindingContext ctx = Context;
@@ -108,6 +114,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop(L, top); }
     }
 
+    /// <summary>Calls the function with two arguments and converts its first result to <typeparamref name="TResult"/>.</summary>
     public TResult Invoke<T1, T2, TResult>(T1 a, T2 b)
     {
         BindingContext ctx = Context;
@@ -123,6 +130,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop(L, top); }
     }
 
+    /// <summary>Calls the function with three arguments and converts its first result to <typeparamref name="TResult"/>.</summary>
     public TResult Invoke<T1, T2, T3, TResult>(T1 a, T2 b, T3 c)
     {
         BindingContext ctx = Context;

@@ -18,6 +18,7 @@ public abstract class LuaReference : IDisposable
         _ref = reference;
     }
 
+    /// <summary>A reference dropped without <c>Dispose</c> is released by the state's next maintenance tick, on its own thread.</summary>
     ~LuaReference()
     {
         if (_ref != LUA_NOREF) Context.ReleaseLater(_ref);
