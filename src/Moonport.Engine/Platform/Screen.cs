@@ -35,13 +35,6 @@ public sealed class ScreenState
 
     /// <summary>True when the window fills the screen.</summary>
     public bool FullScreen { get; set; }
-
-    /// <summary>
-    /// Converts a pixel position of a device or window whose origin is the top-left (y down) to the engine's
-    /// screen coordinates (origin bottom-left, y up): y becomes <see cref="Height"/> − y.
-    /// </summary>
-    public System.Numerics.Vector2 FromTopLeft(System.Numerics.Vector2 topLeftPosition) =>
-        new(topLeftPosition.X, Height - topLeftPosition.Y);
 }
 
 /// <summary>Process-wide view of the current host's <see cref="ScreenState"/>.</summary>

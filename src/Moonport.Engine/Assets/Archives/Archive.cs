@@ -244,21 +244,19 @@ public sealed class Archive : EngineObject
             return null;
         }
 
+        Asset? kept;
         lock (_gate)
         {
-            if (_closed)
-            {
-                return null;
-            }
-
-            if (_loaded[index] is { IsDestroyed: false } raced)
-            {
-                return raced;
-            }
-
-            _loaded[index] = asset;
-            return asset;
+            kept = _closed ? null : _loaded[index] is { IsDestroyed: false } raced ? raced : _loaded[index] = asset;
         }
+
+        // An asset decoded after the archive closed, or beaten by another load of the same entry, is nobody's.
+        if (!ReferenceEquals(kept, asset))
+        {
+            DestroyImmediate(asset);
+        }
+
+        return kept;
     }
 
     private Asset[] LoadMatching(Type? type, Action<float>? progress)
