@@ -20,6 +20,12 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// moved, scaled or slanted by mesh modifiers or italics carry their glyph along, and corner colours
 /// (gradients) are interpolated over it. Bold glyphs are drawn twice, a little apart.
 /// <para>
+/// A batch with a clip rectangle (a UI rectangle mask above its graphics) is drawn with OpenGL's scissor test
+/// on that rectangle in framebuffer pixels (<see cref="ScreenOrigin.ToFramebufferBox"/>); rlgl's pending
+/// vertices are flushed before the test is switched on and again before it is switched off, so the box cuts
+/// exactly this batch. A batch whose clip covers no pixel is not drawn at all.
+/// </para>
+/// <para>
 /// rlgl trap: <c>rlBegin</c> with a primitive other than the current one resets the draw's texture to the
 /// default, so every primitive run opens with <c>Begin</c> and only then binds its texture.
 /// </para>
@@ -44,9 +50,15 @@ public sealed class CanvasRenderer : IDisposable
         _targets = targets;
     }
 
-    /// <summary>Draws every canvas of the last UI stage; returns the number of batches drawn.</summary>
-    public int Draw(int screenHeight)
+    /// <summary>
+    /// Draws every canvas of the last UI stage on a screen of <paramref name="screenWidth"/> x
+    /// <paramref name="screenHeight"/> (the engine's screen pixels) whose framebuffer is
+    /// <paramref name="renderWidth"/> x <paramref name="renderHeight"/>; returns the number of batches drawn.
+    /// </summary>
+    public int Draw(int screenWidth, int screenHeight, int renderWidth, int renderHeight)
     {
+        var screenSize = new Vector2(screenWidth, screenHeight);
+        var renderSize = new Vector2(renderWidth, renderHeight);
         int drawn = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -62,6 +74,9 @@ public sealed class CanvasRenderer : IDisposable
                 UIDrawBatch batch = batches[b];
                 if (batch.Vertices.Count == 0)
                     continue;
+                PixelBox? scissor = batch.ClipRect is { } clip ? ScreenOrigin.ToFramebufferBox(clip, screenSize, renderSize) : null;
+                if (scissor is { IsEmpty: true })
+                    continue;
                 ShaderProgram program = _shaders.For(batch.Material);
                 Raylib_cs.Raylib.BeginShaderMode(program.Shader);
                 if (program.ColorDiffuse >= 0)
@@ -69,10 +84,21 @@ public sealed class CanvasRenderer : IDisposable
                     Moonport.Engine.Mathematics.Color m = batch.Material.Color;
                     Raylib_cs.Raylib.SetShaderValue(program.Shader, program.ColorDiffuse, new Vector4(m.R, m.G, m.B, m.A), ShaderUniformDataType.Vec4);
                 }
+                if (scissor is { } box)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+                }
                 if (batch.IsText)
                     DrawText(batch, screenHeight);
                 else
                     DrawGeometry(batch, screenHeight);
+                if (scissor is not null)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableScissorTest();
+                }
                 Raylib_cs.Raylib.EndShaderMode();
                 drawn++;
             }

@@ -66,7 +66,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
         IReadOnlyList<CameraPass> passes = _renderList.Passes;
         for (int i = 0; i < passes.Count; i++)
             DrawCalls += _passes.Draw(passes[i], width, height);
-        DrawCalls += _canvases.Draw(Raylib_cs.Raylib.GetScreenHeight());
+        DrawCalls += _canvases.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), width, height);
         if (++_frames % SweepEveryFrames == 0)
         {
             Textures.ReleaseDestroyed();
