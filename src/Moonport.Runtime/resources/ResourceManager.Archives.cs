@@ -202,12 +202,27 @@ public static partial class ResourceManager
     public static float GetABRecompressProgress(int id) =>
         _recompressOperationMap.TryGetValue(id, out RecompressOperation? op) ? op.Progress : -1f;
 
+    /// <summary>Drops every entry of an archive load but its routine handle.</summary>
     private static void ForgetArchiveLoad(int id)
     {
-        _assetBundleId2PathMap.Remove(id);
-        _assetBundleCreateRequestMap.Remove(id);
-        _loadFileInfoMap.Remove(id);
         _customLoadIEnumeratorMap.Remove(id);
+        _assetBundleId2PathMap.Remove(id);
+        _loadFileInfoMap.Remove(id);
+        _assetBundleCreateRequestMap.Remove(id);
+    }
+
+    /// <summary>The completion step of every archive load: the callback with the archive (or none), then the id is forgotten.</summary>
+    private static void CompleteArchiveLoad(int id, ArchiveOpenOperation request, Action<int, Archive?>? callback)
+    {
+        try
+        {
+            callback?.Invoke(id, request.Archive);
+        }
+        finally
+        {
+            _assetBundleCoroutineMap.Remove(id);
+            ForgetArchiveLoad(id);
+        }
     }
 
     private static IEnumerator FileLoadRoutine(int id, string path, ulong offset, Action<int, Archive?>? callback)
@@ -215,16 +230,7 @@ public static partial class ResourceManager
         ArchiveOpenOperation request = Archive.OpenFileAsync(path, offset, verifyChecksums: false);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
-        try
-        {
-            callback?.Invoke(id, request.Archive);
-        }
-        finally
-        {
-            _assetBundleCoroutineMap.Remove(id);
-            _assetBundleId2PathMap.Remove(id);
-            _assetBundleCreateRequestMap.Remove(id);
-        }
+        CompleteArchiveLoad(id, request, callback);
     }
 
     private static IEnumerator MemoryLoadRoutine(int id, byte[] bytes, Action<int, Archive?>? callback)
@@ -232,15 +238,7 @@ public static partial class ResourceManager
         ArchiveOpenOperation request = Archive.OpenBytesAsync(bytes, verifyChecksums: false);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
-        try
-        {
-            callback?.Invoke(id, request.Archive);
-        }
-        finally
-        {
-            _assetBundleCoroutineMap.Remove(id);
-            _assetBundleCreateRequestMap.Remove(id);
-        }
+        CompleteArchiveLoad(id, request, callback);
     }
 
     private static IEnumerator CustomLoadRoutine(int id, string path, Action<int, Archive?>? callback)
@@ -252,18 +250,7 @@ public static partial class ResourceManager
         ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs!, verifyChecksums: false);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
-        try
-        {
-            callback?.Invoke(id, request.Archive);
-        }
-        finally
-        {
-            _customLoadIEnumeratorMap.Remove(id);
-            _assetBundleCoroutineMap.Remove(id);
-            _assetBundleId2PathMap.Remove(id);
-            _loadFileInfoMap.Remove(id);
-            _assetBundleCreateRequestMap.Remove(id);
-        }
+        CompleteArchiveLoad(id, request, callback);
     }
 
     private static void ReadOnThread(object? obj)

@@ -78,15 +78,7 @@ public static partial class ResourceManager
         AssetLoadOperation request = ab.LoadAssetAsync(assetName, type);
         _assetBundleRequestMap[id] = request;
         yield return request;
-        try
-        {
-            callback?.Invoke(id, request.Asset);
-        }
-        finally
-        {
-            _assetCoroutineMap.Remove(id);
-            _assetBundleRequestMap.Remove(id);
-        }
+        CompleteAssetLoad(id, request.Asset, callback);
     }
 
     private static IEnumerator AllAssetsLoadRoutine(int id, Archive ab, Action<int, object?>? callback, Type? type)
@@ -94,9 +86,15 @@ public static partial class ResourceManager
         AssetLoadOperation request = ab.LoadAllAssetsAsync(type);
         _assetBundleRequestMap[id] = request;
         yield return request;
+        CompleteAssetLoad(id, request.AllAssets, callback);
+    }
+
+    /// <summary>The completion step of an asset load: the callback with the result, then the id is forgotten.</summary>
+    private static void CompleteAssetLoad(int id, object? result, Action<int, object?>? callback)
+    {
         try
         {
-            callback?.Invoke(id, request.AllAssets);
+            callback?.Invoke(id, result);
         }
         finally
         {
