@@ -10,8 +10,8 @@ namespace Moonport.Benchmarks.Runtime;
 
 /// <summary>
 /// One whole headless frame of a booted runtime: the boot component's update and late hooks with a script update
-/// and late-update callback, 100 script bus handlers on <c>update</c> and 1000 live script timers, against the floor
-/// of a host frame with no boot component. Reports time and managed bytes per frame (target: 0 bytes).
+/// and late-update callback, 100 script bus handlers on <c>update</c>, 1000 live script timers and a canvas of 20
+/// labels and 20 images through the UI stage, against the floor of a host frame with no boot component. Reports time and managed bytes per frame (target: 0 bytes).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
@@ -27,6 +27,15 @@ public class BootedFrameBenchmarks
         end
         for i = 1, 1000 do
             CS.TimerManager.Regist((i % 300) * 0.01, function(id) n = n + id end, 2147483647)
+        end
+        local E = CS.Engine
+        local canvas = E.SceneObject('Canvas', typeof(E.UIRect), typeof(E.Canvas)).Transform
+        for i = 1, 20 do
+            local label = E.SceneObject('Label' .. i, typeof(E.UIRect), typeof(E.TextLabel))
+            label.Transform:SetParent(canvas, false)
+            label:GetComponent(typeof(E.TextLabel)).Text = '月港 label ' .. i
+            local image = E.SceneObject('Image' .. i, typeof(E.UIRect), typeof(E.Image))
+            image.Transform:SetParent(canvas, false)
         end";
 
     private string _folder = null!;
@@ -49,6 +58,7 @@ public class BootedFrameBenchmarks
 
         _empty = EngineHost.CreateHeadless();
         _booted = EngineHost.CreateHeadless();
+        _booted.UIStage = new Moonport.Engine.UI.UIStage();
         new SceneObject("Driver").AddComponent<Driver>();
         for (int i = 0; i < 600; i++)
         {
@@ -67,6 +77,6 @@ public class BootedFrameBenchmarks
     [Benchmark(Baseline = true, Description = "floor: host frame without the runtime")]
     public void EmptyFrame() => _empty.Step(1f / 60f);
 
-    [Benchmark(Description = "booted frame: script callbacks, 100 bus handlers, 1000 timers")]
+    [Benchmark(Description = "booted frame: script callbacks, 100 bus handlers, 1000 timers, 40 UI graphics")]
     public void BootedFrame() => _booted.Step(1f / 60f);
 }
