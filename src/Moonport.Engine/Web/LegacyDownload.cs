@@ -1,9 +1,11 @@
+using Moonport.Engine.Platform;
+
 namespace Moonport.Engine.Web;
 
 /// <summary>
 /// The legacy downloader: fetches one URL (optionally posting a form) as soon as it is created. It reads
 /// http and https URLs through the shared HTTP client, file URLs and plain paths from the file system, and
-/// "packaged:///relative/path" from the packaged data folder. It has no time-out and no abort; releasing it
+/// "packaged:///relative/path" from the application's packaged data folder. It has no time-out and no abort; releasing it
 /// cancels a transfer that still runs.
 /// </summary>
 public sealed class LegacyDownload : IDisposable
@@ -25,9 +27,6 @@ public sealed class LegacyDownload : IDisposable
         Url = url ?? "";
         _ = RunAsync(form);
     }
-
-    /// <summary>Folder that "packaged:///" URLs resolve against; set by the host from the application's packaged folder.</summary>
-    public static string PackagedFolder { get; set; } = "";
 
     /// <summary>The URL as given.</summary>
     public string Url { get; }
@@ -120,7 +119,7 @@ public sealed class LegacyDownload : IDisposable
         if (uri.IsFile) return uri.LocalPath;
         if (uri.Scheme == PackagedScheme)
         {
-            string root = Path.GetFullPath(PackagedFolder);
+            string root = Path.GetFullPath(Application.PackagedDataPath);
             string full = Path.GetFullPath(Path.Combine(root, Uri.UnescapeDataString(uri.AbsolutePath).TrimStart('/')));
             if (!full.StartsWith(root.TrimEnd('/') + "/", StringComparison.Ordinal))
                 throw new UnauthorizedAccessException("A packaged URL must stay inside the packaged folder.");

@@ -1,4 +1,5 @@
 using Moonport.Engine.Tests.Codecs;
+using Moonport.Engine.Platform;
 using Moonport.Engine.Web;
 
 namespace Moonport.Engine.Tests.Web;
@@ -24,16 +25,23 @@ public sealed class LegacyDownloadTests : IAsyncLifetime
         using var dir = new TempDirectory();
         string file = Path.Combine(dir.Path, "数据.bin");
         File.WriteAllBytes(file, [1, 2, 3, 4]);
-        LegacyDownload.PackagedFolder = dir.Path;
+        string savedPackaged = Application.PackagedDataPath;
+        Application.PackagedDataPath = dir.Path;
+        try
+        {
+            using LegacyDownload http = Wait(new LegacyDownload(_server.BaseUrl + "/bytes/1000"));
+            using LegacyDownload fileUrl = Wait(new LegacyDownload(new Uri(file).AbsoluteUri));
+            using LegacyDownload plainPath = Wait(new LegacyDownload(file));
+            using LegacyDownload packaged = Wait(new LegacyDownload("packaged:///" + Uri.EscapeDataString("数据.bin")));
 
-        using LegacyDownload http = Wait(new LegacyDownload(_server.BaseUrl + "/bytes/1000"));
-        using LegacyDownload fileUrl = Wait(new LegacyDownload(new Uri(file).AbsoluteUri));
-        using LegacyDownload plainPath = Wait(new LegacyDownload(file));
-        using LegacyDownload packaged = Wait(new LegacyDownload("packaged:///" + Uri.EscapeDataString("数据.bin")));
-
-        Assert.Equal(LocalHttpServer.Pattern(1000), http.Bytes);
-        Assert.Equal(1000, http.BytesDownloaded);
-        Assert.All(new[] { fileUrl, plainPath, packaged }, d => Assert.Equal(new byte[] { 1, 2, 3, 4 }, d.Bytes));
+            Assert.Equal(LocalHttpServer.Pattern(1000), http.Bytes);
+            Assert.Equal(1000, http.BytesDownloaded);
+            Assert.All(new[] { fileUrl, plainPath, packaged }, d => Assert.Equal(new byte[] { 1, 2, 3, 4 }, d.Bytes));
+        }
+        finally
+        {
+            Application.PackagedDataPath = savedPackaged;
+        }
     }
 
     [Fact]
