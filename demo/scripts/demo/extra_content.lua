@@ -12,22 +12,22 @@ local M = { progress = 0, done = false }
 
 local function build_panel()
     local root = ui.canvas('Extra Content')
-    local corner, pivot = Vector2(1, 1), Vector2(1, 1)
-    local frame = ui.rect(root, 'Picture Frame', corner, pivot, Vector2(-20, -100), Vector2(328, 188)):AddComponent(typeof(E.Image))
+    local corner, pivot = Vector2(1, 0), Vector2(1, 0)
+    local frame = ui.rect(root, 'Picture Frame', corner, pivot, Vector2(-20, 118), Vector2(328, 188)):AddComponent(typeof(E.Image))
     frame.Color = E.Color(0.9, 0.8, 0.5, 1)
-    M.picture = ui.rect(root, 'Picture', corner, pivot, Vector2(-24, -104), Vector2(320, 180)):AddComponent(typeof(E.Image))
+    M.picture = ui.rect(root, 'Picture', corner, pivot, Vector2(-24, 122), Vector2(320, 180)):AddComponent(typeof(E.Image))
     M.picture.Color = E.Color(0.1, 0.12, 0.2, 1)
-    local track = ui.rect(root, 'Progress Track', corner, pivot, Vector2(-20, -296), Vector2(328, 10)):AddComponent(typeof(E.Image))
+    local track = ui.rect(root, 'Progress Track', corner, pivot, Vector2(-20, 100), Vector2(328, 10)):AddComponent(typeof(E.Image))
     track.Color = E.Color(0.2, 0.22, 0.3, 1)
-    M.bar = ui.rect(root, 'Progress Bar', corner, pivot, Vector2(-20, -296), Vector2(328, 10)):AddComponent(typeof(E.Image))
+    M.bar = ui.rect(root, 'Progress Bar', corner, pivot, Vector2(-20, 100), Vector2(328, 10)):AddComponent(typeof(E.Image))
     M.bar.Color = E.Color(0.35, 0.85, 0.45, 1)
     M.bar.Type = E.ImageType.Filled
     M.bar.FillMethod = E.FillMethod.Horizontal
     M.bar.FillAmount = 0
-    local caption = ui.rect(root, 'Caption', corner, pivot, Vector2(-20, -312), Vector2(560, 30)):AddComponent(typeof(E.TextLabel))
+    local caption = ui.rect(root, 'Caption', corner, pivot, Vector2(-20, 64), Vector2(560, 30)):AddComponent(typeof(E.TextLabel))
     caption.FontSize = 18
     caption.Color = E.Color(0.9, 0.9, 0.8, 1)
-    caption.Alignment = E.TextAlignment.UpperRight
+    caption.Alignment = E.TextAlignment.LowerRight
     caption.Text = '加载中 loading extra content…'
     M.caption = caption
 end
