@@ -1,1 +1,3 @@
-Console.Error.WriteLine("moonport-pack: not built yet"); return 1;
+using Moonport.Pack;
+
+return PackCli.Run(args, Console.Out, Console.Error);

@@ -10,7 +10,10 @@ internal static class BuiltinModules
     /// <summary>Every built-in module, in the order they are registered.</summary>
     internal static readonly IReadOnlyList<BuiltinModule> All =
     [
+        Json.JsonModule.Module,
         new NativeModule("lpeg", LuaCModules + "lpeg.so", "luaopen_lpeg", "lua-lpeg"),
+        Protobuf.PbModule.Module,
+        MessagePack.MessagePackModule.Module,
     ];
 
     /// <summary>Puts the opener of every built-in module into <c>package.preload</c> of the state.</summary>

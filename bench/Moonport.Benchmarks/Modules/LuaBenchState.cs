@@ -1,0 +1,116 @@
+using System.Text;
+using Moonport.Scripting.Modules;
+using static Moonport.Scripting.Native.LuaNative;
+
+namespace Moonport.Benchmarks.Modules;
+
+/// <summary>
+/// A raw Lua state with the standard libraries, Moonport's built-in modules and the peers the module benchmarks
+/// compare against: Debian's lua-cjson (loaded like lpeg, into the same state) as <c>cjson</c> and Debian's pure-Lua
+/// lua-messagepack as <c>MessagePack</c>. Scripts are compiled once into functions called by reference.
+/// </summary>
+internal sealed class LuaBenchState : IDisposable
+{
+    private const string CjsonPath = "/usr/lib/x86_64-linux-gnu/lua/5.4/cjson.so";
+    private const string MessagePackLuaPath = "/usr/share/lua/5.3/MessagePack.lua";
+
+    public LuaBenchState()
+    {
+        L = luaL_newstate();
+        luaL_openlibs(L);
+        BuiltinModules.Register(L);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        GetField(L, -1, "package");
+        GetField(L, -1, "preload");
+        new NativeModule("cjson", CjsonPath, "luaopen_cjson", "lua-cjson").PushOpener(L);
+        SetField(L, -2, "cjson");
+        if (LoadBuffer(L, File.ReadAllBytes(MessagePackLuaPath), "@" + MessagePackLuaPath) != LUA_OK)
+            throw new InvalidOperationException("cannot load lua-messagepack: " + ToText(L, -1));
+        SetField(L, -2, "MessagePack");
+        lua_pop(L, 3);
+    }
+
+    public nint L { get; private set; }
+
+    /// <summary>Runs <paramref name="code"/> once (for setting up globals); throws on a Lua error.</summary>
+    public void Run(string code)
+    {
+        if (LoadBuffer(L, Encoding.UTF8.GetBytes(code), "=setup") != LUA_OK || lua_pcall(L, 0, 0, 0) != LUA_OK)
+        {
+            string message = ToText(L, -1) ?? "?";
+            lua_pop(L, 1);
+            throw new InvalidOperationException(message);
+        }
+    }
+
+    /// <summary>Compiles <paramref name="body"/> into a function kept in the registry and returns its reference.</summary>
+    public int Compile(string body)
+    {
+        if (LoadBuffer(L, Encoding.UTF8.GetBytes(body), "=bench") != LUA_OK)
+            throw new InvalidOperationException(ToText(L, -1));
+        return luaL_ref(L, LUA_REGISTRYINDEX);
+    }
+
+    /// <summary>Calls the compiled function <paramref name="reference"/> with no arguments and drops its results.</summary>
+    public void Call(int reference)
+    {
+        lua_rawgeti(L, LUA_REGISTRYINDEX, reference);
+        if (lua_pcall(L, 0, 0, 0) != LUA_OK)
+        {
+            string message = ToText(L, -1) ?? "?";
+            lua_pop(L, 1);
+            throw new InvalidOperationException(message);
+        }
+    }
+
+    /// <summary>The bytes of the string global <paramref name="name"/>.</summary>
+    public byte[] GlobalBytes(string name)
+    {
+        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        GetField(L, -1, name);
+        byte[] bytes = ToBytesSpan(L, -1).ToArray();
+        lua_pop(L, 2);
+        return bytes;
+    }
+
+    /// <summary>Sets the string global <paramref name="name"/> to <paramref name="bytes"/>.</summary>
+    public void SetGlobalBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        PushBytes(L, bytes);
+        SetField(L, -2, name);
+        lua_pop(L, 1);
+    }
+
+    public void Dispose()
+    {
+        if (L != 0) lua_close(L);
+        L = 0;
+    }
+
+    /// <summary>
+    /// Lua that sets the global <c>DOC</c> to a JSON document of at least 1 MiB, built deterministically: an array of
+    /// player records with nested objects and arrays, integers, floats, booleans, and strings with escapes and
+    /// Chinese text. Needs <c>cjson</c>.
+    /// </summary>
+    public const string DocumentScript = """
+        local cjson = require('cjson')
+        local players, size, i = {}, 0, 0
+        local classes = {'warrior', '法师', 'tank', '刺客', 'healer'}
+        while size < 1048576 do
+          i = i + 1
+          local items = {}
+          for k = 1, 6 do
+            items[k] = {id = i * 10 + k, count = (i * k) % 99 + 1, name = '物品 "' .. k .. '"\t第' .. k .. '件', weight = k * 0.25 + i / 1000}
+          end
+          players[i] = {
+            id = 100000 + i, name = '玩家' .. i .. ' \\ Moon', level = i % 100, hp = 1234.5 + i / 7, online = i % 3 == 0,
+            pos = {x = i * 1.5, y = -i * 0.75, z = i % 17}, tags = {classes[i % 5 + 1], classes[(i + 2) % 5 + 1]},
+            guild = {id = i % 50, name = '月港公会\n"Moonport"', motto = 'He said "hi" / 你好，世界'},
+            items = items, friends = {i + 1, i + 2, i + 3}, note = i % 4 == 0 and 'line1\nline2\r\n\u{2603} 雪人' or 'ok',
+          }
+          if i % 100 == 0 then size = #cjson.encode(players) end
+        end
+        DOC = cjson.encode(players)
+        """;
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
+using Moonport.Runtime;
+
+namespace Moonport.Benchmarks.Resources;
+
+/// <summary>
+/// A 100 MiB encoded archive loaded with <see cref="ResourceManager.CustomLoadAssetBundleAsync"/>, from the start to
+/// the callback, on a headless host stepping frames, against <see cref="File.ReadAllBytes"/> of the same file (the
+/// target is at most 1.3× its time). The longest frame during the loads is printed at the end.
+/// </summary>
+public class EncodedArchiveLoadBenchmarks
+{
+    private string _folder = null!;
+    private string _path = null!;
+    private EngineHost _host = null!;
+    private double _longestFrameMs;
+
+    private sealed class Runner : Component
+    {
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "moonport-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        _path = Path.Combine(_folder, "big.ab");
+        var writer = new ArchiveWriter(ArchiveCompression.Uncompressed);
+        var random = new Random(3);
+        for (int i = 0; i < 100; i++)
+        {
+            var chunk = new byte[1 << 20];
+            random.NextBytes(chunk);
+            writer.Add("blob" + i, AssetType.Bytes, chunk);
+        }
+        writer.WriteFile(_path);
+        _host = EngineHost.CreateHeadless();
+        _host.MakeCurrent();
+        ResourceManager.Init(new SceneObject("runner").AddComponent<Runner>());
+        ResourceManager.SetEncodeInfo("Bench1", 1000);
+        byte[] bytes = File.ReadAllBytes(_path);
+        ResourceManager.DecodeBytes(bytes);
+        File.WriteAllBytes(_path, bytes);
+    }
+
+    [Benchmark(Baseline = true)]
+    public int ReadAllBytes() => File.ReadAllBytes(_path).Length;
+
+    [Benchmark]
+    public int CustomLoadAssetBundleAsync()
+    {
+        Archive? archive = null;
+        bool done = false;
+        ResourceManager.CustomLoadAssetBundleAsync(_path, (_, ab) => { archive = ab; done = true; });
+        var frame = new Stopwatch();
+        while (!done)
+        {
+            frame.Restart();
+            _host.Step(1f / 60f);
+            _longestFrameMs = Math.Max(_longestFrameMs, frame.Elapsed.TotalMilliseconds);
+            Thread.Yield();
+        }
+        int count = archive!.Entries.Count;
+        archive.Unload(true);
+        return count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine($"// longest main-thread frame during the background loads: {_longestFrameMs:F3} ms");
+        _host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+}

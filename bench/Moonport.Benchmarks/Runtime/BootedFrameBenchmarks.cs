@@ -1,0 +1,72 @@
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
+using Moonport.Engine.Platform;
+using Moonport.Runtime;
+
+namespace Moonport.Benchmarks.Runtime;
+
+/// <summary>
+/// One whole headless frame of a booted runtime: the boot component's update and late hooks with a script update
+/// and late-update callback, 100 script bus handlers on <c>update</c> and 1000 live script timers, against the floor
+/// of a host frame with no boot component. Reports time and managed bytes per frame (target: 0 bytes).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+public class BootedFrameBenchmarks
+{
+    private const string Entry = @"
+        local host = CS.Main.Instance._luaManager
+        local n = 0
+        host._luaUpdate = function(dt, udt) n = n + dt end
+        host._luaLateUpdate = function() n = n + 1 end
+        for i = 1, 100 do
+            CS.EventManager.Regist(CS.EventEnum.update, function(payload) n = n + i end)
+        end
+        for i = 1, 1000 do
+            CS.TimerManager.Regist((i % 300) * 0.01, function(id) n = n + id end, 2147483647)
+        end";
+
+    private string _folder = null!;
+    private EngineHost _booted = null!;
+    private EngineHost _empty = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "moonport-bench-" + Guid.NewGuid().ToString("N"));
+        Application.PackagedDataPath = Path.Combine(_folder, "packaged");
+        Application.PersistentDataPath = Path.Combine(_folder, "data");
+        Define.STREAMING_ASSETS_PATH = Application.PackagedDataPath + "/android/";
+        Define.PERSISTENT_ASSETS_PATH = Application.PersistentDataPath + "/android/";
+        Directory.CreateDirectory(Define.STREAMING_ASSETS_PATH);
+        var writer = new ArchiveWriter(ArchiveCompression.Uncompressed);
+        writer.Add("DriverMain", AssetType.Text, Encoding.UTF8.GetBytes(Entry));
+        writer.WriteFile(Define.STREAMING_ASSETS_PATH + "driver.ab");
+        BuiltinTextResources.Register("version", "{\"version\": \"1\"}");
+
+        _empty = EngineHost.CreateHeadless();
+        _booted = EngineHost.CreateHeadless();
+        new SceneObject("Driver").AddComponent<Driver>();
+        for (int i = 0; i < 600; i++)
+        {
+            _booted.Step(1f / 60f);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _booted.Dispose();
+        _empty.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: host frame without the runtime")]
+    public void EmptyFrame() => _empty.Step(1f / 60f);
+
+    [Benchmark(Description = "booted frame: script callbacks, 100 bus handlers, 1000 timers")]
+    public void BootedFrame() => _booted.Step(1f / 60f);
+}

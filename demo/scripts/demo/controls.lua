@@ -1,0 +1,54 @@
+-- Keys through InputManager: W A S D are held to move the player (down and up edges tracked here, since the
+-- manager reports edges only), Space toggles the animation.
+local InputManager = CS.InputManager
+
+local KEY_W, KEY_A, KEY_S, KEY_D, KEY_SPACE = 119, 97, 115, 100, 32
+
+local M = { on_toggle_pause = nil }
+local held = {}
+
+local function key_down(code)
+    if code == KEY_SPACE then
+        if M.on_toggle_pause then M.on_toggle_pause() end
+    else
+        held[code] = true
+    end
+end
+
+local function key_up(code)
+    held[code] = nil
+end
+
+function M.install()
+    for _, code in ipairs({ KEY_W, KEY_A, KEY_S, KEY_D }) do
+        InputManager.RegistKeyDown(code)
+        InputManager.RegistKeyUp(code)
+    end
+    InputManager.RegistKeyDown(KEY_SPACE)
+    InputManager.SetKeyDownCallback(key_down)
+    InputManager.SetKeyUpCallback(key_up)
+end
+
+--- Drops the registrations and callbacks of install (InputManager keeps them for the process otherwise).
+function M.uninstall()
+    for _, code in ipairs({ KEY_W, KEY_A, KEY_S, KEY_D }) do
+        InputManager.UnRegistKeyDown(code)
+        CS.InputManager():UnRegistKeyUp(code)
+    end
+    InputManager.UnRegistKeyDown(KEY_SPACE)
+    InputManager.SetKeyDownCallback(nil)
+    InputManager.SetKeyUpCallback(nil)
+    held = {}
+end
+
+--- The movement direction on the ground plane from the held keys: x right, z forward.
+function M.direction()
+    local x, z = 0, 0
+    if held[KEY_W] then z = z + 1 end
+    if held[KEY_S] then z = z - 1 end
+    if held[KEY_D] then x = x + 1 end
+    if held[KEY_A] then x = x - 1 end
+    return x, z
+end
+
+return M

@@ -1,0 +1,90 @@
+using System.Runtime.InteropServices;
+using Moonport.Engine.Core;
+using Moonport.Engine.Logging;
+using Moonport.Engine.Raylib.Diagnostics;
+using Moonport.Engine.Raylib.Hosting;
+using Moonport.Engine.Raylib.Input;
+using Moonport.Engine.Raylib.Platform;
+using Moonport.Engine.Raylib.Rendering;
+using Moonport.Engine.Raylib.Text;
+using Moonport.Engine.Input;
+using Moonport.Engine.Timing;
+
+namespace Moonport.Client.Startup;
+
+/// <summary>The client program: picks a window or headless running, runs the frames and reports how it went.</summary>
+public static class ClientApp
+{
+    /// <summary>The CJK font (Debian's fonts-wqy-microhei) used for text without a font of its own.</summary>
+    public const string DefaultFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+
+    /// <summary>Exit status when the run cannot do what was asked (no window for a screenshot).</summary>
+    public const int Refused = 2;
+
+    /// <summary>Runs the client; returns the process exit status (0 when every frame ran and the files asked for were written).</summary>
+    public static int Run(ClientOptions options, TextWriter output, TextWriter error)
+    {
+        LaunchMode mode = LaunchMode.Choose(options, DisplayProbe.HasDisplay());
+        if (mode.Kind == LaunchKind.Refused)
+        {
+            error.WriteLine($"moonport-client: {mode.Message}");
+            return Refused;
+        }
+        if (mode.Message is not null)
+            output.WriteLine($"moonport-client: {mode.Message}");
+        if (options.LogPath is not null)
+            Log.OpenFile(options.LogPath);
+        Runtime.ServerSettings.ADDRESS = options.ServerAddress ?? "";
+        bool stop = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; Engine.Platform.Application.Quit(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; Engine.Platform.Application.Quit(); });
+        try
+        {
+            var statistics = new FrameStatistics();
+            int frames = mode.Kind == LaunchKind.Windowed
+                ? RunWindowed(options, statistics)
+                : RunHeadless(options, statistics, () => stop);
+            if (options.StatsPath is not null)
+                WriteStatistics(options.StatsPath, statistics, frames);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ShaderCompileException or InvalidDataException or UnauthorizedAccessException or SceneFormatException)
+        {
+            Log.Exception(e);
+            error.WriteLine($"moonport-client: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunWindowed(ClientOptions options, FrameStatistics statistics)
+    {
+        FontFace font = FontFace.Load(File.ReadAllBytes(DefaultFontPath));
+        RaylibTraceLog.Sink = (level, message) => Log.Warning("raylib: " + message);
+        using RaylibWindow window = RaylibWindow.Open(new WindowOptions("Moonport", options.Width, options.Height, MaxFps: options.MaxFps));
+        using var render = new RaylibRenderStage(font);
+        using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource());
+        var loop = new WindowedLoop(window, host, render, statistics);
+        int frames = loop.Run(new RunLimits(options.Frames, options.ScreenshotPath));
+        if (options.ScreenshotPath is not null && frames < options.Frames)
+            throw new InvalidOperationException($"the window closed after {frames} of {options.Frames} frames; no screenshot was taken");
+        return frames;
+    }
+
+    private static int RunHeadless(ClientOptions options, FrameStatistics statistics, Func<bool> stopRequested)
+    {
+        using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource());
+        return new HeadlessLoop(host, statistics).Run(options.Frames, stopRequested);
+    }
+
+    private static void WriteStatistics(string path, FrameStatistics statistics, int frames)
+    {
+        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+        File.WriteAllText(path, statistics.Summary(warmUpFrames: Math.Min(60, frames / 4)));
+    }
+}

@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Moonport.Client.Startup;
+
+/// <summary>The client's command line: its options, their help texts and their checks.</summary>
+public sealed class ClientCommandLine
+{
+    private readonly Option<string?> _packaged = new("--packaged") { Description = "Folder of the packaged read-only data (default: packaged/ beside the client)", HelpName = "DIR" };
+    private readonly Option<string?> _data = new("--data") { Description = "Writable data folder (default: $XDG_DATA_HOME/moonport or ~/.local/share/moonport)", HelpName = "DIR" };
+    private readonly Option<int> _width = new("--width") { Description = "Window width in pixels", HelpName = "W", DefaultValueFactory = _ => 1280 };
+    private readonly Option<int> _height = new("--height") { Description = "Window height in pixels", HelpName = "H", DefaultValueFactory = _ => 720 };
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window (a manual clock at 60 frames per second)" };
+    private readonly Option<int?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a screenshot of the last frame to FILE (needs a window and --frames)", HelpName = "FILE" };
+    private readonly Option<string?> _log = new("--log") { Description = "Also write the engine log to FILE", HelpName = "FILE" };
+    private readonly Option<int> _maxFps = new("--max-fps") { Description = "Upper bound of frames per second in a window; 0 for none", HelpName = "N", DefaultValueFactory = _ => 60 };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Show the scene file FILE (JSON) instead of the built-in start scene", HelpName = "FILE" };
+    private readonly Option<string?> _server = new("--server") { Description = "Game server address HOST:PORT handed to scripts (ServerSettings.ADDRESS); without it the demo runs offline", HelpName = "HOST:PORT" };
+    private readonly Option<string?> _stats = new("--stats") { Description = "Write frame statistics (frame times, allocations, draw calls) to FILE when quitting", HelpName = "FILE" };
+
+    /// <summary>Builds the root command with every option.</summary>
+    public ClientCommandLine()
+    {
+        Root = new RootCommand("Moonport client: runs the game's scripts in a window, or headless.");
+        foreach (Option option in new Option[] { _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _scene, _stats, _server })
+            Root.Options.Add(option);
+        _width.Validators.Add(Positive);
+        _height.Validators.Add(Positive);
+        _frames.Validators.Add(Positive);
+        _maxFps.Validators.Add(r =>
+        {
+            if (GivenNumber(r) is < 0)
+                r.AddError("--max-fps must not be negative");
+        });
+        Root.Validators.Add(r =>
+        {
+            if (r.GetValue(_screenshot) is not null && r.GetValue(_frames) is null)
+                r.AddError("--screenshot needs --frames N: the screenshot is taken at the last frame");
+        });
+    }
+
+    /// <summary>The root command (for help and invocation).</summary>
+    public RootCommand Root { get; }
+
+    /// <summary>Parses <paramref name="args"/>.</summary>
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>The options of a parse without errors.</summary>
+    public ClientOptions ToOptions(ParseResult result) => new()
+    {
+        PackagedDirectory = result.GetValue(_packaged),
+        DataDirectory = result.GetValue(_data),
+        Width = result.GetValue(_width),
+        Height = result.GetValue(_height),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        ScreenshotPath = result.GetValue(_screenshot),
+        LogPath = result.GetValue(_log),
+        MaxFps = result.GetValue(_maxFps),
+        ScenePath = result.GetValue(_scene),
+        StatsPath = result.GetValue(_stats),
+        ServerAddress = result.GetValue(_server),
+    };
+
+    private static void Positive(OptionResult r)
+    {
+        if (GivenNumber(r) is <= 0)
+            r.AddError($"{r.Option.Name} must be a positive number");
+    }
+
+    /// <summary>The option's number when it was given as one; null otherwise (the parser reports a token that is not a number itself).</summary>
+    private static int? GivenNumber(OptionResult r) =>
+        r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
+}

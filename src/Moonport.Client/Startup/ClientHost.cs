@@ -1,0 +1,45 @@
+using Moonport.Engine.Core;
+using Moonport.Engine.Input;
+using Moonport.Engine.Platform;
+using Moonport.Engine.Timing;
+using Moonport.Engine.UI;
+
+namespace Moonport.Client.Startup;
+
+/// <summary>
+/// Sets up the engine host the client runs, the same for a window and headless: application folders from the
+/// command line, the built-in "version" text, the screen size, the UI stage, and the start scene
+/// (Scenes/start.json, built into the client) or the scene file given on the command line, whose asset
+/// references name files beside it (<see cref="Scenes.SceneFileAssets"/>).
+/// </summary>
+public static class ClientHost
+{
+    /// <summary>Name of the built-in text resource that holds the client's version.</summary>
+    public const string VersionResource = "version";
+
+    /// <summary>Creates the host with <paramref name="input"/> and <paramref name="realTime"/> and loads the start scene.</summary>
+    public static EngineHost Create(ClientOptions options, IInputSource input, IRealTimeSource realTime)
+    {
+        if (options.PackagedDirectory is not null)
+            Application.PackagedDataPath = options.PackagedDirectory;
+        if (options.DataDirectory is not null)
+            Application.PersistentDataPath = options.DataDirectory;
+        BuiltinTextResources.Register(VersionResource, ClientResources.Read(ClientResources.Version).Trim());
+
+        ComponentTypes.RegisterAssembly(typeof(ClientHost).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(Moonport.Runtime.Driver).Assembly);
+        var host = new EngineHost(input, realTime) { UIStage = new UIStage() };
+        host.Screen.Width = options.Width;
+        host.Screen.Height = options.Height;
+        if (options.ScenePath is { } path)
+        {
+            string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+            SceneFile.Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path)).Load(host, new Scenes.SceneFileAssets(directory));
+        }
+        else
+        {
+            SceneFile.Parse(ClientResources.Read(ClientResources.StartScene), "start").Load(host);
+        }
+        return host;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Moonport.Engine.Core;
+using Moonport.Engine.Platform;
+using Moonport.Engine.Raylib.Diagnostics;
+
+namespace Moonport.Client.Startup;
+
+/// <summary>
+/// Runs the host without a window on a manual clock of 60 frames per second. With a frame count the frames run
+/// back to back; without one they are paced in real time until the application quits or the process is asked
+/// to stop.
+/// </summary>
+public sealed class HeadlessLoop(EngineHost host, FrameStatistics statistics)
+{
+    /// <summary>Seconds of manual time per frame.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs frames until <paramref name="frames"/> are done (null: until stopped); returns the frames run.</summary>
+    public int Run(int? frames, Func<bool> stopRequested)
+    {
+        var clock = Stopwatch.StartNew();
+        int frame = 0;
+        while ((frames is null || frame < frames) && !Application.QuitRequested && !stopRequested())
+        {
+            statistics.BeginFrame();
+            host.Step(FrameSeconds);
+            statistics.EndWork(0);
+            frame++;
+            if (frames is null)
+            {
+                TimeSpan due = TimeSpan.FromSeconds(frame * (double)FrameSeconds) - clock.Elapsed;
+                if (due > TimeSpan.Zero)
+                    Thread.Sleep(due);
+            }
+        }
+        statistics.BeginFrame();
+        return frame;
+    }
+}

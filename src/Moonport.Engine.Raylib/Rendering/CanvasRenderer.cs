@@ -1,0 +1,215 @@
+using System.Numerics;
+using Moonport.Engine.Assets;
+using Moonport.Engine.Mathematics;
+using Moonport.Engine.Raylib.Platform;
+using Moonport.Engine.Raylib.Text;
+using Moonport.Engine.UI;
+using Raylib_cs;
+using EngineRenderTexture = Moonport.Engine.Rendering.RenderTexture;
+using EngineFontFace = Moonport.Engine.UI.Text.FontFace;
+
+namespace Moonport.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the overlay canvases' draw batches after the cameras, in the UI stage's order, each batch as one draw
+/// with its material's shader (its colour as <c>colDiffuse</c>). Positions are engine screen pixels (bottom-left
+/// origin) and go through <see cref="ScreenOrigin"/>. Texture coordinates of images sample engine textures as
+/// they stand (both bottom row first). A text batch carries, per character quad, the glyph's code point and
+/// size and the glyph's cell (the pen advance wide, from the font's descender to its ascender): the glyph's
+/// bitmap from the font's atlas is placed inside the cell by bilinear mapping of the cell's corners, so quads
+/// moved, scaled or slanted by mesh modifiers or italics carry their glyph along, and corner colours
+/// (gradients) are interpolated over it. Bold glyphs are drawn twice, a little apart.
+/// <para>
+/// rlgl trap: <c>rlBegin</c> with a primitive other than the current one resets the draw's texture to the
+/// default, so every primitive run opens with <c>Begin</c> and only then binds its texture.
+/// </para>
+/// </summary>
+public sealed class CanvasRenderer : IDisposable
+{
+    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
+    private const int VerticesPerFlush = 3 * 1024;
+
+    private readonly MaterialShaders _shaders;
+    private readonly TextureCache _textures;
+    private readonly RenderTargets _targets;
+    private readonly Dictionary<byte[], GlyphAtlasTexture> _atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<byte[]> _reportedFull = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Draws with the given caches; text of a font not seen before gets a glyph atlas of its own.</summary>
+    public CanvasRenderer(MaterialShaders shaders, TextureCache textures, RenderTargets targets)
+    {
+        _shaders = shaders;
+        _textures = textures;
+        _targets = targets;
+    }
+
+    /// <summary>Draws every canvas of the last UI stage; returns the number of batches drawn.</summary>
+    public int Draw(int screenHeight)
+    {
+        int drawn = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            Canvas canvas = canvases[c];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled)
+                continue;
+            IReadOnlyList<UIDrawBatch> batches = canvas.Batches;
+            for (int b = 0; b < batches.Count; b++)
+            {
+                UIDrawBatch batch = batches[b];
+                if (batch.Vertices.Count == 0)
+                    continue;
+                ShaderProgram program = _shaders.For(batch.Material);
+                Raylib_cs.Raylib.BeginShaderMode(program.Shader);
+                if (program.ColorDiffuse >= 0)
+                {
+                    Moonport.Engine.Mathematics.Color m = batch.Material.Color;
+                    Raylib_cs.Raylib.SetShaderValue(program.Shader, program.ColorDiffuse, new Vector4(m.R, m.G, m.B, m.A), ShaderUniformDataType.Vec4);
+                }
+                if (batch.IsText)
+                    DrawText(batch, screenHeight);
+                else
+                    DrawGeometry(batch, screenHeight);
+                Raylib_cs.Raylib.EndShaderMode();
+                drawn++;
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        return drawn;
+    }
+
+    private void DrawGeometry(UIDrawBatch batch, int screenHeight)
+    {
+        Texture2D texture = batch.Texture switch
+        {
+            Texture { IsDestroyed: false } t => _textures.Get(t),
+            EngineRenderTexture { IsDestroyed: false, IsReleased: false } rt => _targets.Get(rt).Texture,
+            _ => TextureCache.Default,
+        };
+        IReadOnlyList<UIVertex> vertices = batch.Vertices;
+        IReadOnlyList<int> indices = batch.Indices;
+        for (int start = 0; start < indices.Count; start += VerticesPerFlush)
+        {
+            int end = Math.Min(indices.Count, start + VerticesPerFlush);
+            end -= (end - start) % 3;
+            Rlgl.CheckRenderBatchLimit(end - start);
+            // Beginning triangles after quads opens a draw call with the default texture, so the texture is set after it.
+            Rlgl.Begin(Triangles);
+            Rlgl.SetTexture(texture.Id);
+            for (int i = start; i < end; i++)
+            {
+                UIVertex v = vertices[indices[i]];
+                Vector2 p = ScreenOrigin.ToRaylib(new Vector2(v.Position.X, v.Position.Y), screenHeight);
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(UIDrawBatch batch, int screenHeight)
+    {
+        EngineFontFace? metrics = batch.Font;
+        byte[]? fontData = batch.FontData;
+        if (metrics is null || fontData is null)
+            return;
+        GlyphAtlasTexture atlas = AtlasFor(fontData);
+        FontFace face = atlas.Atlas.Face;
+        IReadOnlyList<UIVertex> vertices = batch.Vertices;
+        int quadCount = vertices.Count / 4;
+
+        for (int q = 0; q < quadCount; q++)
+        {
+            UIVertex v = vertices[4 * q];
+            if (v.Glyph != 0 && v.GlyphSize > 0)
+                atlas.Atlas.TryGet(v.Glyph, RasterSize(face, v.GlyphSize), out _);
+        }
+        atlas.Sync();
+        if (atlas.Atlas.IsFull && _reportedFull.Add(fontData))
+            Moonport.Engine.Logging.Log.Warning($"glyph atlas of a {atlas.Atlas.Width}x{atlas.Atlas.Height} font is full; glyphs that do not fit are not drawn");
+
+        for (int q = 0; q < quadCount; q++)
+        {
+            UIVertex tl = vertices[4 * q], tr = vertices[4 * q + 1], br = vertices[4 * q + 2], bl = vertices[4 * q + 3];
+            if (tl.Glyph == 0 || tl.GlyphSize <= 0 || !atlas.Atlas.TryGet(tl.Glyph, RasterSize(face, tl.GlyphSize), out AtlasGlyph glyph) || glyph.Width == 0)
+                continue;
+            float size = tl.GlyphSize;
+            float advance = metrics.GetAdvance(tl.Glyph) * size;
+            if (advance <= 0)
+                continue;
+            int raster = RasterSize(face, size);
+            float scale = size / (raster * (float)face.UnitsPerEm / (face.Ascender - face.Descender));
+            float cellHeight = size * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
+            float descent = -size * metrics.Descender / metrics.UnitsPerEm;
+            float s0 = glyph.OffsetX * scale / advance, s1 = (glyph.OffsetX + glyph.Width) * scale / advance;
+            float t1 = (descent + glyph.Top * scale) / cellHeight, t0 = t1 - glyph.Height * scale / cellHeight;
+            var cell = new Cell(tl, tr, br, bl);
+            int passes = (tl.Style & GlyphStyle.Bold) != 0 ? 2 : 1;
+            for (int pass = 0; pass < passes; pass++)
+            {
+                float shift = pass * MathF.Max(1f, size / 24f) / advance;
+                EmitGlyph(cell, atlas, glyph, s0 + shift, s1 + shift, t0, t1, screenHeight);
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void EmitGlyph(in Cell cell, GlyphAtlasTexture atlas, in AtlasGlyph glyph, float s0, float s1, float t0, float t1, int screenHeight)
+    {
+        float w = atlas.Atlas.Width, h = atlas.Atlas.Height;
+        float u0 = glyph.X / w, u1 = (glyph.X + glyph.Width) / w, vTop = glyph.Y / h, vBottom = (glyph.Y + glyph.Height) / h;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        cell.Emit(s0, t1, u0, vTop, screenHeight);
+        cell.Emit(s0, t0, u0, vBottom, screenHeight);
+        cell.Emit(s1, t0, u1, vBottom, screenHeight);
+        cell.Emit(s1, t1, u1, vTop, screenHeight);
+        Rlgl.End();
+    }
+
+    private static int RasterSize(FontFace face, float emPixels) => Math.Max(1, (int)MathF.Round(face.RasterSizeForEm(emPixels)));
+
+    private GlyphAtlasTexture AtlasFor(byte[] fontData)
+    {
+        if (!_atlases.TryGetValue(fontData, out GlyphAtlasTexture? atlas))
+        {
+            atlas = new GlyphAtlasTexture(new GlyphAtlas(FontFace.Load(fontData)));
+            _atlases.Add(fontData, atlas);
+        }
+        return atlas;
+    }
+
+    /// <summary>A glyph's cell: its four corners (s across the advance, t from descender to ascender) with their colours.</summary>
+    private readonly struct Cell(UIVertex tl, UIVertex tr, UIVertex br, UIVertex bl)
+    {
+        private readonly Vector3 _tl = tl.Position, _tr = tr.Position, _br = br.Position, _bl = bl.Position;
+        private readonly Vector4 _ctl = ToVector(tl.Color), _ctr = ToVector(tr.Color), _cbr = ToVector(br.Color), _cbl = ToVector(bl.Color);
+
+        public void Emit(float s, float t, float u, float v, int screenHeight)
+        {
+            Vector3 p = (1 - s) * (1 - t) * _bl + s * (1 - t) * _br + s * t * _tr + (1 - s) * t * _tl;
+            float cs = Math.Clamp(s, 0, 1), ct = Math.Clamp(t, 0, 1);
+            Vector4 c = (1 - cs) * (1 - ct) * _cbl + cs * (1 - ct) * _cbr + cs * ct * _ctr + (1 - cs) * ct * _ctl;
+            Vector2 screen = ScreenOrigin.ToRaylib(new Vector2(p.X, p.Y), screenHeight);
+            Rlgl.Color4ub((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(screen.X, screen.Y);
+        }
+
+        private static Vector4 ToVector(Color32 c) => new(c.R, c.G, c.B, c.A);
+    }
+
+    /// <summary>Frees the glyph atlases.</summary>
+    public void Dispose()
+    {
+        foreach (GlyphAtlasTexture atlas in _atlases.Values)
+            atlas.Dispose();
+        _atlases.Clear();
+    }
+}

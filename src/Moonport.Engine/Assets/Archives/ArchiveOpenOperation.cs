@@ -1,0 +1,14 @@
+namespace Moonport.Engine.Assets;
+
+/// <summary>
+/// A background open of an archive (<see cref="Assets.Archive.OpenFileAsync"/>, <see cref="Assets.Archive.OpenBytesAsync"/>).
+/// Progress runs from 0 to 1 as the entry checksums are verified. Asking for <see cref="Archive"/> before the open
+/// is done completes it at once on the calling thread.
+/// </summary>
+public sealed class ArchiveOpenOperation : BackgroundArchiveOperation<Archive>
+{
+    internal ArchiveOpenOperation(Func<Action<float>, Archive?> open) => StartOnPool(open);
+
+    /// <summary>The opened archive, or null when the bytes are not a valid archive (the reason is logged).</summary>
+    public Archive? Archive => Result;
+}

@@ -1,0 +1,71 @@
+namespace Moonport.Engine.Assets;
+
+/// <summary>
+/// The rules that turn a folder into archive entries: every file becomes an asset named after its path relative to
+/// the folder, without its extension, with "/" replaced by "_" (the chunk store's convention, so that a folder of Lua
+/// files packs into chunks that <c>require</c> finds); its asset type follows the extension.
+/// </summary>
+public static class FolderPacking
+{
+    private static readonly Dictionary<string, AssetType> TypesByExtension = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [".lua"] = AssetType.Text,
+        [".txt"] = AssetType.Text,
+        [".json"] = AssetType.Text,
+        [".png"] = AssetType.Texture,
+        [".jpg"] = AssetType.Texture,
+        [".jpeg"] = AssetType.Texture,
+        [".ttf"] = AssetType.Font,
+        [".otf"] = AssetType.Font,
+        [".ttc"] = AssetType.Font,
+    };
+
+    /// <summary>The asset name of the file at <paramref name="relativePath"/> ("ui/login.lua" gives "ui_login").</summary>
+    public static string AssetName(string relativePath)
+    {
+        var path = relativePath.Replace('\\', '/');
+        var slash = path.LastIndexOf('/');
+        var dot = path.LastIndexOf('.');
+        if (dot > slash + 1)
+        {
+            path = path[..dot];
+        }
+
+        return path.Replace('/', '_');
+    }
+
+    /// <summary>The asset type for a file extension: text, texture or font, raw bytes for everything else.</summary>
+    public static AssetType TypeOf(string path) => TypesByExtension.GetValueOrDefault(Path.GetExtension(path), AssetType.Bytes);
+
+    /// <summary>
+    /// A writer holding every file under <paramref name="folder"/> (sorted by relative path, so archives are
+    /// reproducible). Throws <see cref="DirectoryNotFoundException"/> for a missing folder and
+    /// <see cref="ArgumentException"/> naming both files when two files map to the same asset name.
+    /// </summary>
+    public static ArchiveWriter WriterFor(string folder, ArchiveCompression compression)
+    {
+        var root = Path.GetFullPath(folder);
+        if (!Directory.Exists(root))
+        {
+            throw new DirectoryNotFoundException($"folder '{folder}' does not exist");
+        }
+
+        var writer = new ArchiveWriter(compression);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
+        foreach (var relative in files)
+        {
+            var name = AssetName(relative);
+            if (!seen.TryAdd(name, relative))
+            {
+                throw new ArgumentException($"'{relative}' and '{seen[name]}' both become the asset name '{name}'");
+            }
+
+            writer.AddFile(name, TypeOf(relative), Path.Combine(root, relative));
+        }
+
+        return writer;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Collections.Concurrent;
+using Moonport.Engine.Assets.Decoders;
+
+namespace Moonport.Engine.Assets;
+
+/// <summary>
+/// The registry of asset decoders by asset type code. Text, bytes, textures and fonts are registered from the
+/// start; other assemblies add decoders for further types with <see cref="Register"/>. Thread-safe.
+/// </summary>
+public static class AssetDecoders
+{
+    private static readonly ConcurrentDictionary<AssetType, IAssetDecoder> Decoders = new(
+        new IAssetDecoder[] { new TextDecoder(), new BytesDecoder(), new TextureDecoder(), new FontDecoder() }
+            .Select(d => KeyValuePair.Create(d.Type, d)));
+
+    /// <summary>Registers <paramref name="decoder"/> for its type code, replacing any decoder registered for it.</summary>
+    public static void Register(IAssetDecoder decoder)
+    {
+        ArgumentNullException.ThrowIfNull(decoder);
+        Decoders[decoder.Type] = decoder;
+    }
+
+    /// <summary>The decoder for <paramref name="type"/>, or false when none is registered.</summary>
+    public static bool TryGet(AssetType type, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IAssetDecoder? decoder) =>
+        Decoders.TryGetValue(type, out decoder);
+}

@@ -1,0 +1,20 @@
+namespace Moonport.Engine.Assets;
+
+/// <summary>
+/// The asset type code stored with every archive entry. It selects the decoder that turns the entry's bytes into
+/// an asset (see <see cref="AssetDecoders"/>). Codes are part of the archive format and never change meaning.
+/// </summary>
+public enum AssetType : ushort
+{
+    /// <summary>UTF-8 text (Lua chunks, JSON, plain text): a <see cref="TextAsset"/>.</summary>
+    Text = 1,
+
+    /// <summary>Raw bytes kept as they are: a <see cref="BytesAsset"/>.</summary>
+    Bytes = 2,
+
+    /// <summary>A PNG or JPEG image decoded into a <see cref="Texture"/>.</summary>
+    Texture = 3,
+
+    /// <summary>TrueType, OpenType or TrueType collection bytes: a <see cref="FontAsset"/>.</summary>
+    Font = 4,
+}

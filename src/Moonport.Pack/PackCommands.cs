@@ -1,0 +1,246 @@
+using System.CommandLine;
+using System.Text;
+using Moonport.Engine.Assets;
+
+namespace Moonport.Pack;
+
+/// <summary>The tool's sub-commands; each is a thin layer over the engine's archive classes.</summary>
+internal static class PackCommands
+{
+    public static Command Pack(PackConsole console)
+    {
+        var folder = new Argument<string>("folder") { Description = "the folder whose files become assets" };
+        var archive = new Argument<string>("archive") { Description = "the archive file to write" };
+        var compression = new CompressionOptions();
+        var command = new Command("pack", "Packs every file of a folder into an archive (name: relative path without extension, '/' as '_').")
+        {
+            folder,
+            archive,
+        };
+        compression.AddTo(command);
+        command.SetAction(result => Guard(console, () =>
+        {
+            var writer = FolderPacking.WriterFor(result.GetValue(folder)!, compression.Read(result));
+            var path = result.GetValue(archive)!;
+            CreateParentFolder(path);
+            writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));
+            console.Out.WriteLine($"packed {writer.Count} assets ({writer.TotalBytes} bytes) into {path}");
+            return 0;
+        }));
+        return command;
+    }
+
+    public static Command List(PackConsole console)
+    {
+        var archive = new Argument<string>("archive") { Description = "the archive file" };
+        var offset = OffsetOption();
+        var noVerify = NoVerifyOption();
+        var command = new Command("list", "Lists the entries of an archive: name, type, compression, stored and original size, CRC-32.")
+        {
+            archive,
+            offset,
+            noVerify,
+        };
+        command.SetAction(result => Guard(console, () =>
+        {
+            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset), !result.GetValue(noVerify));
+            if (opened is null)
+            {
+                return 1;
+            }
+
+            foreach (var e in opened.Entries)
+            {
+                console.Out.WriteLine($"{e.Name}\t{TypeName(e.Type)}\t{e.Compression.ToString().ToLowerInvariant()}\t{e.StoredSize}\t{e.OriginalSize}\t{e.Crc32:x8}");
+            }
+
+            opened.Unload(true);
+            return 0;
+        }));
+        return command;
+    }
+
+    public static Command Extract(PackConsole console)
+    {
+        var archive = new Argument<string>("archive") { Description = "the archive file" };
+        var folder = new Argument<string>("folder") { Description = "the folder to write the assets into" };
+        var offset = OffsetOption();
+        var noVerify = NoVerifyOption();
+        var command = new Command("extract", "Writes every entry's original bytes to <folder>/<name><extension of its type>.")
+        {
+            archive,
+            folder,
+            offset,
+            noVerify,
+        };
+        command.SetAction(result => Guard(console, () =>
+        {
+            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset), !result.GetValue(noVerify));
+            if (opened is null)
+            {
+                return 1;
+            }
+
+            try
+            {
+                var root = Directory.CreateDirectory(result.GetValue(folder)!).FullName;
+                var progress = console.ReporterFor(opened.Entries.Sum(e => e.OriginalSize), "extracting");
+                long done = 0, total = Math.Max(1, opened.Entries.Sum(e => e.OriginalSize));
+                foreach (var entry in opened.Entries)
+                {
+                    var bytes = opened.ReadEntryBytes(entry.Name);
+                    if (bytes is null)
+                    {
+                        return console.Fail($"entry '{entry.Name}' cannot be read");
+                    }
+
+                    File.WriteAllBytes(Path.Combine(root, SafeFileName(entry.Name) + ExtensionFor(entry.Type, bytes)), bytes);
+                    done += bytes.Length;
+                    progress?.Invoke((float)done / total);
+                }
+
+                console.Out.WriteLine($"extracted {opened.Entries.Count} assets into {root}");
+                return 0;
+            }
+            finally
+            {
+                opened.Unload(true);
+            }
+        }));
+        return command;
+    }
+
+    public static Command Encode(PackConsole console)
+    {
+        var input = new Argument<string>("input") { Description = "the file to encode (or decode)" };
+        var output = new Argument<string?>("output") { Description = "the file to write; the input itself when left out", Arity = ArgumentArity.ZeroOrOne };
+        var key = new Option<string>("--key") { Description = "the key text; its UTF-8 bytes are used", Required = true };
+        var length = new Option<int>("--length") { Description = "how many leading bytes are encoded", DefaultValueFactory = _ => 1000 };
+        var command = new Command("encode", "XORs the first --length bytes with the key (byte i with key byte i mod key length); running it twice restores the file.")
+        {
+            input,
+            output,
+            key,
+            length,
+        };
+        command.SetAction(result => Guard(console, () =>
+        {
+            var keyBytes = Encoding.UTF8.GetBytes(result.GetValue(key) ?? "");
+            var prefix = result.GetValue(length);
+            if (keyBytes.Length == 0)
+            {
+                return console.Fail("the key is empty");
+            }
+
+            if (prefix < 1)
+            {
+                return console.Fail($"--length must be positive, not {prefix}");
+            }
+
+            var source = result.GetValue(input)!;
+            var bytes = File.ReadAllBytes(source);
+            PrefixXor.Apply(bytes, keyBytes, prefix);
+            var destination = result.GetValue(output) ?? source;
+            CreateParentFolder(destination);
+            File.WriteAllBytes(destination, bytes);
+            console.Out.WriteLine($"encoded {Math.Min(prefix, bytes.Length)} of {bytes.Length} bytes into {destination}");
+            return 0;
+        }));
+        return command;
+    }
+
+    public static Command Recompress(PackConsole console)
+    {
+        var source = new Argument<string>("source") { Description = "the archive to recompress" };
+        var destination = new Argument<string?>("destination") { Description = "the file to write; the source itself when left out", Arity = ArgumentArity.ZeroOrOne };
+        var compression = new CompressionOptions();
+        var command = new Command("recompress", "Rewrites an archive with another compression setting.")
+        {
+            source,
+            destination,
+        };
+        compression.AddTo(command);
+        command.SetAction(result => Guard(console, () =>
+        {
+            var setting = compression.Read(result);
+            var from = result.GetValue(source)!;
+            var to = result.GetValue(destination) ?? from;
+            if (!File.Exists(from))
+            {
+                return console.Fail($"archive '{from}' does not exist");
+            }
+
+            CreateParentFolder(to);
+            var failure = ArchiveRecompressor.Recompress(from, to, setting, console.ReporterFor(new FileInfo(from).Length, "recompressing"));
+            if (failure is not null)
+            {
+                return console.Fail(failure);
+            }
+
+            console.Out.WriteLine($"recompressed {from} into {to}");
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Option<ulong> OffsetOption() => new("--offset") { Description = "the byte where the archive starts inside the file" };
+
+    private static Option<bool> NoVerifyOption() => new("--no-verify") { Description = "skip the entry checksums (to look into a damaged archive)" };
+
+    private static Archive? Open(PackConsole console, string path, ulong offset, bool verify)
+    {
+        if (!File.Exists(path))
+        {
+            console.Fail($"archive '{path}' does not exist");
+            return null;
+        }
+
+        var archive = Archive.OpenFile(path, offset, verify);
+        if (archive is null)
+        {
+            console.Fail($"'{path}' at offset {offset} is not a valid archive");
+        }
+
+        return archive;
+    }
+
+    private static int Guard(PackConsole console, Func<int> action)
+    {
+        try
+        {
+            return action();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            return console.Fail(e.Message);
+        }
+    }
+
+    private static void CreateParentFolder(string path)
+    {
+        var parent = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(parent))
+        {
+            Directory.CreateDirectory(parent);
+        }
+    }
+
+    private static string TypeName(AssetType type) =>
+        Enum.IsDefined(type) ? type.ToString().ToLowerInvariant() : ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string SafeFileName(string name)
+    {
+        var invalid = Path.GetInvalidFileNameChars();
+        var safe = new string([.. name.Select(c => invalid.Contains(c) || c == '\\' ? '_' : c)]);
+        return safe is "." or ".." ? "_" + safe : safe;
+    }
+
+    private static string ExtensionFor(AssetType type, byte[] bytes) => type switch
+    {
+        AssetType.Text => ".txt",
+        AssetType.Bytes => ".bytes",
+        AssetType.Texture => bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8]) ? ".jpg" : ".png",
+        AssetType.Font => bytes.AsSpan().StartsWith("OTTO"u8) ? ".otf" : bytes.AsSpan().StartsWith("ttcf"u8) ? ".ttc" : ".ttf",
+        _ => ".bin",
+    };
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
+using Moonport.Engine.Input;
+using Moonport.Engine.Logging;
+using Moonport.Engine.Mathematics;
+using Moonport.Engine.Platform;
+using Moonport.Engine.Rendering;
+using Moonport.Engine.Timing;
+using Moonport.Engine.UI;
+using Moonport.Engine.UI.Text;
+using Moonport.Scripting;
+
+namespace Moonport.Runtime;
+
+/// <summary>The engine and math types scripts use, under <c>CS.Engine</c>.</summary>
+internal static class EngineExports
+{
+    internal static void Register(ExportRegistry registry)
+    {
+        registry.AddUnder("Engine",
+            // Objects, scene objects and their parts.
+            typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Transform), typeof(UIRect), typeof(Space),
+            // Rendering.
+            typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
+            typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
+            typeof(ShaderGlobals), typeof(Ray),
+            // UI.
+            typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod), typeof(TextAlignment), typeof(FontStyle),
+            // Values.
+            typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
+            typeof(Rect), typeof(Rotations),
+            // Time, input, application and log.
+            typeof(Time), typeof(PlayerInput), typeof(KeyCode), typeof(MouseButton), typeof(Touch), typeof(TouchPhase),
+            typeof(Application), typeof(Screen), typeof(Log), typeof(LogLevel),
+            // Assets.
+            typeof(Asset), typeof(TextAsset), typeof(Archive));
+        registry
+            .Hide(typeof(Log), nameof(Log.OpenFile))
+            .Hide(typeof(Log), nameof(Log.CloseFile));
+    }
+}

@@ -1,0 +1,85 @@
+using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
+using Moonport.Engine.Logging;
+using Moonport.Scripting;
+
+namespace Moonport.Runtime;
+
+/// <summary>
+/// The boot component: owns the main script host, boots the script program from the driver archive at creation,
+/// and drives the per-frame services in a fixed order (timers, input, the Lua tick and script update, then the bus
+/// event <c>update</c>; in the late phase the script late update, then <c>lateUpdate</c>). Exactly one per process.
+/// </summary>
+public sealed class Main : Component
+{
+    private static Main? _instance;
+
+    /// <summary>Chooses the entry module: true runs "require('Main')", false "require('DriverMain')". Set in the scene.</summary>
+    public bool _requireMain;
+
+    /// <summary>The main script host, created with the component (scripts reach it as <c>CS.Main.Instance._luaManager</c>).</summary>
+    public LuaManager _luaManager = new();
+
+    /// <summary>The live boot component, or null before its creation.</summary>
+    public static Main? Instance => _instance;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        _instance = this;
+        ResourceManager.Init(this);
+        _luaManager.Init();
+        string persistent = Define.PERSISTENT_ASSETS_PATH + "driver.ab";
+        string path = File.Exists(persistent) ? persistent : Define.STREAMING_ASSETS_PATH + "driver.ab";
+        Debugger.Log("driverLib path: " + path);
+        Archive? archive = Archive.OpenFile(path, 0, verifyChecksums: false);
+        if (archive == null)
+        {
+            string reason = "The driver archive could not be opened: " + path;
+            Log.Error(reason);
+            StartupErrorView.Show(reason);
+        }
+        _luaManager.AddLuaData(archive);
+        string source = _requireMain ? "require('Main')" : "require('DriverMain')";
+        try
+        {
+            _luaManager.LuaEvn!.DoString(source, "chunk");
+        }
+        catch (LuaScriptException e)
+        {
+            // The error leaves the hook and the engine logs it; the window shows it too.
+            StartupErrorView.Show(e.Message);
+            throw;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        TimerManager.Update();
+        InputManager.Update();
+        _luaManager.Update();
+        EventManager.Send(EventEnum.update, null);
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateUpdate()
+    {
+        _luaManager.LateUpdate();
+        EventManager.Send(EventEnum.lateUpdate, null);
+    }
+
+    /// <inheritdoc />
+    protected override void OnPause(bool paused) => _luaManager.OnApplicationPause(paused);
+
+    /// <inheritdoc />
+    protected override void OnFocus(bool focused) => _luaManager.OnApplicationFocus(focused);
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        EventManager.Send(EventEnum.onDestroy, null);
+        EventManager.Dispose();
+        _luaManager.Dispose(false);
+    }
+}

@@ -1,0 +1,427 @@
+using System.Net;
+using System.Net.Sockets;
+using Moonport.Engine.Logging;
+
+namespace Moonport.Runtime;
+
+/// <summary>
+/// One TCP client connection to the game server, driven by scripts. Blocks given to <see cref="Send"/> are written to
+/// the stream unchanged by a worker thread; every receive call's bytes arrive as one block at
+/// <see cref="_receiveCallback"/> during the next bus <c>update</c> pass on the main thread. Framing is the scripts'
+/// concern. Failures are recorded as bits of <see cref="_exceptionCode"/> and texts in <see cref="_errorList"/>; a
+/// connected connection with any bit set is closed by the next <see cref="Update"/>. Every state change happens on
+/// the main thread under the lock and is followed by <see cref="_stateChangedCallback"/>.
+/// </summary>
+public sealed class Connector
+{
+    /// <summary>
+    /// Milliseconds the worker sleeps between passes; read at every pass. A block queued by <see cref="Send"/> ends the
+    /// sleep early, so that it is written at once.
+    /// </summary>
+    public static int THREAD_SLEEP_TIME = 10;
+
+    /// <summary>Error bit: a send on the worker failed.</summary>
+    public static int SEND_EXCPTION_MASK = 1;
+
+    /// <summary>Error bit: a receive on the worker failed.</summary>
+    public static int RECEIVE_EXCEPTION_MASK = 2;
+
+    /// <summary>Error bit: the send queue was full when a block was sent; the block was lost.</summary>
+    public static int SEND_RINGBUFFER_FULL_MASK = 4;
+
+    /// <summary>Error bit: the receive queue was full when a block arrived; the block was lost.</summary>
+    public static int RECEIVE_RINGBUFFER_FULL_MASK = 8;
+
+    /// <summary>Error bit: closing the socket failed at the connect time-out.</summary>
+    public static int CONNECT_TIME_OUT_MASK = 16;
+
+    private const float CheckConnectPeriod = 0.2f;
+
+    /// <summary>Main-thread consumer of received blocks; blocks are dropped while it is empty.</summary>
+    public Action<byte[]>? _receiveCallback;
+
+    /// <summary>Called on the main thread after every change of <see cref="State"/>.</summary>
+    public Action? _stateChangedCallback;
+
+    /// <summary>OR of the error bits since the last <see cref="Connect"/>; 0 means no error.</summary>
+    public int _exceptionCode;
+
+    /// <summary>Error texts since the last <see cref="Connect"/>.</summary>
+    public List<string> _errorList = [];
+
+    private readonly Lock _objLock = new();
+    // Set by Send, so that a sleeping worker writes a new block at once instead of at the end of its sleep.
+    private readonly ManualResetEventSlim _wake = new(false, 0);
+    private Socket? _socket;
+    private byte[] _buffer = [];
+    private int _threadId;
+    private Thread? _thread;
+    private RingBuffer<byte[]>? _sendRingBuffer;
+    private RingBuffer<byte[]>? _receiveRingBuffer;
+    private SocketState _state = SocketState.init;
+    private string _host = "";
+    private int _port;
+    private Task? _connectAsyncResult;
+    private int _checkConnectTimerId;
+    private int _connectingTimeoutTimerId;
+
+    /// <summary>Host of the last accepted <see cref="Connect"/>.</summary>
+    public string Host => _host;
+
+    /// <summary>Port of the last accepted <see cref="Connect"/>.</summary>
+    public int Port => _port;
+
+    /// <summary>The current state; starts at <see cref="SocketState.init"/>.</summary>
+    public SocketState State
+    {
+        get => _state;
+        private set
+        {
+            if (_state == value)
+                return;
+            _state = value;
+            _stateChangedCallback?.Invoke();
+        }
+    }
+
+    /// <summary>The current worker thread, if one was started.</summary>
+    internal Thread? WorkerThread => _thread;
+
+    private Socket? CurrentSocket => Volatile.Read(ref _socket);
+
+    private int ExceptionCode => Volatile.Read(ref _exceptionCode);
+
+    /// <summary>
+    /// Creates the send queue of 2^<paramref name="sendSizeMask"/> blocks, the receive queue of
+    /// 2^<paramref name="receiveSizeMask"/> blocks and a receive buffer of <paramref name="buffSize"/> bytes (the
+    /// most one receive delivers), and registers <see cref="Update"/> on the bus event <c>update</c>.
+    /// </summary>
+    public void Init(int sendSizeMask, int receiveSizeMask, int buffSize)
+    {
+        _sendRingBuffer = new RingBuffer<byte[]>(sendSizeMask);
+        _receiveRingBuffer = new RingBuffer<byte[]>(receiveSizeMask);
+        _buffer = new byte[buffSize];
+        EventManager.Regist(EventEnum.update, Update);
+    }
+
+    /// <summary>
+    /// Starts connecting to <paramref name="host"/>:<paramref name="port"/>: the state goes to <c>init</c>, a
+    /// connected socket is closed first ("socket未关闭!"), invalid arguments end in <c>disconnected</c>, the error
+    /// state is cleared, the host is resolved on this thread and an asynchronous connect to its first address begins
+    /// (state <c>connecting</c>). A poll every 0.2 s of scaled time notices completion; after
+    /// <see cref="Define.CONNECTING_TIMEOUT"/> seconds of scaled time the attempt is abandoned.
+    /// </summary>
+    /// <exception cref="InvalidOperationException"><see cref="Init"/> has not been called.</exception>
+    public void Connect(string? host, int port)
+    {
+        if (_sendRingBuffer is null)
+            throw new InvalidOperationException("Connector.Init must be called before Connect");
+        lock (_objLock)
+        {
+            State = SocketState.init;
+            Socket? old = CurrentSocket;
+            if (old is not null && old.Connected)
+            {
+                Debugger.LogError("socket未关闭!");
+                Close();
+            }
+            else if (old is not null)
+            {
+                ReleaseUnconnectedSocket(old);
+            }
+            if (string.IsNullOrEmpty(host) || port < 1)
+            {
+                Debugger.LogError("连接参数异常!host:{0},port:{1}", host, port);
+                State = SocketState.disconnected;
+                return;
+            }
+            Interlocked.Exchange(ref _exceptionCode, 0);
+            _errorList.Clear();
+            _host = host;
+            _port = port;
+            try
+            {
+                IPAddress[] addresses = Dns.GetHostAddresses(host);
+                if (addresses.Length == 0)
+                    throw new SocketException((int)SocketError.HostNotFound);
+                StartTimers();
+                var socket = new Socket(addresses[0].AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                Interlocked.Exchange(ref _socket, socket);
+                socket.SendTimeout = 1000;
+                socket.ReceiveTimeout = 3000;
+                socket.NoDelay = true;
+                // Room for several receive buffers in the kernel, so that every pass finds a whole buffer's worth.
+                if (socket.ReceiveBufferSize < 4 * _buffer.Length)
+                    socket.ReceiveBufferSize = 4 * _buffer.Length;
+                socket.Blocking = false;
+                _connectAsyncResult = socket.ConnectAsync(addresses[0], port);
+            }
+            catch (Exception e)
+            {
+                Debugger.LogError((object)e);
+                _errorList.Add(e.Message);
+                StopTimers();
+                ReleaseUnconnectedSocket(CurrentSocket);
+                State = SocketState.disconnected;
+                return;
+            }
+            State = SocketState.connecting;
+        }
+    }
+
+    /// <summary>
+    /// Queues <paramref name="bs"/> for the worker. Dropped without notice unless <c>connected</c>. When the send
+    /// queue is full the block is lost, and the first such loss adds "发包缓冲区满!host:{0},port:{1}" and bit 4.
+    /// </summary>
+    public void Send(byte[] bs)
+    {
+        if (_state != SocketState.connected)
+            return;
+        if (_sendRingBuffer!.Write(bs))
+        {
+            _wake.Set();
+            return;
+        }
+        lock (_objLock)
+        {
+            if ((ExceptionCode & SEND_RINGBUFFER_FULL_MASK) != 0)
+                return;
+            _errorList.Add(string.Format("发包缓冲区满!host:{0},port:{1}", _host, _port));
+            Interlocked.Or(ref _exceptionCode, SEND_RINGBUFFER_FULL_MASK);
+        }
+    }
+
+    /// <summary>
+    /// Empties both queues; if a socket exists, closes it (a failure adds "Connector.Close:{0}\n{1}"), retires the
+    /// worker, drops the socket and goes to <c>disconnected</c>. Without a socket nothing else changes.
+    /// </summary>
+    public void Close()
+    {
+        lock (_objLock)
+        {
+            _sendRingBuffer?.Reset();
+            _receiveRingBuffer?.Reset();
+            Socket? socket = CurrentSocket;
+            if (socket is null)
+                return;
+            StopTimers();
+            _connectAsyncResult = null;
+            try
+            {
+                socket.Close();
+            }
+            catch (Exception e)
+            {
+                string text = string.Format("Connector.Close:{0}\n{1}", this, e);
+                Log.Error(text);
+                _errorList.Add(text);
+            }
+            Interlocked.Exchange(ref _threadId, 0);
+            Interlocked.Exchange(ref _socket, null);
+            State = SocketState.disconnected;
+        }
+    }
+
+    /// <summary>Unregisters <see cref="Update"/> from the bus, closes, and clears both callbacks.</summary>
+    public void Dispose()
+    {
+        EventManager.UnRegist(EventEnum.update, Update);
+        Close();
+        _stateChangedCallback = null;
+        _receiveCallback = null;
+    }
+
+    /// <summary>
+    /// Bus handler of <c>update</c>: closes a connected connection whose error code is set, then hands every queued
+    /// received block to <see cref="_receiveCallback"/> in arrival order.
+    /// </summary>
+    public void Update(object? obj)
+    {
+        if (_state == SocketState.connected && ExceptionCode != 0)
+            Close();
+        RingBuffer<byte[]>? received = _receiveRingBuffer;
+        if (received is null)
+            return;
+        while (received.ReadAvailable > 0)
+        {
+            byte[]? block = received.Read();
+            if (block is not null)
+                _receiveCallback?.Invoke(block);
+        }
+    }
+
+    /// <summary>"Connector(host:port)".</summary>
+    public override string ToString() => string.Format("{0}({1}:{2})", nameof(Connector), _host, _port);
+
+    private void StartTimers()
+    {
+        if (_checkConnectTimerId != 0)
+            TimerManager.UnRegist(_checkConnectTimerId);
+        if (_connectingTimeoutTimerId != 0)
+            TimerManager.UnRegist(_connectingTimeoutTimerId);
+        _checkConnectTimerId = TimerManager.Regist(CheckConnectPeriod, CheckConnect, int.MaxValue);
+        _connectingTimeoutTimerId = TimerManager.Regist(Define.CONNECTING_TIMEOUT, ConnectingTimeout, 1);
+    }
+
+    private void StopTimers()
+    {
+        TimerManager.UnRegist(_checkConnectTimerId);
+        TimerManager.UnRegist(_connectingTimeoutTimerId);
+        _checkConnectTimerId = 0;
+        _connectingTimeoutTimerId = 0;
+    }
+
+    private void CheckConnect(int timerId)
+    {
+        lock (_objLock)
+        {
+            Task? pending = _connectAsyncResult;
+            if (pending is null || !pending.IsCompleted)
+                return;
+            _connectAsyncResult = null;
+            StopTimers();
+            _ = pending.Exception;
+            Socket? socket = CurrentSocket;
+            if (socket is not null && socket.Connected)
+            {
+                State = SocketState.connected;
+                // The state callback may have closed or replaced the connection; a worker only serves this socket.
+                if (CurrentSocket != socket || _state != SocketState.connected)
+                    return;
+                var thread = new Thread(WorkerLoop) { IsBackground = true, Name = ToString() };
+                _thread = thread;
+                Interlocked.Exchange(ref _threadId, thread.ManagedThreadId);
+                thread.Start(thread.ManagedThreadId);
+            }
+            else
+            {
+                ReleaseUnconnectedSocket(socket);
+                State = SocketState.disconnected;
+            }
+        }
+    }
+
+    private void ConnectingTimeout(int timerId)
+    {
+        lock (_objLock)
+        {
+            StopTimers();
+            _sendRingBuffer!.Reset();
+            _receiveRingBuffer!.Reset();
+            Socket? socket = CurrentSocket;
+            if (socket is null)
+                return;
+            Task? pending = _connectAsyncResult;
+            _connectAsyncResult = null;
+            try
+            {
+                socket.Close();
+            }
+            catch (Exception e)
+            {
+                Interlocked.Or(ref _exceptionCode, CONNECT_TIME_OUT_MASK);
+                string text = string.Format("连接超时!e:{0}", e);
+                _errorList.Add(text);
+                Debugger.LogError(text);
+            }
+            ObserveWhenDone(pending);
+            Interlocked.Exchange(ref _threadId, 0);
+            Interlocked.Exchange(ref _socket, null);
+            State = SocketState.disconnected;
+        }
+    }
+
+    /// <summary>Closes and drops a socket whose connect failed, is abandoned, or never completed, so none leaks.</summary>
+    private void ReleaseUnconnectedSocket(Socket? socket)
+    {
+        if (socket is null)
+            return;
+        StopTimers();
+        ObserveWhenDone(_connectAsyncResult);
+        _connectAsyncResult = null;
+        try
+        {
+            socket.Close();
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+        }
+        if (Interlocked.CompareExchange(ref _socket, null, socket) == socket)
+            Interlocked.Exchange(ref _threadId, 0);
+    }
+
+    /// <summary>An abandoned connect fails once its socket is closed; observing it keeps that failure unreported.</summary>
+    private static void ObserveWhenDone(Task? pending) =>
+        pending?.ContinueWith(static t => _ = t.Exception, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    private void WorkerLoop(object? token)
+    {
+        int id = (int)token!;
+        while (true)
+        {
+            lock (_objLock)
+            {
+                Socket? socket = CurrentSocket;
+                if (socket is null || Volatile.Read(ref _threadId) != id || ExceptionCode != 0)
+                    return;
+                _wake.Reset();
+                SendStep(socket);
+                ReceiveStep(socket);
+            }
+            _wake.Wait(Volatile.Read(ref THREAD_SLEEP_TIME));
+        }
+    }
+
+    private void SendStep(Socket socket)
+    {
+        RingBuffer<byte[]> queue = _sendRingBuffer!;
+        while (queue.ReadAvailable > 0)
+        {
+            if (!socket.Connected || ExceptionCode != 0)
+                return;
+            byte[]? block = queue.Read();
+            if (block is null)
+                return;
+            try
+            {
+                for (int sent = 0; sent < block.Length;)
+                    sent += socket.Send(block, sent, block.Length - sent, SocketFlags.None);
+            }
+            catch (Exception e)
+            {
+                string text = string.Format("ThreadSend异常:{0}\n{1}", this, e);
+                if (_state == SocketState.connected)
+                    Log.Error(text);
+                else
+                    Log.Warning(text);
+                _errorList.Add(text);
+                Interlocked.Or(ref _exceptionCode, SEND_EXCPTION_MASK);
+            }
+        }
+    }
+
+    private void ReceiveStep(Socket socket)
+    {
+        try
+        {
+            if (!socket.Connected || socket.Available <= 0)
+                return;
+            int count = socket.Receive(_buffer, 0, _buffer.Length, SocketFlags.None);
+            byte[] block = _buffer.AsSpan(0, count).ToArray();
+            if (_receiveRingBuffer!.Write(block) || (ExceptionCode & RECEIVE_RINGBUFFER_FULL_MASK) != 0)
+                return;
+            string text = string.Format("收包缓冲区满!host:{0},port:{1}", _host, _port);
+            Log.Error(text);
+            _errorList.Add(text);
+            Interlocked.Or(ref _exceptionCode, RECEIVE_RINGBUFFER_FULL_MASK);
+        }
+        catch (Exception e)
+        {
+            string text = string.Format("ThreadReceive异常:{0}\n{1}", this, e);
+            Log.Error(text);
+            _errorList.Add(text);
+            Interlocked.Or(ref _exceptionCode, RECEIVE_EXCEPTION_MASK);
+        }
+    }
+}

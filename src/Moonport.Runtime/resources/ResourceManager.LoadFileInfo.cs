@@ -1,0 +1,31 @@
+namespace Moonport.Runtime;
+
+public static partial class ResourceManager
+{
+    /// <summary>
+    /// The record shared by one background file read and the main thread. The record is also the lock that makes a
+    /// reading thread and a main-thread reader exclusive; <see cref="_isDone"/> is published after <see cref="_bs"/>
+    /// with release order and read with acquire order, so a true <see cref="_isDone"/> guarantees the bytes are visible.
+    /// </summary>
+    public sealed class LoadFileInfo
+    {
+        /// <summary>The file to read.</summary>
+        public string _path;
+
+        /// <summary>The decoded contents; none until the read is done.</summary>
+        public byte[]? _bs;
+
+        /// <summary>True once <see cref="_bs"/> holds the decoded contents.</summary>
+        public bool _isDone;
+
+        /// <summary>0 at creation, 0.5 after the file is read, 1 after it is decoded.</summary>
+        public float _progress;
+
+        /// <summary>Creates the record of a read of <paramref name="path"/>.</summary>
+        public LoadFileInfo(string path) => _path = path;
+
+        internal bool IsDone => Volatile.Read(ref _isDone);
+
+        internal float Progress => Volatile.Read(ref _progress);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using Moonport.Engine.Assets;
+using Moonport.Engine.Core;
+using Moonport.Engine.Routines;
+using Moonport.Engine.Web;
+
+namespace Moonport.Runtime;
+
+/// <summary>
+/// The resource service: every long operation scripts run on files and the network. Each start takes the next id of
+/// its family (HTTP transfers, legacy downloads, archive loads, recompressions, asset loads; each counter starts at 0
+/// and wraps), runs a routine on the boot component, and ends with one callback (id, result) on the main thread, after
+/// which the id is forgotten. Queries and stops by id answer with a not-found value (none, -1 or 0) for ids that are
+/// not running. All members are class-level and main-thread only, except <see cref="ThreadLoadAllByte"/>.
+/// </summary>
+public static partial class ResourceManager
+{
+    private static readonly Dictionary<int, Routine> _assetBundleCoroutineMap = new();
+    private static readonly Dictionary<int, string> _assetBundleId2PathMap = new();
+    private static readonly Dictionary<int, ArchiveOpenOperation> _assetBundleCreateRequestMap = new();
+    private static readonly Dictionary<int, IEnumerator> _customLoadIEnumeratorMap = new();
+    private static readonly Dictionary<int, LoadFileInfo> _loadFileInfoMap = new();
+    private static readonly Dictionary<int, Routine> _assetCoroutineMap = new();
+    private static readonly Dictionary<int, AssetLoadOperation> _assetBundleRequestMap = new();
+    private static readonly Dictionary<int, Routine> _oxlinWebRequestCoroutineMap = new();
+    private static readonly Dictionary<int, HttpRequest> _oxlinWebRequestMap = new();
+    private static readonly Dictionary<int, Routine> _w3CoroutineMap = new();
+    private static readonly Dictionary<int, LegacyDownload> _w3Map = new();
+    private static readonly Dictionary<int, Routine> _recompressCoroutineMap = new();
+    private static readonly Dictionary<int, RecompressOperation> _recompressOperationMap = new();
+
+    /// <summary>The component whose routine runner drives every asynchronous operation; set by <see cref="Init"/>.</summary>
+    internal static Component? _runner;
+
+    private static int _oxlinWebRequestIdx;
+    private static int _recompressIdx;
+
+    /// <summary>Compression of recompressed archives: LZ4, maximum level, 131072-byte blocks.</summary>
+    public static ArchiveCompression _buildCompression = ArchiveCompression.LZ4Runtime;
+
+    /// <summary>Priority of recompression work.</summary>
+    public static ThreadPriority _recompressAssetBundleThreadProirity = ThreadPriority.Normal;
+
+    private static int _wwwIdx;
+    private static int _assetBundleLoadingIdx;
+
+    /// <summary>The routine of the most recently started background-read archive load.</summary>
+    public static IEnumerator? _ie;
+
+    /// <summary>The archive decoding key as text; <see cref="SetEncodeInfo"/> keeps it in step with <see cref="_bsEncode"/>.</summary>
+    public static string _strEncode = RuntimeSettings.Current.ArchiveKey;
+
+    /// <summary>The decoding key as bytes (UTF-8 of the key text); what decoding uses.</summary>
+    public static byte[] _bsEncode = System.Text.Encoding.UTF8.GetBytes(_strEncode);
+
+    /// <summary>How many leading bytes of an encoded file are encoded; 0 or less switches decoding off.</summary>
+    public static int _encodeLen = 1000;
+
+    /// <summary>Priority of the background file-read thread (lowest 0 … highest 4).</summary>
+    public static ThreadPriority _loadingFileBytesThreadPriority = ThreadPriority.Lowest;
+
+    private static int _assetLoadingIdx;
+
+    /// <summary>Keeps <paramref name="runner"/> (the boot component, at start-up) as the runner of the service's routines.</summary>
+    public static void Init(Component runner) => _runner = runner;
+
+    /// <summary>Starts <paramref name="routine"/> on the runner; its first step runs inside this call.</summary>
+    private static Routine Start(IEnumerator routine)
+    {
+        Component runner = _runner ?? throw new InvalidOperationException("ResourceManager.Init has not been called: there is no routine runner.");
+        return runner.StartRoutine(routine);
+    }
+
+    private static int Next(ref int counter)
+    {
+        int id = counter;
+        counter = unchecked(id + 1);
+        return id;
+    }
+}

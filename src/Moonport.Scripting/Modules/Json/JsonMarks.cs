@@ -1,0 +1,69 @@
+using static Moonport.Scripting.Native.LuaNative;
+
+namespace Moonport.Scripting.Modules.Json;
+
+/// <summary>
+/// The object and array marks of tables. A mark is the table's metatable: one shared metatable per state and kind,
+/// kept in the registry, with the field <c>__jsontype</c> set to "object" or "array". A table that already has a
+/// metatable of its own is marked by setting <c>__jsontype</c> in that metatable instead of replacing it.
+/// Functions of the module hold the two metatables as upvalues 1 and 2.
+/// </summary>
+internal static class JsonMarks
+{
+    internal const int None = 0, Object = 1, Array = 2;
+    private const string TypeField = "__jsontype";
+
+    /// <summary>Pushes the state's metatable for <paramref name="kind"/>, creating it on first use.</summary>
+    internal static void PushMetatable(nint L, int kind)
+    {
+        string key = kind == Object ? "moonport.rapidjson.object" : "moonport.rapidjson.array";
+        if (GetField(L, LUA_REGISTRYINDEX, key) == LUA_TTABLE) return;
+        lua_pop(L, 1);
+        lua_createtable(L, 0, 1);
+        PushString(L, kind == Object ? "object" : "array");
+        SetField(L, -2, TypeField);
+        lua_pushvalue(L, -1);
+        SetField(L, LUA_REGISTRYINDEX, key);
+    }
+
+    /// <summary>Stack index of the metatable of <paramref name="kind"/> inside a function of the module.</summary>
+    internal static int MetatableIndex(int kind) => FunctionUpvalue(kind);
+
+    /// <summary>The mark of the table at <paramref name="idx"/>; metamethods never run.</summary>
+    internal static int Get(nint L, int idx)
+    {
+        if (lua_getmetatable_leaf(L, idx) == 0) return None;
+        int kind;
+        if (lua_rawequal_leaf(L, -1, MetatableIndex(Object)) != 0) kind = Object;
+        else if (lua_rawequal_leaf(L, -1, MetatableIndex(Array)) != 0) kind = Array;
+        else
+        {
+            GetField(L, -1, TypeField);
+            ReadOnlySpan<byte> name = ToBytesSpan(L, -1);
+            kind = name.SequenceEqual("object"u8) ? Object : name.SequenceEqual("array"u8) ? Array : None;
+            lua_pop(L, 1);
+        }
+        lua_pop(L, 1);
+        return kind;
+    }
+
+    /// <summary>Marks the table at <paramref name="idx"/> as <paramref name="kind"/>.</summary>
+    internal static void Set(nint L, int idx, int kind)
+    {
+        idx = lua_absindex(L, idx);
+        if (lua_getmetatable(L, idx) != 0)
+        {
+            bool ours = lua_rawequal(L, -1, MetatableIndex(Object)) != 0 || lua_rawequal(L, -1, MetatableIndex(Array)) != 0;
+            if (!ours)
+            {
+                PushString(L, kind == Object ? "object" : "array");
+                SetField(L, -2, TypeField);
+                lua_pop(L, 1);
+                return;
+            }
+            lua_pop(L, 1);
+        }
+        lua_pushvalue(L, MetatableIndex(kind));
+        lua_setmetatable(L, idx);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Moonport.Client.Tests.Smoke;
+
+/// <summary>Runs the built client (the copy beside the tests) as a child process and collects its output.</summary>
+internal static class ClientProcess
+{
+    public static string ClientPath => Path.Combine(AppContext.BaseDirectory, "moonport-client");
+
+    public sealed record Result(int ExitCode, string Output);
+
+    /// <summary>Runs the client under Xvfb with a 1280x720x24 virtual screen.</summary>
+    public static Result RunUnderXvfb(params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
+
+    /// <summary>Runs the client directly with DISPLAY set to <paramref name="display"/> (null removes it).</summary>
+    public static Result RunDirect(string? display, params string[] args) => Run(ClientPath, args, display);
+
+    private static Result Run(string file, string[] args, string? display)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
+        start.Environment["HOME"] = Path.Combine(Path.GetTempPath(), "moonport-client-tests-home");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "moonport-client-tests-data");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {file}");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish in 90 s:\n{stdout.Result}\n{stderr.Result}");
+        }
+        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

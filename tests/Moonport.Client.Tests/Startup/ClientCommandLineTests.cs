@@ -1,0 +1,43 @@
+using Moonport.Client.Startup;
+
+namespace Moonport.Client.Tests.Startup;
+
+public class ClientCommandLineTests
+{
+    private static readonly ClientCommandLine Cli = new();
+
+    [Fact]
+    public void EveryOptionReachesTheClientOptions()
+    {
+        var result = Cli.Parse(["--packaged", "p", "--data", "d", "--width", "800", "--height", "600", "--headless",
+            "--frames", "5", "--screenshot", "s.png", "--log", "l.txt", "--max-fps", "0", "--scene", "sc.json", "--stats", "st.txt"]);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal(new ClientOptions
+        {
+            PackagedDirectory = "p", DataDirectory = "d", Width = 800, Height = 600, Headless = true, Frames = 5,
+            ScreenshotPath = "s.png", LogPath = "l.txt", MaxFps = 0, ScenePath = "sc.json", StatsPath = "st.txt",
+        }, Cli.ToOptions(result));
+    }
+
+    [Fact]
+    public void DefaultsAreAWindowOf1280By720RunningUntilClosed()
+    {
+        var result = Cli.Parse([]);
+        Assert.Empty(result.Errors);
+        Assert.Equal(new ClientOptions(), Cli.ToOptions(result));
+    }
+
+    [Theory]
+    [InlineData("--width", "0")]
+    [InlineData("--height", "-3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--width", "wide")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--screenshot", "s.png")]
+    [InlineData("--no-such-option", "1")]
+    public void BadArgumentsAreErrors(string option, string value)
+    {
+        Assert.NotEmpty(Cli.Parse([option, value]).Errors);
+    }
+}

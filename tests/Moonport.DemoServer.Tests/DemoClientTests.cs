@@ -1,0 +1,93 @@
+using Moonport.Engine.Core;
+using Moonport.Runtime;
+
+namespace Moonport.DemoServer.Tests;
+
+/// <summary>The demo's Lua client (demo/scripts/net/client.lua) against the demo server, over a real connection.</summary>
+public sealed class DemoClientTests : IAsyncLifetime
+{
+    private readonly EngineHost _engine = EngineHost.CreateHeadless();
+    private readonly LuaManager _lua = new();
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        _server = new GameServer(ServerOptions.Default(0) with { PositionsInterval = TimeSpan.FromMilliseconds(20) }, TextWriter.Null);
+        _server.Start();
+        _lua.Init();
+        string folder = ScriptsFolder();
+        foreach (string name in new[] { "framing", "client" })
+            _lua.AddLuaData("net_" + name, File.ReadAllBytes(Path.Combine(folder, name + ".lua")));
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        _lua.LuaEvn!.DoString("require('net/client').stop()");
+        _lua.Dispose(true);
+        EventManager.Dispose();
+        _engine.Dispose();
+        await _server.DisposeAsync();
+    }
+
+    private static string ScriptsFolder()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Moonport.sln")))
+                return Path.Combine(d.FullName, "demo", "scripts", "net");
+        throw new DirectoryNotFoundException("no Moonport.sln above " + AppContext.BaseDirectory);
+    }
+
+    private object? Eval(string expression) => _lua.LuaEvn!.DoString("return " + expression)[0];
+
+    /// <summary>Runs frames of 50 ms (with a little real time for the socket) until the Lua condition holds.</summary>
+    private async Task FramesUntil(string condition)
+    {
+        for (int i = 0; i < 400 && !Equals(Eval(condition), true); i++)
+        {
+            await Task.Delay(5);
+            _engine.Step(0.05f);
+            TimerManager.Update();
+            EventManager.Send(EventEnum.update, null);
+        }
+        Assert.True(Equals(Eval(condition), true), condition);
+    }
+
+    [Fact]
+    public async Task LuaClientLogsInChatsMovesAndMeasuresTheHeartbeat()
+    {
+        using TestClient bob = await TestClient.ConnectAsync(_server.Port);
+        await bob.SendAsync(new FrameWriter(Protocol.Login).Str("bob").ToArray());
+        await bob.ExpectAsync(Protocol.Welcome);
+
+        _lua.LuaEvn!.DoString($"client = require('net/client'); assert(client.start('127.0.0.1:{_server.Port}', '安娜'))");
+        await FramesUntil("client.playerId ~= 0");
+        Assert.StartsWith("已连接 127.0.0.1:", (string)Eval("client.stateText")!);
+
+        _lua.LuaEvn.DoString("client.say('大家好'); client.move(3.5, -1)");
+        await FramesUntil("#client.players == 2");
+        Reply line = await bob.ExpectAsync(Protocol.ChatLine, r => r.Str() == "安娜");
+        Assert.Equal(("安娜", "大家好"), (line.Str(), line.Str()));
+
+        await bob.SendAsync(new FrameWriter(Protocol.Chat).Str("hi 安娜").ToArray());
+        await FramesUntil("client.chat[#client.chat] == 'bob: hi 安娜'");
+        await FramesUntil("client.rttMs ~= nil");
+        Assert.Contains("玩家: ", string.Join("\n", ((string)Eval("table.concat(client.statusLines(), '\\n')")!).Split('\n')));
+    }
+
+    [Fact]
+    public async Task LuaClientReconnectsAfterTheServerDropsIt()
+    {
+        _lua.LuaEvn!.DoString($"client = require('net/client'); client.start('127.0.0.1:{_server.Port}', 'ann')");
+        await FramesUntil("client.logins == 1");
+
+        int port = _server.Port;
+        await _server.DisposeAsync();
+        _server = new GameServer(ServerOptions.Default(port), TextWriter.Null);
+        _server.Start();
+        // The peer's close surfaces at the next sends (this one and the heartbeat); the client then reconnects.
+        _lua.LuaEvn.DoString("client.say('anyone?')");
+        await FramesUntil("client.logins == 2");
+        Assert.Equal(1, _server.ConnectionCount);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using Moonport.Engine.Core;
+using Moonport.Engine.Input;
+using Moonport.Engine.Logging;
+using Moonport.Engine.Routines;
+using Moonport.Engine.Timing;
+
+namespace Moonport.Engine.Tests.Core;
+
+public sealed class FrameOrderTests : IDisposable
+{
+    private readonly EngineHost _host = EngineHost.CreateHeadless();
+    private static readonly List<string> Trace = new();
+
+    public FrameOrderTests() => Trace.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Recorder : Component
+    {
+        protected override void OnFixedUpdate() => Trace.Add($"fixed {Name} t={Time.Delta:0.00}");
+        protected override void OnStart() => Trace.Add($"start {Name}");
+        protected override void OnUpdate() => Trace.Add($"update {Name} key={PlayerInput.KeyWentDown(KeyCode.Space)}");
+        protected override void OnLateUpdate() => Trace.Add($"late {Name}");
+        protected override void OnDestroyed() => Trace.Add($"destroy {Name}");
+
+        public IEnumerator Frames()
+        {
+            yield return null;
+            Trace.Add("routine next frame");
+            yield return WaitFrameEnd.Instance;
+            Trace.Add("routine frame end");
+            EngineObject.Destroy(SceneObject);
+        }
+    }
+
+    private sealed class Stage(string name) : IFrameStage
+    {
+        public void Run(EngineHost host) => Trace.Add(name);
+    }
+
+    [Fact]
+    public void OneFrameRunsEveryStepInOrder()
+    {
+        _host.UIStage = new Stage("ui");
+        _host.RenderStage = new Stage("render");
+        Recorder a = new SceneObject("a").AddComponent<Recorder>();
+        new SceneObject("b").AddComponent<Recorder>();
+        _host.Step(0.02f);
+        a.StartRoutine(a.Frames());
+        Trace.Clear();
+
+        ((QueuedInputSource)_host.InputSource).PressKey(KeyCode.Space);
+        _host.Step(0.05f);
+        Assert.Equal(
+        [
+            "fixed a t=0.02", "fixed b t=0.02", "fixed a t=0.02", "fixed b t=0.02",
+            "update a key=True", "update b key=True",
+            "routine next frame",
+            "late a", "late b",
+            "ui", "render",
+            "routine frame end",
+            "destroy a",
+        ], Trace);
+        Assert.Equal(2, _host.Clock.FrameCount);
+        Assert.Equal(0.07, _host.Clock.ScaledElapsed, 5);
+    }
+
+    [Fact]
+    public void FixedStepsFollowScaledTimeAndCarryTheRemainder()
+    {
+        var counter = new SceneObject("c").AddComponent<Recorder>();
+        _host.Step(0f);
+        Trace.Clear();
+        _host.Clock.TimeScale = 0.5f;
+        _host.Step(0.1f); // 0.05 scaled: 2 steps, 0.01 left
+        _host.Step(0.02f); // 0.01 + 0.01: 1 step
+        _host.Clock.TimeScale = 0f;
+        _host.Step(1f);
+        Assert.Equal(3, Trace.Count(s => s.StartsWith("fixed")));
+        Assert.Equal(0f, Time.Delta);
+        Assert.Equal(1f, Time.UnscaledDelta);
+        Assert.Equal(1.12, Time.RealTimeSinceStartup, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.Scale = -1f);
+        _ = counter;
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("broken hook");
+    }
+
+    [Fact]
+    public void ThrowingHookIsLoggedAsExceptionAndTheFrameGoesOn()
+    {
+        var logged = new List<(string, LogLevel)>();
+        LogHandler handler = (m, _, l) => logged.Add((m, l));
+        Log.MessageLogged += handler;
+        try
+        {
+            new SceneObject("t").AddComponent<Thrower>();
+            new SceneObject("r").AddComponent<Recorder>();
+            _host.Step(0.01f);
+            _host.Step(0.01f);
+        }
+        finally
+        {
+            Log.MessageLogged -= handler;
+        }
+        Assert.Equal(2, logged.Count(e => e.Item2 == LogLevel.Exception && e.Item1.Contains("broken hook")));
+        Assert.Equal(2, Trace.Count(s => s.StartsWith("update r")));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Moonport.Engine.Tests.Web;
+
+/// <summary>
+/// A real HTTP server on 127.0.0.1 with a free port, serving the fixed routes the transfer tests use:
+/// /text, /bytes/{n}, /status/{code}, /slow/{ms}, /echo (method, headers and body back as text), /file/{name}
+/// (bytes registered with <see cref="Serve"/>).
+/// </summary>
+public sealed class LocalHttpServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly Dictionary<string, (byte[] Bytes, string Type)> _files = [];
+
+    public LocalHttpServer()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        _app = builder.Build();
+        _app.MapGet("/text", () => Results.Text("你好, moonport", "text/plain; charset=utf-8"));
+        _app.MapGet("/bytes/{n:int}", (int n) => Results.Bytes(Pattern(n), "application/octet-stream"));
+        _app.MapGet("/status/{code:int}", (int code) => Results.Text("failure body", statusCode: code));
+        _app.MapGet("/slow/{ms:int}", async (int ms, CancellationToken token) =>
+        {
+            await Task.Delay(ms, token);
+            return Results.Text("late");
+        });
+        _app.Map("/echo", async (HttpContext context) =>
+        {
+            var text = new StringBuilder();
+            text.Append("method=").Append(context.Request.Method).Append('\n');
+            text.Append("content-type=").Append(context.Request.ContentType ?? "").Append('\n');
+            foreach (var h in context.Request.Headers.Where(h => h.Key.StartsWith("X-", StringComparison.OrdinalIgnoreCase)))
+                text.Append(h.Key).Append('=').Append(h.Value.ToString()).Append('\n');
+            if (context.Request.HasFormContentType)
+            {
+                var form = await context.Request.ReadFormAsync();
+                foreach (var f in form) text.Append("field ").Append(f.Key).Append('=').Append(f.Value.ToString()).Append('\n');
+                foreach (var file in form.Files)
+                    text.Append("file ").Append(file.Name).Append(' ').Append(file.FileName).Append(' ').Append(file.ContentType).Append(' ').Append(file.Length).Append('\n');
+            }
+            else
+            {
+                using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
+                text.Append("body=").Append(await reader.ReadToEndAsync());
+            }
+            return Results.Text(text.ToString());
+        });
+        _app.MapGet("/file/{name}", (string name) =>
+        {
+            lock (_files)
+                return _files.TryGetValue(name, out var f) ? Results.Bytes(f.Bytes, f.Type) : Results.NotFound();
+        });
+        _app.StartAsync().GetAwaiter().GetResult();
+        BaseUrl = _app.Urls.First().TrimEnd('/');
+    }
+
+    /// <summary>The server's root, such as http://127.0.0.1:41234.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>Serves <paramref name="bytes"/> at /file/<paramref name="name"/>.</summary>
+    public string Serve(string name, byte[] bytes, string contentType = "application/octet-stream")
+    {
+        lock (_files) _files[name] = (bytes, contentType);
+        return $"{BaseUrl}/file/{name}";
+    }
+
+    /// <summary>The bytes /bytes/{n} serves: byte i is i mod 251.</summary>
+    public static byte[] Pattern(int n)
+    {
+        var b = new byte[n];
+        for (int i = 0; i < n; i++) b[i] = (byte)(i % 251);
+        return b;
+    }
+
+    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
+}
