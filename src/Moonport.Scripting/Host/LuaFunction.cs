@@ -19,7 +19,7 @@ public sealed class LuaFunction : LuaReference
         nint L = ctx.L;
         int top = ctx.Begin(L, Reference);
         ctx.Call(L, top, 0, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void Call<T1>(T1 a)
@@ -32,7 +32,7 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, a);
             ctx.Call(L, top, 1, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     public void Call<T1, T2>(T1 a, T2 b)
@@ -46,7 +46,7 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, b);
             ctx.Call(L, top, 2, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     public void Call<T1, T2, T3>(T1 a, T2 b, T3 c)
@@ -61,7 +61,7 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, c);
             ctx.Call(L, top, 3, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     public void Call<T1, T2, T3, T4>(T1 a, T2 b, T3 c, T4 d)
@@ -77,7 +77,7 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, d);
             ctx.Call(L, top, 4, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     /// <summary>Calls the function and returns its first result converted to <typeparamref name="TResult"/>.</summary>
@@ -91,7 +91,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 0, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     public TResult Invoke<T1, TResult>(T1 a)
@@ -105,7 +105,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 1, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     public TResult Invoke<T1, T2, TResult>(T1 a, T2 b)
@@ -120,7 +120,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 2, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     public TResult Invoke<T1, T2, T3, TResult>(T1 a, T2 b, T3 c)
@@ -136,7 +136,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 3, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     /// <summary>Calls with any number of arguments and returns every result (allocates; for cold paths).</summary>
@@ -154,6 +154,6 @@ public sealed class LuaFunction : LuaReference
             for (int i = 0; i < results.Length; i++) results[i] = ctx.ToAny(L, top + 2 + i);
             return results;
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 }
