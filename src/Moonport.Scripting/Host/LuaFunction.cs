@@ -13,6 +13,7 @@ public sealed class LuaFunction : LuaReference
 {
     internal LuaFunction(BindingContext ctx, int reference) : base(ctx, reference) { }
 
+    /// <summary>Calls the function with no arguments and drops its results.</summary>
     public void Call()
     {
         BindingContext ctx = Context;
@@ -22,6 +23,7 @@ public sealed class LuaFunction : LuaReference
         lua_settop_leaf(L, top);
     }
 
+    /// <summary>Calls the function with the given arguments and drops its results; no allocation for primitive arguments.</summary>
     public void Call<T1>(T1 a)
     {
         BindingContext ctx = Context;
@@ -94,6 +96,7 @@ public sealed class LuaFunction : LuaReference
         finally { lua_settop_leaf(L, top); }
     }
 
+    /// <summary>Calls the function with the given arguments and returns its first result converted to <typeparamref name="TResult"/>.</summary>
     public TResult Invoke<T1, TResult>(T1 a)
     {
         BindingContext ctx = Context;
