@@ -142,8 +142,8 @@ internal sealed unsafe class BindingContext
     {
         if (_slotOf.TryGetValue(o, out int slot))
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, _objectsRef);
-            if (lua_rawgeti(L, -1, slot) == LUA_TUSERDATA)
+            lua_rawgeti_leaf(L, LUA_REGISTRYINDEX, _objectsRef);
+            if (lua_rawgeti_leaf(L, -1, slot) == LUA_TUSERDATA)
             {
                 lua_remove(L, -2);
                 return;
@@ -247,8 +247,8 @@ internal sealed unsafe class BindingContext
     {
         if (Closed) throw new ObjectDisposedException(nameof(LuaState));
         int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, HandlerRef);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, functionRef);
+        lua_rawgeti_leaf(L, LUA_REGISTRYINDEX, HandlerRef);
+        lua_rawgeti_leaf(L, LUA_REGISTRYINDEX, functionRef);
         return top;
     }
 

@@ -49,7 +49,7 @@ internal sealed class LuaCallback
         nint L = Context.L;
         int top = Begin(L);
         Context.Call(L, top, 0, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeFloat(float a)
@@ -58,7 +58,7 @@ internal sealed class LuaCallback
         int top = Begin(L);
         lua_pushnumber(L, a);
         Context.Call(L, top, 1, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeFloatFloat(float a, float b)
@@ -68,7 +68,7 @@ internal sealed class LuaCallback
         lua_pushnumber(L, a);
         lua_pushnumber(L, b);
         Context.Call(L, top, 2, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeInt(int a)
@@ -77,7 +77,7 @@ internal sealed class LuaCallback
         int top = Begin(L);
         lua_pushinteger(L, a);
         Context.Call(L, top, 1, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeIntInt(int a, int b)
@@ -87,7 +87,7 @@ internal sealed class LuaCallback
         lua_pushinteger(L, a);
         lua_pushinteger(L, b);
         Context.Call(L, top, 2, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeObject(object? a)
@@ -95,9 +95,9 @@ internal sealed class LuaCallback
         nint L = Context.L;
         int top = Begin(L);
         try { Context.PushObject(L, a); }
-        catch { lua_settop(L, top); throw; }
+        catch { lua_settop_leaf(L, top); throw; }
         Context.Call(L, top, 1, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeBytes(byte[]? a)
@@ -106,7 +106,7 @@ internal sealed class LuaCallback
         int top = Begin(L);
         LuaPush.Bytes(L, a);
         Context.Call(L, top, 1, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeString(string? a)
@@ -115,7 +115,7 @@ internal sealed class LuaCallback
         int top = Begin(L);
         PushString(L, a);
         Context.Call(L, top, 1, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeStringStringInt(string? a, string? b, int c)
@@ -126,7 +126,7 @@ internal sealed class LuaCallback
         PushString(L, b);
         lua_pushinteger(L, c);
         Context.Call(L, top, 3, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
     public void InvokeStringStrings(string? a, string[]? b)
@@ -135,8 +135,8 @@ internal sealed class LuaCallback
         int top = Begin(L);
         PushString(L, a);
         try { Context.PushObject(L, b); }
-        catch { lua_settop(L, top); throw; }
+        catch { lua_settop_leaf(L, top); throw; }
         Context.Call(L, top, 2, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 }

@@ -13,17 +13,17 @@ public sealed class LuaFunction : LuaReference
 {
     internal LuaFunction(BindingContext ctx, int reference) : base(ctx, reference) { }
 
-    /// <summary>Calls the function with no arguments, discarding its results.</summary>
+    /// <summary>Calls the function with no arguments and drops its results.</summary>
     public void Call()
     {
         BindingContext ctx = Context;
         nint L = ctx.L;
         int top = ctx.Begin(L, Reference);
         ctx.Call(L, top, 0, 0);
-        lua_settop(L, top);
+        lua_settop_leaf(L, top);
     }
 
-    /// <summary>Calls the function with one argument, discarding its results.</summary>
+    /// <summary>Calls the function with the given arguments and drops its results; no allocation for primitive arguments.</summary>
     public void Call<T1>(T1 a)
     {
         BindingContext ctx = Context;
@@ -34,10 +34,10 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, a);
             ctx.Call(L, top, 1, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
-    /// <summary>Calls the function with two arguments, discarding its results.</summary>
+    /// <summary>Calls the function with two arguments and drops its results; no allocation for primitive arguments.</summary>
     public void Call<T1, T2>(T1 a, T2 b)
     {
         BindingContext ctx = Context;
@@ -49,10 +49,10 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, b);
             ctx.Call(L, top, 2, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
-    /// <summary>Calls the function with three arguments, discarding its results.</summary>
+    /// <summary>Calls the function with three arguments and drops its results; no allocation for primitive arguments.</summary>
     public void Call<T1, T2, T3>(T1 a, T2 b, T3 c)
     {
         BindingContext ctx = Context;
@@ -65,10 +65,10 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, c);
             ctx.Call(L, top, 3, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
-    /// <summary>Calls the function with four arguments, discarding its results.</summary>
+    /// <summary>Calls the function with four arguments and drops its results; no allocation for primitive arguments.</summary>
     public void Call<T1, T2, T3, T4>(T1 a, T2 b, T3 c, T4 d)
     {
         BindingContext ctx = Context;
@@ -82,7 +82,7 @@ public sealed class LuaFunction : LuaReference
             LuaPush.Push(L, ctx, d);
             ctx.Call(L, top, 4, 0);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     /// <summary>Calls the function and returns its first result converted to <typeparamref name="TResult"/>.</summary>
@@ -96,10 +96,10 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 0, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
-    /// <summary>Calls the function with one argument and converts its first result to <typeparamref name="TResult"/>.</summary>
+    /// <summary>Calls the function with the given arguments and returns its first result converted to <typeparamref name="TResult"/>.</summary>
     public TResult Invoke<T1, TResult>(T1 a)
     {
         BindingContext ctx = Context;
@@ -111,7 +111,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 1, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     /// <summary>Calls the function with two arguments and converts its first result to <typeparamref name="TResult"/>.</summary>
@@ -127,7 +127,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 2, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     /// <summary>Calls the function with three arguments and converts its first result to <typeparamref name="TResult"/>.</summary>
@@ -144,7 +144,7 @@ public sealed class LuaFunction : LuaReference
             ctx.Call(L, top, 3, 1);
             return LuaArgs.Read<TResult>(L, ctx, top + 2, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 
     /// <summary>Calls with any number of arguments and returns every result (allocates; for cold paths).</summary>
@@ -162,6 +162,6 @@ public sealed class LuaFunction : LuaReference
             for (int i = 0; i < results.Length; i++) results[i] = ctx.ToAny(L, top + 2 + i);
             return results;
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop_leaf(L, top); }
     }
 }

@@ -3,7 +3,7 @@ namespace Moonport.Scripting;
 /// <summary>A Lua error raised inside a call from .NET into a state: the error message and the Lua traceback at the point of the error.</summary>
 public sealed class LuaScriptException : Exception
 {
-    /// <summary>Creates the exception for a Lua error <paramref name="message"/> raised with <paramref name="luaTraceback"/>.</summary>
+    /// <summary>An error with the Lua message and the traceback taken where it was raised.</summary>
     public LuaScriptException(string message, string luaTraceback) : base(message) => LuaTraceback = luaTraceback;
 
     /// <summary>The Lua stack traceback ("stack traceback:" and one line per level), empty for errors found while compiling a chunk.</summary>

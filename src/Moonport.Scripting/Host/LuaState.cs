@@ -42,7 +42,7 @@ public sealed class LuaState : IDisposable
     /// <summary>The native <c>lua_State*</c> of the main thread.</summary>
     public nint Handle => _L != 0 ? _L : throw new ObjectDisposedException(nameof(LuaState));
 
-    /// <summary>True once the state has been closed.</summary>
+    /// <summary>True after <see cref="Close"/>; every member then throws <see cref="ObjectDisposedException"/>.</summary>
     public bool IsClosed => _L == 0;
 
     /// <summary>The loader asked by <c>require</c> after the preload searcher; null makes the chunk-store searcher find nothing.</summary>
@@ -164,6 +164,6 @@ public sealed class LuaState : IDisposable
         _ctx.Close();
     }
 
-    /// <summary>Closes the state (the same as <see cref="Close"/>).</summary>
+    /// <summary>Same as <see cref="Close"/>.</summary>
     public void Dispose() => Close();
 }

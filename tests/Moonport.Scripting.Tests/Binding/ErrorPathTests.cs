@@ -8,15 +8,37 @@ public class ErrorPathTests
     public void DotNetExceptionCaughtByPcallManyTimesWhileCollecting()
     {
         using var lua = new LuaState(Exports.Create()) { IncludeClrStackInErrors = false };
-        object?[] r = lua.DoString("""
-            local n, last = 0, nil
-            for i = 1, 100000 do
-              local ok, e = pcall(CS.Calc.Fail, 'boom ' .. i)
-              if not ok and e == 'boom ' .. i then n = n + 1 end
-              if i % 1000 == 0 then collectgarbage() CS.Calc.Fresh() end
-            end
-            return n
-            """);
+        using var stop = new ManualResetEventSlim();
+        var collector = new Thread(() =>
+        {
+            var keep = new List<byte[]>();
+            for (int n = 1; !stop.IsSet; n++)
+            {
+                keep.Add(new byte[4096]);
+                if (keep.Count == 64) keep.Clear();
+                GC.Collect(n % 20 == 0 ? 2 : 0);
+                Thread.Sleep(1);
+            }
+        });
+        collector.Start();
+        object?[] r;
+        try
+        {
+            r = lua.DoString("""
+                local n = 0
+                for i = 1, 100000 do
+                  local ok, e = pcall(CS.Calc.Fail, 'boom ' .. i)
+                  if not ok and e == 'boom ' .. i then n = n + 1 end
+                  if i % 1000 == 0 then collectgarbage() CS.Calc.Fresh() end
+                end
+                return n
+                """);
+        }
+        finally
+        {
+            stop.Set();
+            collector.Join();
+        }
         GC.Collect();
         Assert.Equal(100000L, r[0]);
         Assert.Equal(3.0, lua.DoString("return CS.Calc.Add(1, 2)")[0]);

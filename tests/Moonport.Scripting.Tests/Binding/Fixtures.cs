@@ -134,6 +134,14 @@ public sealed class Host
     }
 }
 
+/// <summary>Hidden by an attribute of the hiding name from another namespace, and by the registry.</summary>
+public static class Hiding
+{
+    [Elsewhere.NotExported] public static int ByForeignAttribute() => 1;
+    public static int ByRegistry() => 2;
+    public static int Visible() => 3;
+}
+
 internal static class Exports
 {
     internal static ExportRegistry Create() => new ExportRegistry()
@@ -147,7 +155,10 @@ internal static class Exports
         .Add(typeof(Host))
         .Add(typeof(Host.Nested))
         .Add(typeof(Cell))
+        .Add(typeof(Hiding))
+        .Hide(typeof(Hiding), nameof(Hiding.ByRegistry))
         .AddUnder("Engine", typeof(Vector3), typeof(Vector2), typeof(Quaternion))
         .Add(typeof(List<int>), "System.Collections.Generic.List_int")
         .Add(typeof(Dictionary<string, int>), "System.Collections.Generic.Dictionary_string_int");
 }
+

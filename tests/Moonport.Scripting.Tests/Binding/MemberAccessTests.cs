@@ -164,7 +164,8 @@ public class MemberAccessTests
     [Fact]
     public void HiddenAndUnexportedMembersAreInvisible()
     {
-        Assert.Equal(new object?[] { null, null, null }, Run("return CS.Calc.Secret, CS.Nope, CS.Moonport"));
+        Assert.Equal(new object?[] { null, null, null, null, null, 3L },
+            Run("return CS.Calc.Secret, CS.Nope, CS.Moonport, CS.Hiding.ByForeignAttribute, CS.Hiding.ByRegistry, CS.Hiding.Visible()"));
     }
 
     [Fact]
