@@ -23,8 +23,11 @@ internal sealed class PbDecoder
     private PbState _state = null!;
     private bool _busy;
 
-    /// <summary>Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>.</summary>
-    public static void Decode(nint L, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table)
+    /// <summary>
+    /// Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>;
+    /// <paramref name="fresh"/> says the table is new and empty, so fields seen for the first time need no lookup.
+    /// </summary>
+    public static void Decode(nint L, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table, bool fresh)
     {
         PbDecoder? d = t_cached;
         if (d is null || d._busy)
@@ -39,7 +42,7 @@ internal sealed class PbDecoder
         try
         {
             PbReader reader = new(bytes, 0);
-            d.Message(type, ref reader, lua_absindex(L, table), 0);
+            d.Message(type, ref reader, lua_absindex(L, table), 0, fresh);
         }
         finally
         {
@@ -50,56 +53,85 @@ internal sealed class PbDecoder
     }
 
     /// <summary>Size hint for the hash part of a message table.</summary>
-    private static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
+    public static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Message(PbType type, ref PbReader r, int table, int depth)
+    private void Message(PbType type, ref PbReader r, int table, int depth, bool fresh)
     {
         nint L = _L;
-        if (depth > MaxDepth) throw new PbWireException($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
+        if (depth > MaxDepth) throw TooDeep(type);
         int top = lua_gettop(L);
-        if (top + 8 > _stackLimit)
-        {
-            if (lua_checkstack(L, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
-                throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
-            _stackLimit = top + 64;
-        }
+        if (top + 8 > _stackLimit) ReserveStack(type, top);
         Repeated open = default;
-        while (!r.End)
+        ulong seen = 0;
+        PbField? f = null;
+        int number = 0;
+        try
         {
-            PbField? f = null;
-            int number = 0;
-            try
+            while (!r.End)
             {
+                f = null;
+                number = 0;
                 ulong tag = r.Varint();
-                int wire = (int)(tag & 7);
-                if (tag >> 3 is 0 or > 536870911) throw new PbWireException($"invalid field number {tag >> 3} before byte {r.Offset}");
+                if (tag >> 3 is 0 or > 536870911) throw InvalidNumber(tag, r.Offset);
                 number = (int)(tag >> 3);
                 f = type.Find(number);
-                if (f is null) r.Skip(wire, number, depth);
-                else if (f.IsRepeated) RepeatedField(f, wire, ref r, table, depth, ref open);
-                else Field(type, f, wire, ref r, table, depth);
-            }
-            catch (PbWireException e) when (e.Where is null)
-            {
-                e.Where = f is null ? (number == 0 ? type.FullName : $"{type.FullName} field #{number}") : $"{type.FullName}.{f.Name}";
-                throw;
+                if (f is null)
+                {
+                    r.Skip((int)(tag & 7), number, depth);
+                    continue;
+                }
+                // In a fresh table a field not seen before is known to be absent (fields past the 64th are looked up).
+                int index = f.Index;
+                bool absent = fresh && index < 64 && (seen & (1UL << index)) == 0;
+                if (index < 64) seen |= 1UL << index;
+                if (f.IsRepeated) RepeatedField(f, tag, ref r, table, depth, ref open, absent);
+                else Field(type, f, (int)(tag & 7), ref r, table, depth, absent, fresh ? seen : ulong.MaxValue);
             }
         }
-        if (open.Field is not null) lua_pop(L, 1);
+        catch (PbWireException e) when (e.Where is null)
+        {
+            e.Where = f is null ? (number == 0 ? type.FullName : $"{type.FullName} field #{number}") : $"{type.FullName}.{f.Name}";
+            throw;
+        }
+        if (open.Field is not null) lua_settop_leaf(L, -2);
         if (_state.UseDefaultValues) PbDefaults.Fill(L, _state, type, table);
     }
 
+    private void ReserveStack(PbType type, int top)
+    {
+        if (lua_checkstack(_L, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
+        _stackLimit = top + 64;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException TooDeep(PbType type) =>
+        new($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException InvalidNumber(ulong tag, int offset) =>
+        new($"invalid field number {tag >> 3} before byte {offset}");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException NotLoaded(PbField f) => new($"type {f.TypeName} is not loaded");
+
+    /// <summary>
+    /// Reads one value of a singular field into the table. <paramref name="seen"/> holds the fields already read
+    /// into it (by index; every bit set when the table was not fresh), whose oneof siblings may need removing.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Field(PbType type, PbField f, int wire, ref PbReader r, int table, int depth)
+    private void Field(PbType type, PbField f, int wire, ref PbReader r, int table, int depth, bool absent, ulong seen)
     {
         nint L = _L;
         if (wire != f.WireType) throw WrongWire(f, wire);
         if (f.Kind == PbKind.Message)
         {
-            int child = ChildTable(f, table);
-            SubMessage(f, ref r, child, depth);
-            lua_pop(L, 1);
+            int child = ChildTable(f, table, absent, 0, f.Type is { IsEnum: false } t ? TableSize(t) : 0);
+            PbType sub = f.Type ?? throw NotLoaded(f);
+            PbReader inner = r.Delimited(out _);
+            Message(sub, ref inner, child, depth + 1, absent);
+            lua_settop_leaf(L, -2);
         }
         else
         {
@@ -111,7 +143,7 @@ internal sealed class PbDecoder
         {
             foreach (PbField other in type.Oneofs[f.Oneof])
             {
-                if (other == f) continue;
+                if (other == f || (other.Index < 64 && (seen & (1UL << other.Index)) == 0)) continue;
                 PbNames.Push(L, other.NameSlot);
                 lua_pushnil(L);
                 lua_rawset(L, table);
@@ -128,15 +160,21 @@ internal sealed class PbDecoder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RepeatedField(PbField f, int wire, ref PbReader r, int table, int depth, ref Repeated open)
+    private void RepeatedField(PbField f, ulong tag, ref PbReader r, int table, int depth, ref Repeated open, bool absent)
     {
         nint L = _L;
+        int wire = (int)(tag & 7);
         if (open.Field != f)
         {
-            if (open.Field is not null) lua_pop(L, 1);
+            if (open.Field is not null) lua_settop_leaf(L, -2);
+            // A new table is sized for the values that follow: the packed run, or the run of entries with this tag.
+            int narr = 0, nrec = 0;
+            if (f.IsMap) nrec = absent ? r.CountRun(tag) : f.Type is { } entry ? TableSize(entry) : 0;
+            else if (!absent) narr = 4;
+            else narr = wire == 2 && f.Packable ? r.CountPacked(f.WireType) : r.CountRun(tag);
             open.Field = f;
-            open.Array = ChildTable(f, table);
-            open.Count = f.IsMap ? 0 : (long)lua_rawlen_leaf(L, open.Array);
+            open.Array = ChildTable(f, table, absent, narr, nrec);
+            open.Count = f.IsMap || absent ? 0 : (long)lua_rawlen_leaf(L, open.Array);
         }
         if (f.IsMap)
         {
@@ -156,10 +194,10 @@ internal sealed class PbDecoder
         {
             if (f.Kind == PbKind.Message)
             {
-                PbType sub = f.Type ?? throw new PbWireException($"type {f.TypeName} is not loaded");
+                PbType sub = f.Type ?? throw NotLoaded(f);
                 lua_createtable(L, 0, TableSize(sub));
                 PbReader inner = r.Delimited(out _);
-                Message(sub, ref inner, lua_gettop(L), depth + 1);
+                Message(sub, ref inner, open.Array + 1, depth + 1, true);
             }
             else
             {
@@ -173,27 +211,24 @@ internal sealed class PbDecoder
         }
     }
 
-    /// <summary>Pushes the table held in field <paramref name="f"/> of the table at <paramref name="table"/>, creating it when absent.</summary>
-    private int ChildTable(PbField f, int table)
+    /// <summary>
+    /// Pushes the table held in field <paramref name="f"/> of the table at <paramref name="table"/>, creating it with
+    /// the given sizes when absent (without looking when <paramref name="absent"/> says so).
+    /// </summary>
+    private int ChildTable(PbField f, int table, bool absent, int narr, int nrec)
     {
         nint L = _L;
+        if (!absent)
+        {
+            PbNames.Push(L, f.NameSlot);
+            if (lua_rawget_leaf(L, table) == LUA_TTABLE) return lua_gettop(L);
+            lua_settop_leaf(L, -2);
+        }
+        lua_createtable(L, narr, nrec);
         PbNames.Push(L, f.NameSlot);
-        if (lua_rawget_leaf(L, table) == LUA_TTABLE) return lua_gettop(L);
-        lua_pop(L, 1);
-        if (f.IsRepeated && !f.IsMap) lua_createtable(L, 4, 0);
-        else lua_createtable(L, 0, f.Type is { IsEnum: false } sub ? TableSize(sub) : 0);
-        PbNames.Push(L, f.NameSlot);
-        lua_pushvalue(L, -2);
+        lua_pushvalue_leaf(L, -2);
         lua_rawset(L, table);
         return lua_gettop(L);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SubMessage(PbField f, ref PbReader r, int table, int depth)
-    {
-        PbType sub = f.Type ?? throw new PbWireException($"type {f.TypeName} is not loaded");
-        PbReader inner = r.Delimited(out _);
-        Message(sub, ref inner, table, depth + 1);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -206,12 +241,14 @@ internal sealed class PbDecoder
         PbReader inner = r.Delimited(out _);
         PbReader keyAt = default, valueAt = default;
         bool hasKey = false, hasValue = false;
-        while (!inner.End)
+        PbField? current = null;
+        ulong tag = 0;
+        try
         {
-            PbField? current = null;
-            ulong tag = 0;
-            try
+            while (!inner.End)
             {
+                current = null;
+                tag = 0;
                 tag = inner.Varint();
                 int wire = (int)(tag & 7);
                 current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
@@ -231,15 +268,15 @@ internal sealed class PbDecoder
                 }
                 inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
             }
-            catch (PbWireException e) when (e.Where is null)
-            {
-                e.Where = current is null ? (tag == 0 ? entry.FullName : $"{entry.FullName} field #{tag >> 3}") : $"{entry.FullName}.{current.Name}";
-                throw;
-            }
+        }
+        catch (PbWireException e) when (e.Where is null)
+        {
+            e.Where = current is null ? (tag == 0 ? entry.FullName : $"{entry.FullName} field #{tag >> 3}") : $"{entry.FullName}.{current.Name}";
+            throw;
         }
         if (hasKey) Scalar(key, ref keyAt);
         else PbDefaults.Push(L, _state, key);
-        if (lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
+        if (key.Kind is PbKind.Float or PbKind.Double && lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
             throw new PbWireException("map key is NaN") { Where = entry.FullName + "." + key.Name };
         if (value.Kind == PbKind.Message)
         {
@@ -248,7 +285,7 @@ internal sealed class PbDecoder
             if (hasValue)
             {
                 PbReader message = valueAt.Delimited(out _);
-                Message(sub, ref message, lua_gettop(L), depth + 1);
+                Message(sub, ref message, lua_gettop(L), depth + 1, true);
             }
         }
         else if (hasValue)
@@ -262,6 +299,7 @@ internal sealed class PbDecoder
         lua_rawset(L, map);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static PbWireException WrongWire(PbField f, int wire) =>
         new($"wire type {wire} does not match the field's type {f.TypeDisplayName}");
 
@@ -300,9 +338,12 @@ internal sealed class PbDecoder
                 PushBytes(L, bytes);
                 break;
             case PbKind.Enum: PbDefaults.PushEnum(L, _state, f, (int)r.Varint()); break;
-            default: throw new PbWireException("groups are not supported");
+            default: throw GroupsUnsupported();
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException GroupsUnsupported() => new("groups are not supported");
 
     private void Push64(nint L, long v, bool unsigned)
     {

@@ -405,14 +405,16 @@ internal static unsafe class PbModule
                 LUA_TNIL or LUA_TNONE => default,
                 _ => throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(L, 2)),
             };
+            bool fresh = false;
             if (lua_type(L, 3) == LUA_TTABLE) lua_settop(L, 3);
             else if (lua_isnoneornil(L, 3))
             {
                 lua_settop(L, 2);
-                lua_createtable(L, 0, 0);
+                lua_createtable(L, 0, bytes.IsEmpty ? 0 : PbDecoder.TableSize(t));
+                fresh = true;
             }
             else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 3));
-            PbDecoder.Decode(L, state, t, bytes, 3);
+            PbDecoder.Decode(L, state, t, bytes, 3, fresh);
             lua_settop(L, 3);
             return 1;
         }
