@@ -11,6 +11,11 @@ namespace Moonport.Scripting.Modules.Protobuf;
 /// Malformed input throws <see cref="PbWireException"/> naming the message type and field; the table then holds
 /// what was decoded before the fault.
 /// </summary>
+/// <remarks>
+/// The message being read and its current field are kept in fields of the decoder instead of a handler per
+/// message, so that the hot loop lies outside any protected region and its native calls stay inlined; the one
+/// handler in <see cref="Decode"/> names the innermost message and field when a fault reaches it.
+/// </remarks>
 internal sealed class PbDecoder
 {
     /// <summary>Messages nested deeper than this are rejected.</summary>
@@ -22,6 +27,11 @@ internal sealed class PbDecoder
     private int _stackLimit;
     private PbState _state = null!;
     private bool _busy;
+
+    // Where a fault is: the message type read, its field (null before the field is known) and the tag (0 before it is read).
+    private PbType? _whereType;
+    private PbField? _whereField;
+    private ulong _whereTag;
 
     /// <summary>
     /// Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>;
@@ -44,18 +54,31 @@ internal sealed class PbDecoder
             PbReader reader = new(bytes, 0);
             d.Message(type, ref reader, lua_absindex(L, table), 0, fresh);
         }
+        catch (PbWireException e) when (e.Where is null)
+        {
+            e.Where = d.Where();
+            throw;
+        }
         finally
         {
             d._L = 0;
             d._state = null!;
+            d._whereType = null;
+            d._whereField = null;
             d._busy = false;
         }
+    }
+
+    private string? Where()
+    {
+        if (_whereType is not { } type) return null;
+        if (_whereField is { } f) return $"{type.FullName}.{f.Name}";
+        return _whereTag == 0 ? type.FullName : $"{type.FullName} field #{_whereTag >> 3}";
     }
 
     /// <summary>Size hint for the hash part of a message table.</summary>
     public static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Message(PbType type, ref PbReader r, int table, int depth, bool fresh)
     {
         nint L = _L;
@@ -64,35 +87,43 @@ internal sealed class PbDecoder
         if (top + 8 > _stackLimit) ReserveStack(type, top);
         Repeated open = default;
         ulong seen = 0;
-        PbField? f = null;
-        int number = 0;
-        try
+        while (!r.End)
         {
-            while (!r.End)
+            _whereType = type;
+            _whereField = null;
+            _whereTag = 0;
+            ulong tag = r.Varint();
+            if (tag >> 3 is 0 or > 536870911) throw InvalidNumber(tag, r.Offset);
+            _whereTag = tag;
+            int number = (int)(tag >> 3);
+            PbField? f = type.Find(number);
+            if (f is null)
             {
-                f = null;
-                number = 0;
-                ulong tag = r.Varint();
-                if (tag >> 3 is 0 or > 536870911) throw InvalidNumber(tag, r.Offset);
-                number = (int)(tag >> 3);
-                f = type.Find(number);
-                if (f is null)
-                {
-                    r.Skip((int)(tag & 7), number, depth);
-                    continue;
-                }
-                // In a fresh table a field not seen before is known to be absent (fields past the 64th are looked up).
-                int index = f.Index;
-                bool absent = fresh && index < 64 && (seen & (1UL << index)) == 0;
-                if (index < 64) seen |= 1UL << index;
-                if (f.IsRepeated) RepeatedField(f, tag, ref r, table, depth, ref open, absent);
-                else Field(type, f, (int)(tag & 7), ref r, table, depth, absent, fresh ? seen : ulong.MaxValue);
+                r.Skip((int)(tag & 7), number, depth);
+                continue;
             }
-        }
-        catch (PbWireException e) when (e.Where is null)
-        {
-            e.Where = f is null ? (number == 0 ? type.FullName : $"{type.FullName} field #{number}") : $"{type.FullName}.{f.Name}";
-            throw;
+            _whereField = f;
+            // In a fresh table a field not seen before is known to be absent (fields past the 64th are looked up).
+            int index = f.Index;
+            bool absent = fresh && index < 64 && (seen & (1UL << index)) == 0;
+            if (index < 64) seen |= 1UL << index;
+            if (f.IsRepeated)
+            {
+                RepeatedField(f, tag, ref r, table, depth, ref open, absent);
+                continue;
+            }
+            if ((int)(tag & 7) != f.WireType) throw WrongWire(f, (int)(tag & 7));
+            if (f.Kind == PbKind.Message)
+            {
+                SubMessage(f, ref r, table, depth, absent);
+            }
+            else
+            {
+                PbNames.Push(L, f.NameSlot);
+                Scalar(f, ref r);
+                lua_rawset(L, table);
+            }
+            if (f.Oneof >= 0) ClearOneof(type, f, table, fresh ? seen : ulong.MaxValue);
         }
         if (open.Field is not null) lua_settop_leaf(L, -2);
         if (_state.UseDefaultValues) PbDefaults.Fill(L, _state, type, table);
@@ -116,38 +147,33 @@ internal sealed class PbDecoder
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static PbWireException NotLoaded(PbField f) => new($"type {f.TypeName} is not loaded");
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException WrongWire(PbField f, int wire) =>
+        new($"wire type {wire} does not match the field's type {f.TypeDisplayName}");
+
+    /// <summary>Reads a singular message field into its table in <paramref name="table"/>, merging into one already there.</summary>
+    private void SubMessage(PbField f, ref PbReader r, int table, int depth, bool absent)
+    {
+        int child = ChildTable(f, table, absent, 0, f.Type is { IsEnum: false } t ? TableSize(t) : 0);
+        PbType sub = f.Type ?? throw NotLoaded(f);
+        PbReader inner = r.Delimited(out _);
+        Message(sub, ref inner, child, depth + 1, absent);
+        lua_settop_leaf(_L, -2);
+    }
+
     /// <summary>
-    /// Reads one value of a singular field into the table. <paramref name="seen"/> holds the fields already read
-    /// into it (by index; every bit set when the table was not fresh), whose oneof siblings may need removing.
+    /// Removes the other members of <paramref name="f"/>'s oneof from the table. <paramref name="seen"/> holds the
+    /// fields already read into it (by index; every bit set when the table was not fresh): no other can be there.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Field(PbType type, PbField f, int wire, ref PbReader r, int table, int depth, bool absent, ulong seen)
+    private void ClearOneof(PbType type, PbField f, int table, ulong seen)
     {
         nint L = _L;
-        if (wire != f.WireType) throw WrongWire(f, wire);
-        if (f.Kind == PbKind.Message)
+        foreach (PbField other in type.Oneofs[f.Oneof])
         {
-            int child = ChildTable(f, table, absent, 0, f.Type is { IsEnum: false } t ? TableSize(t) : 0);
-            PbType sub = f.Type ?? throw NotLoaded(f);
-            PbReader inner = r.Delimited(out _);
-            Message(sub, ref inner, child, depth + 1, absent);
-            lua_settop_leaf(L, -2);
-        }
-        else
-        {
-            PbNames.Push(L, f.NameSlot);
-            Scalar(f, ref r);
+            if (other == f || (other.Index < 64 && (seen & (1UL << other.Index)) == 0)) continue;
+            PbNames.Push(L, other.NameSlot);
+            lua_pushnil(L);
             lua_rawset(L, table);
-        }
-        if (f.Oneof >= 0)
-        {
-            foreach (PbField other in type.Oneofs[f.Oneof])
-            {
-                if (other == f || (other.Index < 64 && (seen & (1UL << other.Index)) == 0)) continue;
-                PbNames.Push(L, other.NameSlot);
-                lua_pushnil(L);
-                lua_rawset(L, table);
-            }
         }
     }
 
@@ -159,7 +185,6 @@ internal sealed class PbDecoder
         public long Count;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RepeatedField(PbField f, ulong tag, ref PbReader r, int table, int depth, ref Repeated open, bool absent)
     {
         nint L = _L;
@@ -184,10 +209,13 @@ internal sealed class PbDecoder
         else if (wire == 2 && f.Packable)
         {
             PbReader packed = r.Delimited(out _);
+            int array = open.Array;
+            long count = open.Count;
             while (!packed.End)
             {
                 Scalar(f, ref packed);
-                lua_rawseti(L, open.Array, ++open.Count);
+                lua_rawseti(L, array, ++count);
+                open.Count = count;
             }
         }
         else if (wire == f.WireType)
@@ -231,49 +259,45 @@ internal sealed class PbDecoder
         return lua_gettop(L);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MapEntry(PbField f, ref PbReader r, int map, int depth)
     {
         nint L = _L;
+        PbType outer = _whereType!;
         PbType entry = f.Type!;
         PbField key = entry.Find(1) ?? throw new PbWireException("map entry type has no key field");
         PbField value = entry.Find(2) ?? throw new PbWireException("map entry type has no value field");
         PbReader inner = r.Delimited(out _);
         PbReader keyAt = default, valueAt = default;
         bool hasKey = false, hasValue = false;
-        PbField? current = null;
-        ulong tag = 0;
-        try
+        while (!inner.End)
         {
-            while (!inner.End)
+            _whereType = entry;
+            _whereField = null;
+            _whereTag = 0;
+            ulong tag = inner.Varint();
+            _whereTag = tag;
+            int wire = (int)(tag & 7);
+            PbField? current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
+            if (current is not null)
             {
-                current = null;
-                tag = 0;
-                tag = inner.Varint();
-                int wire = (int)(tag & 7);
-                current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
-                if (current is not null)
+                _whereField = current;
+                if (wire != current.WireType) throw WrongWire(current, wire);
+                if (current == key)
                 {
-                    if (wire != current.WireType) throw WrongWire(current, wire);
-                    if (current == key)
-                    {
-                        keyAt = inner;
-                        hasKey = true;
-                    }
-                    else
-                    {
-                        valueAt = inner;
-                        hasValue = true;
-                    }
+                    keyAt = inner;
+                    hasKey = true;
                 }
-                inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
+                else
+                {
+                    valueAt = inner;
+                    hasValue = true;
+                }
             }
+            inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
         }
-        catch (PbWireException e) when (e.Where is null)
-        {
-            e.Where = current is null ? (tag == 0 ? entry.FullName : $"{entry.FullName} field #{tag >> 3}") : $"{entry.FullName}.{current.Name}";
-            throw;
-        }
+        // Faults in the values found are reported against the map field, as the entry has been read whole.
+        _whereType = outer;
+        _whereField = f;
         if (hasKey) Scalar(key, ref keyAt);
         else PbDefaults.Push(L, _state, key);
         if (key.Kind is PbKind.Float or PbKind.Double && lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
@@ -299,11 +323,8 @@ internal sealed class PbDecoder
         lua_rawset(L, map);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static PbWireException WrongWire(PbField f, int wire) =>
-        new($"wire type {wire} does not match the field's type {f.TypeDisplayName}");
-
     /// <summary>Reads one scalar or enum value of <paramref name="f"/> and pushes it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Scalar(PbField f, ref PbReader r)
     {
         nint L = _L;
@@ -337,9 +358,15 @@ internal sealed class PbDecoder
                 r.Delimited(out ReadOnlySpan<byte> bytes);
                 PushBytes(L, bytes);
                 break;
-            case PbKind.Enum: PbDefaults.PushEnum(L, _state, f, (int)r.Varint()); break;
+            case PbKind.Enum: PushEnum(f, (int)r.Varint()); break;
             default: throw GroupsUnsupported();
         }
+    }
+
+    private void PushEnum(PbField f, int value)
+    {
+        if (_state.EnumAsName && f.Type is { } e && e.TryGetNameSlot(value, out int slot)) PbNames.Push(_L, slot);
+        else lua_pushinteger(_L, value);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
