@@ -12,9 +12,10 @@ namespace Moonport.Scripting.Modules.Protobuf;
 /// what was decoded before the fault.
 /// </summary>
 /// <remarks>
-/// The message being read and its current field are kept in fields of the decoder instead of a handler per
-/// message, so that the hot loop lies outside any protected region and its native calls stay inlined; the one
-/// handler in <see cref="Decode"/> names the innermost message and field when a fault reaches it.
+/// The message being read at each depth and the tag of its current field are kept in arrays of the decoder instead
+/// of a handler per message, so that the hot loop lies outside any protected region (its native calls stay inlined)
+/// and stores no object references per field; the one handler in <see cref="Decode"/> names the innermost message
+/// and field when a fault reaches it.
 /// </remarks>
 internal sealed class PbDecoder
 {
@@ -28,10 +29,11 @@ internal sealed class PbDecoder
     private PbState _state = null!;
     private bool _busy;
 
-    // Where a fault is: the message type read, its field (null before the field is known) and the tag (0 before it is read).
-    private PbType? _whereType;
-    private PbField? _whereField;
-    private ulong _whereTag;
+    // Where a fault is: the message type read at each depth (a map entry one deeper than its map) and the tag of its
+    // current field (0 before it is read); _innermost is the depth being read, _deepest the deepest used.
+    private readonly PbType?[] _types = new PbType?[MaxDepth + 2];
+    private readonly ulong[] _tags = new ulong[MaxDepth + 2];
+    private int _innermost, _deepest;
 
     /// <summary>
     /// Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>;
@@ -49,6 +51,8 @@ internal sealed class PbDecoder
         d._L = L;
         d._stackLimit = 0;
         d._state = state;
+        d._innermost = 0;
+        d._deepest = 0;
         try
         {
             PbReader reader = new(bytes, 0);
@@ -63,38 +67,42 @@ internal sealed class PbDecoder
         {
             d._L = 0;
             d._state = null!;
-            d._whereType = null;
-            d._whereField = null;
+            Array.Clear(d._types, 0, d._deepest + 1);
             d._busy = false;
         }
     }
 
     private string? Where()
     {
-        if (_whereType is not { } type) return null;
-        if (_whereField is { } f) return $"{type.FullName}.{f.Name}";
-        return _whereTag == 0 ? type.FullName : $"{type.FullName} field #{_whereTag >> 3}";
+        if (_types[_innermost] is not { } type) return null;
+        ulong tag = _tags[_innermost];
+        if (tag == 0) return type.FullName;
+        if (tag >> 3 <= int.MaxValue && type.Find((int)(tag >> 3)) is { } f) return $"{type.FullName}.{f.Name}";
+        return $"{type.FullName} field #{tag >> 3}";
     }
 
     /// <summary>Size hint for the hash part of a message table.</summary>
     public static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Message(PbType type, ref PbReader r, int table, int depth, bool fresh)
     {
         nint L = _L;
         if (depth > MaxDepth) throw TooDeep(type);
         int top = lua_gettop(L);
         if (top + 8 > _stackLimit) ReserveStack(type, top);
+        _types[depth] = type;
+        if (depth > _deepest) _deepest = depth;
+        ref ulong where = ref _tags[depth];
         Repeated open = default;
         ulong seen = 0;
         while (!r.End)
         {
-            _whereType = type;
-            _whereField = null;
-            _whereTag = 0;
+            _innermost = depth;
+            where = 0;
             ulong tag = r.Varint();
             if (tag >> 3 is 0 or > 536870911) throw InvalidNumber(tag, r.Offset);
-            _whereTag = tag;
+            where = tag;
             int number = (int)(tag >> 3);
             PbField? f = type.Find(number);
             if (f is null)
@@ -102,7 +110,6 @@ internal sealed class PbDecoder
                 r.Skip((int)(tag & 7), number, depth);
                 continue;
             }
-            _whereField = f;
             // In a fresh table a field not seen before is known to be absent (fields past the 64th are looked up).
             int index = f.Index;
             bool absent = fresh && index < 64 && (seen & (1UL << index)) == 0;
@@ -262,25 +269,25 @@ internal sealed class PbDecoder
     private void MapEntry(PbField f, ref PbReader r, int map, int depth)
     {
         nint L = _L;
-        PbType outer = _whereType!;
         PbType entry = f.Type!;
         PbField key = entry.Find(1) ?? throw new PbWireException("map entry type has no key field");
         PbField value = entry.Find(2) ?? throw new PbWireException("map entry type has no value field");
         PbReader inner = r.Delimited(out _);
         PbReader keyAt = default, valueAt = default;
         bool hasKey = false, hasValue = false;
+        _types[depth + 1] = entry;
+        if (depth + 1 > _deepest) _deepest = depth + 1;
+        ref ulong where = ref _tags[depth + 1];
         while (!inner.End)
         {
-            _whereType = entry;
-            _whereField = null;
-            _whereTag = 0;
+            _innermost = depth + 1;
+            where = 0;
             ulong tag = inner.Varint();
-            _whereTag = tag;
+            where = tag;
             int wire = (int)(tag & 7);
             PbField? current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
             if (current is not null)
             {
-                _whereField = current;
                 if (wire != current.WireType) throw WrongWire(current, wire);
                 if (current == key)
                 {
@@ -296,8 +303,7 @@ internal sealed class PbDecoder
             inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
         }
         // Faults in the values found are reported against the map field, as the entry has been read whole.
-        _whereType = outer;
-        _whereField = f;
+        _innermost = depth;
         if (hasKey) Scalar(key, ref keyAt);
         else PbDefaults.Push(L, _state, key);
         if (key.Kind is PbKind.Float or PbKind.Double && lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
