@@ -330,45 +330,62 @@ internal sealed class PbDecoder
     }
 
     /// <summary>Reads one scalar or enum value of <paramref name="f"/> and pushes it.</summary>
+    /// <remarks>The integer kinds meet at one push, so that the native call and its collector poll sit in one hot block.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Scalar(PbField f, ref PbReader r)
     {
         nint L = _L;
+        long v;
         switch (f.Kind)
         {
-            case PbKind.Int32: lua_pushinteger(L, (int)r.Varint()); break;
-            case PbKind.UInt32: lua_pushinteger(L, (uint)r.Varint()); break;
+            case PbKind.Int32: v = (int)r.Varint(); break;
+            case PbKind.UInt32: v = (uint)r.Varint(); break;
             case PbKind.SInt32:
             {
-                uint v = (uint)r.Varint();
-                lua_pushinteger(L, (int)(v >> 1) ^ -(int)(v & 1));
+                uint u = (uint)r.Varint();
+                v = (int)(u >> 1) ^ -(int)(u & 1);
                 break;
             }
-            case PbKind.Int64: Push64(L, (long)r.Varint(), false); break;
-            case PbKind.UInt64: Push64(L, (long)r.Varint(), true); break;
+            case PbKind.Fixed32: v = r.Fixed32(); break;
+            case PbKind.SFixed32: v = (int)r.Fixed32(); break;
+            case PbKind.Int64:
+            case PbKind.UInt64:
+                v = (long)r.Varint();
+                if (_state.Int64AsString) goto decimalText;
+                break;
             case PbKind.SInt64:
             {
-                ulong v = r.Varint();
-                Push64(L, (long)(v >> 1) ^ -(long)(v & 1), false);
+                ulong u = r.Varint();
+                v = (long)(u >> 1) ^ -(long)(u & 1);
+                if (_state.Int64AsString) goto decimalText;
                 break;
             }
-            case PbKind.Fixed32: lua_pushinteger(L, r.Fixed32()); break;
-            case PbKind.SFixed32: lua_pushinteger(L, (int)r.Fixed32()); break;
-            case PbKind.Fixed64: Push64(L, (long)r.Fixed64(), true); break;
-            case PbKind.SFixed64: Push64(L, (long)r.Fixed64(), false); break;
-            case PbKind.Bool: lua_pushboolean(L, r.Varint() != 0 ? 1 : 0); break;
-            case PbKind.Float: lua_pushnumber(L, BitConverter.UInt32BitsToSingle(r.Fixed32())); break;
-            case PbKind.Double: lua_pushnumber(L, BitConverter.UInt64BitsToDouble(r.Fixed64())); break;
+            case PbKind.Fixed64:
+            case PbKind.SFixed64:
+                v = (long)r.Fixed64();
+                if (_state.Int64AsString) goto decimalText;
+                break;
+            case PbKind.Bool: lua_pushboolean(L, r.Varint() != 0 ? 1 : 0); return;
+            case PbKind.Float: lua_pushnumber(L, BitConverter.UInt32BitsToSingle(r.Fixed32())); return;
+            case PbKind.Double: lua_pushnumber(L, BitConverter.UInt64BitsToDouble(r.Fixed64())); return;
             case PbKind.String:
             case PbKind.Bytes:
-                r.Delimited(out ReadOnlySpan<byte> bytes);
-                PushBytes(L, bytes);
-                break;
-            case PbKind.Enum: PushEnum(f, (int)r.Varint()); break;
+                PushBytes(L, r.Bytes());
+                return;
+            case PbKind.Enum: PushEnum(f, (int)r.Varint()); return;
             default: throw GroupsUnsupported();
         }
+        lua_pushinteger(L, v);
+        return;
+    decimalText:
+        PushDecimal(v, f.Kind is PbKind.UInt64 or PbKind.Fixed64);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PushDecimal(long v, bool unsigned) =>
+        PushString(_L, unsigned ? ((ulong)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void PushEnum(PbField f, int value)
     {
         if (_state.EnumAsName && f.Type is { } e && e.TryGetNameSlot(value, out int slot)) PbNames.Push(_L, slot);
@@ -377,14 +394,4 @@ internal sealed class PbDecoder
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static PbWireException GroupsUnsupported() => new("groups are not supported");
-
-    private void Push64(nint L, long v, bool unsigned)
-    {
-        if (!_state.Int64AsString)
-        {
-            lua_pushinteger(L, v);
-            return;
-        }
-        PushString(L, unsigned ? ((ulong)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture));
-    }
 }

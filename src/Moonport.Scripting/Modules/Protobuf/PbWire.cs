@@ -242,6 +242,17 @@ internal ref struct PbReader(ReadOnlySpan<byte> data, int origin)
         return v;
     }
 
+    /// <summary>Reads a length prefix and returns that many following bytes.</summary>
+    public ReadOnlySpan<byte> Bytes()
+    {
+        int at = Offset;
+        ulong length = Varint();
+        if (length > (ulong)(_data.Length - _position)) throw PbWireException.PastEnd(length, at);
+        ReadOnlySpan<byte> bytes = _data.Slice(_position, (int)length);
+        _position += (int)length;
+        return bytes;
+    }
+
     /// <summary>Reads a length prefix and returns a reader over that many following bytes.</summary>
     public PbReader Delimited(out ReadOnlySpan<byte> bytes)
     {
