@@ -116,7 +116,19 @@ internal sealed class PbDecoder
             if (index < 64) seen |= 1UL << index;
             if (f.IsRepeated)
             {
-                RepeatedField(f, tag, ref r, table, depth, ref open, absent);
+                if (open.Field == f && f.Kind == PbKind.Message && !f.IsMap && (tag & 7) == 2)
+                {
+                    // The next element of the open repeated message field, read here to save a call per element.
+                    PbType sub = f.Type ?? throw NotLoaded(f);
+                    lua_createtable(L, 0, TableSize(sub));
+                    PbReader inner = r.Delimited(out _);
+                    Message(sub, ref inner, open.Array + 1, depth + 1, true);
+                    lua_rawseti(L, open.Array, ++open.Count);
+                }
+                else
+                {
+                    RepeatedField(f, tag, ref r, table, depth, ref open, absent);
+                }
                 continue;
             }
             if ((int)(tag & 7) != f.WireType) throw WrongWire(f, (int)(tag & 7));
