@@ -53,10 +53,11 @@ internal sealed class PbDecoder
         d._state = state;
         d._innermost = 0;
         d._deepest = 0;
+        int at = lua_absindex(L, table);
         try
         {
             PbReader reader = new(bytes, 0);
-            d.Message(type, ref reader, lua_absindex(L, table), 0, fresh);
+            d.Message(type, ref reader, at, 0, fresh);
         }
         catch (PbWireException e) when (e.Where is null)
         {

@@ -113,7 +113,7 @@ internal ref struct PbReader(ReadOnlySpan<byte> data, int origin)
     {
         int p = _position;
         ReadOnlySpan<byte> d = _data;
-        if ((uint)p < (uint)d.Length)
+        if ((uint)(p + 1) < (uint)d.Length)
         {
             uint b = d[p];
             if (b < 0x80)
@@ -121,6 +121,17 @@ internal ref struct PbReader(ReadOnlySpan<byte> data, int origin)
                 _position = p + 1;
                 return b;
             }
+            uint c = d[p + 1];
+            if (c < 0x80)
+            {
+                _position = p + 2;
+                return (b & 0x7f) | c << 7;
+            }
+        }
+        else if ((uint)p < (uint)d.Length && d[p] < 0x80)
+        {
+            _position = p + 1;
+            return d[p];
         }
         return VarintSlow();
     }
@@ -185,6 +196,7 @@ internal ref struct PbReader(ReadOnlySpan<byte> data, int origin)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryVarint(out ulong value)
     {
         ReadOnlySpan<byte> d = _data;
@@ -203,6 +215,7 @@ internal ref struct PbReader(ReadOnlySpan<byte> data, int origin)
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TrySkip(int wire)
     {
         int rest;
