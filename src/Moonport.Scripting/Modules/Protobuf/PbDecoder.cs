@@ -139,8 +139,7 @@ internal sealed class PbDecoder
             }
             else
             {
-                PbNames.Push(L, f.NameSlot);
-                Scalar(f, ref r);
+                Scalar(f, ref r, f.NameSlot);
                 lua_rawset(L, table);
             }
             if (f.Oneof >= 0) ClearOneof(type, f, table, fresh ? seen : ulong.MaxValue);
@@ -233,7 +232,7 @@ internal sealed class PbDecoder
             long count = open.Count;
             while (!packed.End)
             {
-                Scalar(f, ref packed);
+                Scalar(f, ref packed, 0);
                 lua_rawseti(L, array, ++count);
                 open.Count = count;
             }
@@ -249,7 +248,7 @@ internal sealed class PbDecoder
             }
             else
             {
-                Scalar(f, ref r);
+                Scalar(f, ref r, 0);
             }
             lua_rawseti(L, open.Array, ++open.Count);
         }
@@ -317,7 +316,7 @@ internal sealed class PbDecoder
         }
         // Faults in the values found are reported against the map field, as the entry has been read whole.
         _innermost = depth;
-        if (hasKey) Scalar(key, ref keyAt);
+        if (hasKey) Scalar(key, ref keyAt, 0);
         else PbDefaults.Push(L, _state, key);
         if (key.Kind is PbKind.Float or PbKind.Double && lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
             throw new PbWireException("map key is NaN") { Where = entry.FullName + "." + key.Name };
@@ -333,7 +332,7 @@ internal sealed class PbDecoder
         }
         else if (hasValue)
         {
-            Scalar(value, ref valueAt);
+            Scalar(value, ref valueAt, 0);
         }
         else
         {
@@ -342,10 +341,16 @@ internal sealed class PbDecoder
         lua_rawset(L, map);
     }
 
-    /// <summary>Reads one scalar or enum value of <paramref name="f"/> and pushes it.</summary>
-    /// <remarks>The integer kinds meet at one push, so that the native call and its collector poll sit in one hot block.</remarks>
+    /// <summary>
+    /// Reads one scalar or enum value of <paramref name="f"/> and pushes it, preceded by the name in
+    /// <paramref name="keySlot"/> unless that is 0.
+    /// </summary>
+    /// <remarks>
+    /// The value is read before anything is pushed and the integer kinds meet at one push, so that the native
+    /// calls and their collector polls sit together in one hot block.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Scalar(PbField f, ref PbReader r)
+    private void Scalar(PbField f, ref PbReader r, int keySlot)
     {
         nint L = _L;
         long v;
@@ -378,19 +383,49 @@ internal sealed class PbDecoder
                 v = (long)r.Fixed64();
                 if (_state.Int64AsString) goto decimalText;
                 break;
-            case PbKind.Bool: lua_pushboolean(L, r.Varint() != 0 ? 1 : 0); return;
-            case PbKind.Float: lua_pushnumber(L, BitConverter.UInt32BitsToSingle(r.Fixed32())); return;
-            case PbKind.Double: lua_pushnumber(L, BitConverter.UInt64BitsToDouble(r.Fixed64())); return;
+            case PbKind.Bool:
+            {
+                int b = r.Varint() != 0 ? 1 : 0;
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                lua_pushboolean(L, b);
+                return;
+            }
+            case PbKind.Float:
+            {
+                double d = BitConverter.UInt32BitsToSingle(r.Fixed32());
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                lua_pushnumber(L, d);
+                return;
+            }
+            case PbKind.Double:
+            {
+                double d = BitConverter.UInt64BitsToDouble(r.Fixed64());
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                lua_pushnumber(L, d);
+                return;
+            }
             case PbKind.String:
             case PbKind.Bytes:
-                PushBytes(L, r.Bytes());
+            {
+                ReadOnlySpan<byte> bytes = r.Bytes();
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                PushBytes(L, bytes);
                 return;
-            case PbKind.Enum: PushEnum(f, (int)r.Varint()); return;
+            }
+            case PbKind.Enum:
+            {
+                int e = (int)r.Varint();
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                PushEnum(f, e);
+                return;
+            }
             default: throw GroupsUnsupported();
         }
+        if (keySlot != 0) PbNames.Push(L, keySlot);
         lua_pushinteger(L, v);
         return;
     decimalText:
+        if (keySlot != 0) PbNames.Push(L, keySlot);
         PushDecimal(v, f.Kind is PbKind.UInt64 or PbKind.Fixed64);
     }
 
