@@ -143,6 +143,20 @@ public sealed class PbModuleTests : IDisposable
     }
 
     [Theory]
+    [InlineData("22050a01611005", "a=5")]
+    [InlineData("220510050a0161", "a=5")]
+    [InlineData("22030a0161", "a=0")]
+    [InlineData("22021005", "=5")]
+    [InlineData("22070a016110051007", "a=7")]
+    [InlineData("22070a016110051801", "a=5")]
+    [InlineData("22080a016110050a0162", "b=5")]
+    public void MapEntriesInAnyFormDecode(string hex, string expected)
+    {
+        // Key then value, value first, either one missing (its default), a field repeated (the last wins), an unknown field.
+        Assert.Equal(expected, _lua.Run($"local k, v = next(pb.decode('game.Player', unhex('{hex}')).stats) return k .. '=' .. v"));
+    }
+
+    [Theory]
     [InlineData("game.Item", "08", "pb.decode: .game.Item.id: truncated varint at byte 1")]
     [InlineData("game.Item", "08ffffffffffffffffffff01", "pb.decode: .game.Item.id: varint longer than 10 bytes at byte 11")]
     [InlineData("game.Item", "1205ab", "pb.decode: .game.Item.name: length 5 at byte 1 runs past the end of the input")]

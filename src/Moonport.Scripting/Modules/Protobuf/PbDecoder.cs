@@ -285,10 +285,11 @@ internal sealed class PbDecoder
         PbField key = entry.Find(1) ?? throw new PbWireException("map entry type has no key field");
         PbField value = entry.Find(2) ?? throw new PbWireException("map entry type has no value field");
         PbReader inner = r.Delimited(out _);
-        PbReader keyAt = default, valueAt = default;
-        bool hasKey = false, hasValue = false;
         _types[depth + 1] = entry;
         if (depth + 1 > _deepest) _deepest = depth + 1;
+        if (value.Kind != PbKind.Message && key.Kind is not (PbKind.Float or PbKind.Double) && PlainEntry(key, value, inner, map, depth)) return;
+        PbReader keyAt = default, valueAt = default;
+        bool hasKey = false, hasValue = false;
         ref ulong where = ref _tags[depth + 1];
         while (!inner.End)
         {
@@ -339,6 +340,40 @@ internal sealed class PbDecoder
             PbDefaults.Push(L, _state, value);
         }
         lua_rawset(L, map);
+    }
+
+    /// <summary>
+    /// Reads a map entry written as its key and then its scalar value, the form encoders write, straight into the
+    /// map. Any other form (a field missing, repeated or unknown) leaves the stack as it was and returns false for
+    /// the general reader, which then meets the same faults in the same order.
+    /// </summary>
+    private bool PlainEntry(PbField key, PbField value, PbReader inner, int map, int depth)
+    {
+        nint L = _L;
+        ref ulong where = ref _tags[depth + 1];
+        _innermost = depth + 1;
+        where = 0;
+        ulong keyTag = (ulong)(1 << 3 | key.WireType);
+        if (inner.End || inner.Varint() != keyTag) return false;
+        where = keyTag;
+        Scalar(key, ref inner, 0);
+        where = 0;
+        ulong valueTag = (ulong)(2 << 3 | value.WireType);
+        if (inner.End || inner.Varint() != valueTag)
+        {
+            lua_settop_leaf(L, -2);
+            return false;
+        }
+        where = valueTag;
+        Scalar(value, ref inner, 0);
+        if (!inner.End)
+        {
+            lua_settop_leaf(L, -3);
+            return false;
+        }
+        _innermost = depth;
+        lua_rawset(L, map);
+        return true;
     }
 
     /// <summary>
