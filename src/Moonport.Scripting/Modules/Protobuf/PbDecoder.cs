@@ -92,7 +92,8 @@ internal sealed class PbDecoder
         if (depth > MaxDepth) throw TooDeep(type);
         int top = lua_gettop(L);
         if (top + 8 > _stackLimit) ReserveStack(type, top);
-        _types[depth] = type;
+        ref PbType? at = ref _types[depth];
+        if (at != type) at = type;
         if (depth > _deepest) _deepest = depth;
         ref ulong where = ref _tags[depth];
         Repeated open = default;
