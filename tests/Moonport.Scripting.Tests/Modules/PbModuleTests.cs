@@ -124,6 +124,39 @@ public sealed class PbModuleTests : IDisposable
     }
 
     [Theory]
+    // Repeated, map and message fields whose values are split by other fields keep every value.
+    [InlineData("game.Player", "1801" + "6201" + "78" + "1802", "nil", "table.concat(t.scores, ',') .. ' ' .. t.tags[1]", "1,2 x")]
+    [InlineData("game.Player", "3202" + "0807" + "1801" + "3203" + "120162", "nil", "t.items[1].id .. t.items[2].name .. #t.items", "7b2")]
+    [InlineData("game.Player", "2205" + "0a01" + "61" + "1001" + "1801" + "2205" + "0a01" + "62" + "1002", "nil", "t.stats.a + t.stats.b", "3")]
+    [InlineData("game.Player", "5a020807" + "0801" + "5a03120162", "nil", "t.main.id .. t.main.name .. t.id", "7b1")]
+    // Decoding into a table appends to its arrays and merges into its messages.
+    [InlineData("game.Player", "1802" + "5a03120162", "{scores = {1}, main = {id = 7}}", "table.concat(t.scores, ',') .. ' ' .. t.main.id .. t.main.name", "1,2 7b")]
+    // Past the 64th field: a message merged, a repeated field split, a oneof whose last member wins.
+    [InlineData("game.Wide", "8a04020807" + "900401" + "0801" + "8a0403120162" + "900402" + "980405" + "a00406", "nil",
+        "t.late.id .. t.late.name .. ' ' .. table.concat(t.more, ',') .. ' ' .. t.f1 .. tostring(t.x) .. t.y", "7b 1,2 1nil6")]
+    public void FieldsSplitAcrossTheMessageAccumulate(string type, string hex, string into, string expression, string expected)
+    {
+        _lua.Run("pb.loadproto([[syntax = 'proto3'; package game; message Item { int32 id = 1; string name = 2; } message Wide { " +
+                 string.Concat(Enumerable.Range(1, 64).Select(i => $"int32 f{i} = {i}; ")) +
+                 "Item late = 65; repeated int32 more = 66; oneof o { int32 x = 67; int32 y = 68; } }]])");
+        Assert.Equal(expected, _lua.Run($"local t = pb.decode('{type}', unhex('{hex}'), {into}) return {expression}"));
+    }
+
+    [Theory]
+    [InlineData("22050a01611005", "a=5")]
+    [InlineData("220510050a0161", "a=5")]
+    [InlineData("22030a0161", "a=0")]
+    [InlineData("22021005", "=5")]
+    [InlineData("22070a016110051007", "a=7")]
+    [InlineData("22070a016110051801", "a=5")]
+    [InlineData("22080a016110050a0162", "b=5")]
+    public void MapEntriesInAnyFormDecode(string hex, string expected)
+    {
+        // Key then value, value first, either one missing (its default), a field repeated (the last wins), an unknown field.
+        Assert.Equal(expected, _lua.Run($"local k, v = next(pb.decode('game.Player', unhex('{hex}')).stats) return k .. '=' .. v"));
+    }
+
+    [Theory]
     [InlineData("game.Item", "08", "pb.decode: .game.Item.id: truncated varint at byte 1")]
     [InlineData("game.Item", "08ffffffffffffffffffff01", "pb.decode: .game.Item.id: varint longer than 10 bytes at byte 11")]
     [InlineData("game.Item", "1205ab", "pb.decode: .game.Item.name: length 5 at byte 1 runs past the end of the input")]

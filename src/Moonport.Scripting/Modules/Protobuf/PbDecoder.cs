@@ -11,6 +11,12 @@ namespace Moonport.Scripting.Modules.Protobuf;
 /// Malformed input throws <see cref="PbWireException"/> naming the message type and field; the table then holds
 /// what was decoded before the fault.
 /// </summary>
+/// <remarks>
+/// The message being read at each depth and the tag of its current field are kept in arrays of the decoder instead
+/// of a handler per message, so that the hot loop lies outside any protected region (its native calls stay inlined)
+/// and stores no object references per field; the one handler in <see cref="Decode"/> names the innermost message
+/// and field when a fault reaches it.
+/// </remarks>
 internal sealed class PbDecoder
 {
     /// <summary>Messages nested deeper than this are rejected.</summary>
@@ -23,8 +29,17 @@ internal sealed class PbDecoder
     private PbState _state = null!;
     private bool _busy;
 
-    /// <summary>Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>.</summary>
-    public static void Decode(nint L, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table)
+    // Where a fault is: the message type read at each depth (a map entry one deeper than its map) and the tag of its
+    // current field (0 before it is read); _innermost is the depth being read, _deepest the deepest used.
+    private readonly PbType?[] _types = new PbType?[MaxDepth + 2];
+    private readonly ulong[] _tags = new ulong[MaxDepth + 2];
+    private int _innermost, _deepest;
+
+    /// <summary>
+    /// Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>;
+    /// <paramref name="fresh"/> says the table is new and empty, so fields seen for the first time need no lookup.
+    /// </summary>
+    public static void Decode(nint L, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table, bool fresh)
     {
         PbDecoder? d = t_cached;
         if (d is null || d._busy)
@@ -36,86 +51,149 @@ internal sealed class PbDecoder
         d._L = L;
         d._stackLimit = 0;
         d._state = state;
+        d._innermost = 0;
+        d._deepest = 0;
+        int at = lua_absindex(L, table);
         try
         {
             PbReader reader = new(bytes, 0);
-            d.Message(type, ref reader, lua_absindex(L, table), 0);
+            d.Message(type, ref reader, at, 0, fresh);
+        }
+        catch (PbWireException e) when (e.Where is null)
+        {
+            e.Where = d.Where();
+            throw;
         }
         finally
         {
             d._L = 0;
             d._state = null!;
+            Array.Clear(d._types, 0, d._deepest + 1);
             d._busy = false;
         }
     }
 
-    /// <summary>Size hint for the hash part of a message table.</summary>
-    private static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
+    private string? Where()
+    {
+        if (_types[_innermost] is not { } type) return null;
+        ulong tag = _tags[_innermost];
+        if (tag == 0) return type.FullName;
+        if (tag >> 3 <= int.MaxValue && type.Find((int)(tag >> 3)) is { } f) return $"{type.FullName}.{f.Name}";
+        return $"{type.FullName} field #{tag >> 3}";
+    }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Message(PbType type, ref PbReader r, int table, int depth)
+    /// <summary>Size hint for the hash part of a message table.</summary>
+    public static int TableSize(PbType type) => Math.Min(type.Fields.Length, 16);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Message(PbType type, ref PbReader r, int table, int depth, bool fresh)
     {
         nint L = _L;
-        if (depth > MaxDepth) throw new PbWireException($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
+        if (depth > MaxDepth) throw TooDeep(type);
         int top = lua_gettop(L);
-        if (top + 8 > _stackLimit)
-        {
-            if (lua_checkstack(L, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
-                throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
-            _stackLimit = top + 64;
-        }
+        if (top + 8 > _stackLimit) ReserveStack(type, top);
+        ref PbType? at = ref _types[depth];
+        if (at != type) at = type;
+        if (depth > _deepest) _deepest = depth;
+        ref ulong where = ref _tags[depth];
         Repeated open = default;
+        ulong seen = 0;
         while (!r.End)
         {
-            PbField? f = null;
-            int number = 0;
-            try
+            _innermost = depth;
+            where = 0;
+            ulong tag = r.Varint();
+            if (tag >> 3 is 0 or > 536870911) throw InvalidNumber(tag, r.Offset);
+            where = tag;
+            int number = (int)(tag >> 3);
+            PbField? f = type.Find(number);
+            if (f is null)
             {
-                ulong tag = r.Varint();
-                int wire = (int)(tag & 7);
-                if (tag >> 3 is 0 or > 536870911) throw new PbWireException($"invalid field number {tag >> 3} before byte {r.Offset}");
-                number = (int)(tag >> 3);
-                f = type.Find(number);
-                if (f is null) r.Skip(wire, number, depth);
-                else if (f.IsRepeated) RepeatedField(f, wire, ref r, table, depth, ref open);
-                else Field(type, f, wire, ref r, table, depth);
+                r.Skip((int)(tag & 7), number, depth);
+                continue;
             }
-            catch (PbWireException e) when (e.Where is null)
+            // In a fresh table a field not seen before is known to be absent (fields past the 64th are looked up).
+            int index = f.Index;
+            bool absent = fresh && index < 64 && (seen & (1UL << index)) == 0;
+            if (index < 64) seen |= 1UL << index;
+            if (f.IsRepeated)
             {
-                e.Where = f is null ? (number == 0 ? type.FullName : $"{type.FullName} field #{number}") : $"{type.FullName}.{f.Name}";
-                throw;
+                if (open.Field == f && f.Kind == PbKind.Message && !f.IsMap && (tag & 7) == 2)
+                {
+                    // The next element of the open repeated message field, read here to save a call per element.
+                    PbType sub = f.Type ?? throw NotLoaded(f);
+                    lua_createtable(L, 0, TableSize(sub));
+                    PbReader inner = r.Delimited(out _);
+                    Message(sub, ref inner, open.Array + 1, depth + 1, true);
+                    lua_rawseti(L, open.Array, ++open.Count);
+                }
+                else
+                {
+                    RepeatedField(f, tag, ref r, table, depth, ref open, absent);
+                }
+                continue;
             }
+            if ((int)(tag & 7) != f.WireType) throw WrongWire(f, (int)(tag & 7));
+            if (f.Kind == PbKind.Message)
+            {
+                SubMessage(f, ref r, table, depth, absent);
+            }
+            else
+            {
+                Scalar(f, ref r, f.NameSlot);
+                lua_rawset(L, table);
+            }
+            if (f.Oneof >= 0) ClearOneof(type, f, table, fresh ? seen : ulong.MaxValue);
         }
-        if (open.Field is not null) lua_pop(L, 1);
+        if (open.Field is not null) lua_settop_leaf(L, -2);
         if (_state.UseDefaultValues) PbDefaults.Fill(L, _state, type, table);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Field(PbType type, PbField f, int wire, ref PbReader r, int table, int depth)
+    private void ReserveStack(PbType type, int top)
+    {
+        if (lua_checkstack(_L, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
+        _stackLimit = top + 64;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException TooDeep(PbType type) =>
+        new($"messages nested deeper than {MaxDepth} levels") { Where = type.FullName };
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException InvalidNumber(ulong tag, int offset) =>
+        new($"invalid field number {tag >> 3} before byte {offset}");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException NotLoaded(PbField f) => new($"type {f.TypeName} is not loaded");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException WrongWire(PbField f, int wire) =>
+        new($"wire type {wire} does not match the field's type {f.TypeDisplayName}");
+
+    /// <summary>Reads a singular message field into its table in <paramref name="table"/>, merging into one already there.</summary>
+    private void SubMessage(PbField f, ref PbReader r, int table, int depth, bool absent)
+    {
+        int child = ChildTable(f, table, absent, 0, f.Type is { IsEnum: false } t ? TableSize(t) : 0);
+        PbType sub = f.Type ?? throw NotLoaded(f);
+        PbReader inner = r.Delimited(out _);
+        Message(sub, ref inner, child, depth + 1, absent);
+        lua_settop_leaf(_L, -2);
+    }
+
+    /// <summary>
+    /// Removes the other members of <paramref name="f"/>'s oneof from the table. <paramref name="seen"/> holds the
+    /// fields already read into it (by index; every bit set when the table was not fresh): no other can be there.
+    /// </summary>
+    private void ClearOneof(PbType type, PbField f, int table, ulong seen)
     {
         nint L = _L;
-        if (wire != f.WireType) throw WrongWire(f, wire);
-        if (f.Kind == PbKind.Message)
+        foreach (PbField other in type.Oneofs[f.Oneof])
         {
-            int child = ChildTable(f, table);
-            SubMessage(f, ref r, child, depth);
-            lua_pop(L, 1);
-        }
-        else
-        {
-            PbNames.Push(L, f.NameSlot);
-            Scalar(f, ref r);
+            if (other == f || (other.Index < 64 && (seen & (1UL << other.Index)) == 0)) continue;
+            PbNames.Push(L, other.NameSlot);
+            lua_pushnil(L);
             lua_rawset(L, table);
-        }
-        if (f.Oneof >= 0)
-        {
-            foreach (PbField other in type.Oneofs[f.Oneof])
-            {
-                if (other == f) continue;
-                PbNames.Push(L, other.NameSlot);
-                lua_pushnil(L);
-                lua_rawset(L, table);
-            }
         }
     }
 
@@ -127,16 +205,21 @@ internal sealed class PbDecoder
         public long Count;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RepeatedField(PbField f, int wire, ref PbReader r, int table, int depth, ref Repeated open)
+    private void RepeatedField(PbField f, ulong tag, ref PbReader r, int table, int depth, ref Repeated open, bool absent)
     {
         nint L = _L;
+        int wire = (int)(tag & 7);
         if (open.Field != f)
         {
-            if (open.Field is not null) lua_pop(L, 1);
+            if (open.Field is not null) lua_settop_leaf(L, -2);
+            // A new table is sized for the values that follow: the packed run, or the run of entries with this tag.
+            int narr = 0, nrec = 0;
+            if (f.IsMap) nrec = absent ? r.CountRun(tag) : f.Type is { } entry ? TableSize(entry) : 0;
+            else if (!absent) narr = 4;
+            else narr = wire == 2 && f.Packable ? r.CountPacked(f.WireType) : r.CountRun(tag);
             open.Field = f;
-            open.Array = ChildTable(f, table);
-            open.Count = f.IsMap ? 0 : (long)lua_rawlen_leaf(L, open.Array);
+            open.Array = ChildTable(f, table, absent, narr, nrec);
+            open.Count = f.IsMap || absent ? 0 : (long)lua_rawlen_leaf(L, open.Array);
         }
         if (f.IsMap)
         {
@@ -146,24 +229,27 @@ internal sealed class PbDecoder
         else if (wire == 2 && f.Packable)
         {
             PbReader packed = r.Delimited(out _);
+            int array = open.Array;
+            long count = open.Count;
             while (!packed.End)
             {
-                Scalar(f, ref packed);
-                lua_rawseti(L, open.Array, ++open.Count);
+                Scalar(f, ref packed, 0);
+                lua_rawseti(L, array, ++count);
+                open.Count = count;
             }
         }
         else if (wire == f.WireType)
         {
             if (f.Kind == PbKind.Message)
             {
-                PbType sub = f.Type ?? throw new PbWireException($"type {f.TypeName} is not loaded");
+                PbType sub = f.Type ?? throw NotLoaded(f);
                 lua_createtable(L, 0, TableSize(sub));
                 PbReader inner = r.Delimited(out _);
-                Message(sub, ref inner, lua_gettop(L), depth + 1);
+                Message(sub, ref inner, open.Array + 1, depth + 1, true);
             }
             else
             {
-                Scalar(f, ref r);
+                Scalar(f, ref r, 0);
             }
             lua_rawseti(L, open.Array, ++open.Count);
         }
@@ -173,30 +259,26 @@ internal sealed class PbDecoder
         }
     }
 
-    /// <summary>Pushes the table held in field <paramref name="f"/> of the table at <paramref name="table"/>, creating it when absent.</summary>
-    private int ChildTable(PbField f, int table)
+    /// <summary>
+    /// Pushes the table held in field <paramref name="f"/> of the table at <paramref name="table"/>, creating it with
+    /// the given sizes when absent (without looking when <paramref name="absent"/> says so).
+    /// </summary>
+    private int ChildTable(PbField f, int table, bool absent, int narr, int nrec)
     {
         nint L = _L;
+        if (!absent)
+        {
+            PbNames.Push(L, f.NameSlot);
+            if (lua_rawget_leaf(L, table) == LUA_TTABLE) return lua_gettop(L);
+            lua_settop_leaf(L, -2);
+        }
+        lua_createtable(L, narr, nrec);
         PbNames.Push(L, f.NameSlot);
-        if (lua_rawget_leaf(L, table) == LUA_TTABLE) return lua_gettop(L);
-        lua_pop(L, 1);
-        if (f.IsRepeated && !f.IsMap) lua_createtable(L, 4, 0);
-        else lua_createtable(L, 0, f.Type is { IsEnum: false } sub ? TableSize(sub) : 0);
-        PbNames.Push(L, f.NameSlot);
-        lua_pushvalue(L, -2);
+        lua_pushvalue_leaf(L, -2);
         lua_rawset(L, table);
         return lua_gettop(L);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SubMessage(PbField f, ref PbReader r, int table, int depth)
-    {
-        PbType sub = f.Type ?? throw new PbWireException($"type {f.TypeName} is not loaded");
-        PbReader inner = r.Delimited(out _);
-        Message(sub, ref inner, table, depth + 1);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MapEntry(PbField f, ref PbReader r, int map, int depth)
     {
         nint L = _L;
@@ -204,42 +286,41 @@ internal sealed class PbDecoder
         PbField key = entry.Find(1) ?? throw new PbWireException("map entry type has no key field");
         PbField value = entry.Find(2) ?? throw new PbWireException("map entry type has no value field");
         PbReader inner = r.Delimited(out _);
+        _types[depth + 1] = entry;
+        if (depth + 1 > _deepest) _deepest = depth + 1;
+        if (value.Kind != PbKind.Message && key.Kind is not (PbKind.Float or PbKind.Double) && PlainEntry(key, value, inner, map, depth)) return;
         PbReader keyAt = default, valueAt = default;
         bool hasKey = false, hasValue = false;
+        ref ulong where = ref _tags[depth + 1];
         while (!inner.End)
         {
-            PbField? current = null;
-            ulong tag = 0;
-            try
+            _innermost = depth + 1;
+            where = 0;
+            ulong tag = inner.Varint();
+            where = tag;
+            int wire = (int)(tag & 7);
+            PbField? current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
+            if (current is not null)
             {
-                tag = inner.Varint();
-                int wire = (int)(tag & 7);
-                current = (tag >> 3) switch { 1 => key, 2 => value, _ => null };
-                if (current is not null)
+                if (wire != current.WireType) throw WrongWire(current, wire);
+                if (current == key)
                 {
-                    if (wire != current.WireType) throw WrongWire(current, wire);
-                    if (current == key)
-                    {
-                        keyAt = inner;
-                        hasKey = true;
-                    }
-                    else
-                    {
-                        valueAt = inner;
-                        hasValue = true;
-                    }
+                    keyAt = inner;
+                    hasKey = true;
                 }
-                inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
+                else
+                {
+                    valueAt = inner;
+                    hasValue = true;
+                }
             }
-            catch (PbWireException e) when (e.Where is null)
-            {
-                e.Where = current is null ? (tag == 0 ? entry.FullName : $"{entry.FullName} field #{tag >> 3}") : $"{entry.FullName}.{current.Name}";
-                throw;
-            }
+            inner.Skip(wire, (int)Math.Min(tag >> 3, int.MaxValue), depth);
         }
-        if (hasKey) Scalar(key, ref keyAt);
+        // Faults in the values found are reported against the map field, as the entry has been read whole.
+        _innermost = depth;
+        if (hasKey) Scalar(key, ref keyAt, 0);
         else PbDefaults.Push(L, _state, key);
-        if (lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
+        if (key.Kind is PbKind.Float or PbKind.Double && lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
             throw new PbWireException("map key is NaN") { Where = entry.FullName + "." + key.Name };
         if (value.Kind == PbKind.Message)
         {
@@ -248,12 +329,12 @@ internal sealed class PbDecoder
             if (hasValue)
             {
                 PbReader message = valueAt.Delimited(out _);
-                Message(sub, ref message, lua_gettop(L), depth + 1);
+                Message(sub, ref message, lua_gettop(L), depth + 1, true);
             }
         }
         else if (hasValue)
         {
-            Scalar(value, ref valueAt);
+            Scalar(value, ref valueAt, 0);
         }
         else
         {
@@ -262,55 +343,139 @@ internal sealed class PbDecoder
         lua_rawset(L, map);
     }
 
-    private static PbWireException WrongWire(PbField f, int wire) =>
-        new($"wire type {wire} does not match the field's type {f.TypeDisplayName}");
-
-    /// <summary>Reads one scalar or enum value of <paramref name="f"/> and pushes it.</summary>
-    private void Scalar(PbField f, ref PbReader r)
+    /// <summary>
+    /// Reads a map entry written as its key and then its scalar value, the form encoders write, straight into the
+    /// map. Any other form (a field missing, repeated or unknown) leaves the stack as it was and returns false for
+    /// the general reader, which then meets the same faults in the same order.
+    /// </summary>
+    private bool PlainEntry(PbField key, PbField value, PbReader inner, int map, int depth)
     {
         nint L = _L;
-        switch (f.Kind)
+        ref ulong where = ref _tags[depth + 1];
+        _innermost = depth + 1;
+        where = 0;
+        ulong keyTag = (ulong)(1 << 3 | key.WireType);
+        if (inner.End || inner.Varint() != keyTag) return false;
+        where = keyTag;
+        Scalar(key, ref inner, 0);
+        where = 0;
+        ulong valueTag = (ulong)(2 << 3 | value.WireType);
+        if (inner.End || inner.Varint() != valueTag)
         {
-            case PbKind.Int32: lua_pushinteger(L, (int)r.Varint()); break;
-            case PbKind.UInt32: lua_pushinteger(L, (uint)r.Varint()); break;
-            case PbKind.SInt32:
-            {
-                uint v = (uint)r.Varint();
-                lua_pushinteger(L, (int)(v >> 1) ^ -(int)(v & 1));
-                break;
-            }
-            case PbKind.Int64: Push64(L, (long)r.Varint(), false); break;
-            case PbKind.UInt64: Push64(L, (long)r.Varint(), true); break;
-            case PbKind.SInt64:
-            {
-                ulong v = r.Varint();
-                Push64(L, (long)(v >> 1) ^ -(long)(v & 1), false);
-                break;
-            }
-            case PbKind.Fixed32: lua_pushinteger(L, r.Fixed32()); break;
-            case PbKind.SFixed32: lua_pushinteger(L, (int)r.Fixed32()); break;
-            case PbKind.Fixed64: Push64(L, (long)r.Fixed64(), true); break;
-            case PbKind.SFixed64: Push64(L, (long)r.Fixed64(), false); break;
-            case PbKind.Bool: lua_pushboolean(L, r.Varint() != 0 ? 1 : 0); break;
-            case PbKind.Float: lua_pushnumber(L, BitConverter.UInt32BitsToSingle(r.Fixed32())); break;
-            case PbKind.Double: lua_pushnumber(L, BitConverter.UInt64BitsToDouble(r.Fixed64())); break;
-            case PbKind.String:
-            case PbKind.Bytes:
-                r.Delimited(out ReadOnlySpan<byte> bytes);
-                PushBytes(L, bytes);
-                break;
-            case PbKind.Enum: PbDefaults.PushEnum(L, _state, f, (int)r.Varint()); break;
-            default: throw new PbWireException("groups are not supported");
+            lua_settop_leaf(L, -2);
+            return false;
         }
+        where = valueTag;
+        Scalar(value, ref inner, 0);
+        if (!inner.End)
+        {
+            lua_settop_leaf(L, -3);
+            return false;
+        }
+        _innermost = depth;
+        lua_rawset(L, map);
+        return true;
     }
 
-    private void Push64(nint L, long v, bool unsigned)
+    /// <summary>
+    /// Reads one scalar or enum value of <paramref name="f"/> and pushes it, preceded by the name in
+    /// <paramref name="keySlot"/> unless that is 0.
+    /// </summary>
+    /// <remarks>
+    /// The value is read before anything is pushed and the integer kinds meet at one push, so that the native
+    /// calls and their collector polls sit together in one hot block.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Scalar(PbField f, ref PbReader r, int keySlot)
     {
-        if (!_state.Int64AsString)
+        nint L = _L;
+        long v;
+        switch (f.Kind)
         {
-            lua_pushinteger(L, v);
-            return;
+            case PbKind.Int32: v = (int)r.Varint(); break;
+            case PbKind.UInt32: v = (uint)r.Varint(); break;
+            case PbKind.SInt32:
+            {
+                uint u = (uint)r.Varint();
+                v = (int)(u >> 1) ^ -(int)(u & 1);
+                break;
+            }
+            case PbKind.Fixed32: v = r.Fixed32(); break;
+            case PbKind.SFixed32: v = (int)r.Fixed32(); break;
+            case PbKind.Int64:
+            case PbKind.UInt64:
+                v = (long)r.Varint();
+                if (_state.Int64AsString) goto decimalText;
+                break;
+            case PbKind.SInt64:
+            {
+                ulong u = r.Varint();
+                v = (long)(u >> 1) ^ -(long)(u & 1);
+                if (_state.Int64AsString) goto decimalText;
+                break;
+            }
+            case PbKind.Fixed64:
+            case PbKind.SFixed64:
+                v = (long)r.Fixed64();
+                if (_state.Int64AsString) goto decimalText;
+                break;
+            case PbKind.Bool:
+            {
+                int b = r.Varint() != 0 ? 1 : 0;
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                lua_pushboolean(L, b);
+                return;
+            }
+            case PbKind.Float:
+            {
+                double d = BitConverter.UInt32BitsToSingle(r.Fixed32());
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                lua_pushnumber(L, d);
+                return;
+            }
+            case PbKind.Double:
+            {
+                double d = BitConverter.UInt64BitsToDouble(r.Fixed64());
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                lua_pushnumber(L, d);
+                return;
+            }
+            case PbKind.String:
+            case PbKind.Bytes:
+            {
+                ReadOnlySpan<byte> bytes = r.Bytes();
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                PushBytes(L, bytes);
+                return;
+            }
+            case PbKind.Enum:
+            {
+                int e = (int)r.Varint();
+                if (keySlot != 0) PbNames.Push(L, keySlot);
+                PushEnum(f, e);
+                return;
+            }
+            default: throw GroupsUnsupported();
         }
-        PushString(L, unsigned ? ((ulong)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture));
+        if (keySlot != 0) PbNames.Push(L, keySlot);
+        lua_pushinteger(L, v);
+        return;
+    decimalText:
+        if (keySlot != 0) PbNames.Push(L, keySlot);
+        PushDecimal(v, f.Kind is PbKind.UInt64 or PbKind.Fixed64);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PushDecimal(long v, bool unsigned) =>
+        PushString(_L, unsigned ? ((ulong)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PushEnum(PbField f, int value)
+    {
+        if (_state.EnumAsName && f.Type is { } e && e.TryGetNameSlot(value, out int slot)) PbNames.Push(_L, slot);
+        else lua_pushinteger(_L, value);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PbWireException GroupsUnsupported() => new("groups are not supported");
 }

@@ -47,7 +47,7 @@ internal static class PbDefaults
     /// <summary>Pushes an enum value as its name (when the option says so and the value is known) or its number.</summary>
     public static void PushEnum(nint L, PbState state, PbField f, int value)
     {
-        if (state.EnumAsName && f.Type is { } e && e.NameSlots.TryGetValue(value, out int slot)) PbNames.Push(L, slot);
+        if (state.EnumAsName && f.Type is { } e && e.TryGetNameSlot(value, out int slot)) PbNames.Push(L, slot);
         else lua_pushinteger(L, value);
     }
 

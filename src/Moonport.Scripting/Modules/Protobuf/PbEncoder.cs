@@ -31,12 +31,13 @@ internal sealed class PbEncoder
             t_cached ??= e;
         }
         e._busy = true;
+        int at = lua_absindex(L, idx);
         try
         {
             e._L = L;
             e._stackLimit = 0;
             e._writer.Reset();
-            e.Message(type, lua_absindex(L, idx), 0);
+            e.Message(type, at, 0);
             PushBytes(L, e._writer.Written);
         }
         finally

@@ -379,11 +379,7 @@ internal static unsafe class PbModule
     {
         try
         {
-            PbType t = Type(L, State(L), 1);
-            if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
-            if (lua_type(L, 2) != LUA_TTABLE) throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 2));
-            PbEncoder.EncodeAndPush(L, t, 2);
-            return 1;
+            return RunEncode(L);
         }
         catch (Exception e)
         {
@@ -391,35 +387,55 @@ internal static unsafe class PbModule
         }
     }
 
+    /// <summary>The body of <c>pb.encode</c>, outside the handler so that its native calls are inlined.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunEncode(nint L)
+    {
+        PbType t = Type(L, State(L), 1);
+        if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
+        if (lua_type(L, 2) != LUA_TTABLE) throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 2));
+        PbEncoder.EncodeAndPush(L, t, 2);
+        return 1;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Decode(nint L)
     {
         try
         {
-            PbState state = State(L);
-            PbType t = Type(L, state, 1);
-            if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
-            ReadOnlySpan<byte> bytes = lua_type(L, 2) switch
-            {
-                LUA_TSTRING => ToBytesSpan(L, 2),
-                LUA_TNIL or LUA_TNONE => default,
-                _ => throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(L, 2)),
-            };
-            if (lua_type(L, 3) == LUA_TTABLE) lua_settop(L, 3);
-            else if (lua_isnoneornil(L, 3))
-            {
-                lua_settop(L, 2);
-                lua_createtable(L, 0, 0);
-            }
-            else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 3));
-            PbDecoder.Decode(L, state, t, bytes, 3);
-            lua_settop(L, 3);
-            return 1;
+            return RunDecode(L);
         }
         catch (Exception e)
         {
             return Fail(L, "decode", e);
         }
+    }
+
+    /// <summary>The body of <c>pb.decode</c>, outside the handler so that its native calls are inlined.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunDecode(nint L)
+    {
+        PbState state = State(L);
+        PbType t = Type(L, state, 1);
+        if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
+        ReadOnlySpan<byte> bytes = lua_type(L, 2) switch
+        {
+            LUA_TSTRING => ToBytesSpan(L, 2),
+            LUA_TNIL or LUA_TNONE => default,
+            _ => throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(L, 2)),
+        };
+        bool fresh = false;
+        if (lua_type(L, 3) == LUA_TTABLE) lua_settop(L, 3);
+        else if (lua_isnoneornil(L, 3))
+        {
+            lua_settop(L, 2);
+            lua_createtable(L, 0, bytes.IsEmpty ? 0 : PbDecoder.TableSize(t));
+            fresh = true;
+        }
+        else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 3));
+        PbDecoder.Decode(L, state, t, bytes, 3, fresh);
+        lua_settop(L, 3);
+        return 1;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

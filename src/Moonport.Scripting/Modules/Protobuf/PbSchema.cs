@@ -21,6 +21,15 @@ internal sealed class PbField
         Kind = kind;
         Label = label;
         TypeName = typeName;
+        WireType = kind switch
+        {
+            PbKind.Double or PbKind.Fixed64 or PbKind.SFixed64 => 1,
+            PbKind.Float or PbKind.Fixed32 or PbKind.SFixed32 => 5,
+            PbKind.String or PbKind.Bytes or PbKind.Message => 2,
+            PbKind.Group => 3,
+            _ => 0,
+        };
+        Packable = kind is not (PbKind.String or PbKind.Bytes or PbKind.Message or PbKind.Group);
     }
 
     public string Name { get; }
@@ -43,28 +52,35 @@ internal sealed class PbField
     public string? DefaultText { get; init; }
 
     /// <summary>The message or enum type named by <see cref="TypeName"/>, when it is loaded (set when the pool links).</summary>
-    public PbType? Type { get; set; }
+    public PbType? Type
+    {
+        get => _type;
+        set
+        {
+            _type = value;
+            IsMap = IsRepeated && value is { IsMapEntry: true };
+        }
+    }
+
+    private PbType? _type;
+
+    /// <summary>Position of the field in <see cref="PbType.Fields"/> (number order).</summary>
+    public int Index { get; set; }
 
     /// <summary>Index of the field's name in the state's name table (see <see cref="PbNames"/>).</summary>
     public int NameSlot { get; set; }
 
     public bool IsRepeated => Label == Repeated;
-    public bool IsMap => IsRepeated && Type is { IsMapEntry: true };
+    /// <summary>A repeated field whose type is a map entry type (kept up to date by <see cref="Type"/>).</summary>
+    public bool IsMap { get; private set; }
 
     /// <summary>Scalar numeric kinds, which repeated fields may carry packed.</summary>
-    public bool Packable => Kind is not (PbKind.String or PbKind.Bytes or PbKind.Message or PbKind.Group);
+    public bool Packable { get; }
 
     public bool Is64Bit => Kind is PbKind.Int64 or PbKind.UInt64 or PbKind.SInt64 or PbKind.Fixed64 or PbKind.SFixed64;
 
     /// <summary>The wire type of one value of this field when not packed.</summary>
-    public int WireType => Kind switch
-    {
-        PbKind.Double or PbKind.Fixed64 or PbKind.SFixed64 => 1,
-        PbKind.Float or PbKind.Fixed32 or PbKind.SFixed32 => 5,
-        PbKind.String or PbKind.Bytes or PbKind.Message => 2,
-        PbKind.Group => 3,
-        _ => 0,
-    };
+    public int WireType { get; }
 
     /// <summary>The type as scripts see it: the scalar name, or the full name of the message or enum type.</summary>
     public string TypeDisplayName => Kind is PbKind.Message or PbKind.Enum or PbKind.Group
@@ -123,12 +139,36 @@ internal sealed class PbType
 
     /// <summary>Indices of the value names in the state's name table (see <see cref="PbNames"/>).</summary>
     public Dictionary<int, int> NameSlots { get; } = [];
+
+    private int[] _denseNameSlots = [];
+
+    /// <summary>Copies <see cref="NameSlots"/> of the values 0..255 into an array read by <see cref="TryGetNameSlot"/>.</summary>
+    public void IndexNameSlots()
+    {
+        int max = -1;
+        foreach (int value in NameSlots.Keys) if (value is >= 0 and < 256 && value > max) max = value;
+        _denseNameSlots = new int[max + 1];
+        foreach ((int value, int slot) in NameSlots) if (value >= 0 && value <= max) _denseNameSlots[value] = slot;
+    }
+
+    /// <summary>The name slot of enum value <paramref name="value"/>, without hashing for small values.</summary>
+    public bool TryGetNameSlot(int value, out int slot)
+    {
+        int[] dense = _denseNameSlots;
+        if ((uint)value < (uint)dense.Length)
+        {
+            slot = dense[value];
+            return slot != 0;
+        }
+        return NameSlots.TryGetValue(value, out slot);
+    }
     public int FirstValue { get; set; }
 
     public void SetFields(PbField[] declared, int oneofCount)
     {
         DeclaredFields = declared;
         Fields = [.. declared.OrderBy(f => f.Number)];
+        for (int i = 0; i < Fields.Length; i++) Fields[i].Index = i;
         int max = Fields.Length == 0 ? 0 : Fields[^1].Number;
         if (max <= 1024)
         {

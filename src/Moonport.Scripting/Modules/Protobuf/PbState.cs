@@ -36,6 +36,7 @@ internal sealed class PbState
         {
             foreach (PbField f in t.DeclaredFields) f.NameSlot = NameSlot(f.Name);
             foreach ((int value, string name) in t.Names) t.NameSlots[value] = NameSlot(name);
+            t.IndexNameSlots();
             if (_types.TryGetValue(t.FullName, out PbType? old)) _ordered.Remove(old);
             _types[t.FullName] = t;
             _ordered.Add(t);
