@@ -56,7 +56,8 @@ public sealed class LocalHttpServer : IAsyncDisposable
             lock (_files)
                 return _files.TryGetValue(name, out var f) ? Results.Bytes(f.Bytes, f.Type) : Results.NotFound();
         });
-        _app.StartAsync().GetAwaiter().GetResult();
+        // Started off the test framework's synchronization context, which a blocking wait here would hold up.
+        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
         BaseUrl = _app.Urls.First().TrimEnd('/');
     }
 
