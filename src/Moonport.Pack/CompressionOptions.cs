@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 
 namespace Moonport.Pack;
 

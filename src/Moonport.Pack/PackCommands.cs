@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 
 namespace Moonport.Pack;
 

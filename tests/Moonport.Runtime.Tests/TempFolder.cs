@@ -1,5 +1,6 @@
 using System.Text;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 
 namespace Moonport.Runtime.Tests;
 

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 
 namespace Moonport.Benchmarks.Assets;
 

@@ -8,6 +8,7 @@ using Moonport.Engine.Raylib.Platform;
 using Moonport.Engine.Raylib.Rendering;
 using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.Input;
+using Moonport.Engine.Scenes;
 using Moonport.Engine.Timing;
 
 namespace Moonport.Client.Startup;

@@ -1,6 +1,7 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Platform;
+using Moonport.Engine.Scenes;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
 

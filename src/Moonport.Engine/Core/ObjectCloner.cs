@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.Core;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Platform;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.Rendering;
 

@@ -1,5 +1,6 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.Rendering;
 

@@ -1,6 +1,7 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.UI;
 

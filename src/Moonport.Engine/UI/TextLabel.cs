@@ -4,6 +4,7 @@ using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Scenes;
 using Moonport.Engine.UI.Text;
 
 namespace Moonport.Engine.UI;

@@ -3,6 +3,7 @@ using Moonport.Engine.Assets;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.UI;
 

@@ -1,4 +1,5 @@
 using Moonport.Engine.Core;
+using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.UI;
 

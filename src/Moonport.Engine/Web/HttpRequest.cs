@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Audio;
 
 namespace Moonport.Engine.Web;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Logging;

@@ -1,4 +1,5 @@
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Timing;
 using Moonport.Scripting;
 

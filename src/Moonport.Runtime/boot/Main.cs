@@ -1,4 +1,5 @@
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
 using Moonport.Scripting;

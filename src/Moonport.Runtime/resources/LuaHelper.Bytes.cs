@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using Moonport.Engine.Assets;
-using Moonport.Engine.Assets.Codecs;
+using Moonport.Engine.Assets.Encoders;
 using Moonport.Engine.Web;
 
 namespace Moonport.Runtime;

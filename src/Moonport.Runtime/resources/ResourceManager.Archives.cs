@@ -1,5 +1,6 @@
 using System.Collections;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Routines;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Routines;
 
 namespace Moonport.Runtime;

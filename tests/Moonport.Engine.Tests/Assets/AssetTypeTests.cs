@@ -1,5 +1,7 @@
 using System.Text;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
+using Moonport.Engine.Tests.Assets.Archives;
 
 namespace Moonport.Engine.Tests.Assets;
 

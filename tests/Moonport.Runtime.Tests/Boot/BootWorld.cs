@@ -1,3 +1,4 @@
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Platform;
 using Moonport.Runtime;

@@ -1,4 +1,5 @@
 using System.Text;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Runtime;
 
 namespace Moonport.Runtime.Tests.Boot;

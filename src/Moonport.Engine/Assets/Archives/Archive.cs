@@ -1,7 +1,7 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// An open asset archive (docs/archive-format.md): its entry table and the assets loaded from it. Opening checks

@@ -1,7 +1,7 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Rendering;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// Resolves the asset references of scene files and prefabs against open archives. A reference is looked up as it

@@ -1,6 +1,6 @@
 using K4os.Compression.LZ4;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// A compression setting for writing or recompressing archives: the method code, a level from 0 (fastest) to 5

@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>One row of an archive's entry table. Offsets are relative to the archive's first byte.</summary>
 /// <param name="Name">The asset name, unique in the archive.</param>

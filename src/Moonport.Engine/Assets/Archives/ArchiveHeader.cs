@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>The fixed 40-byte header at the start of every archive (see docs/archive-format.md).</summary>
 internal readonly record struct ArchiveHeader(int BlockSize, int EntryCount, int TableSize, uint TableCrc, long ArchiveLength)

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.IO.Hashing;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>Reads and validates the header, the entry table and (optionally) the entry checksums of an archive.</summary>
 internal static class ArchiveReader

@@ -1,5 +1,5 @@
 using Moonport.Engine.Logging;
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>Rewrites an archive file with another compression setting, entry by entry.</summary>
 public static class ArchiveRecompressor

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// Random access to the bytes of one archive, counted from the archive's first byte. Reads are positional and may

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using K4os.Compression.LZ4;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>The parsed and checked entry table of an archive, with its name index.</summary>
 internal sealed class ArchiveTable

@@ -1,6 +1,6 @@
 using System.IO.Hashing;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// Builds an archive: add named entries of an asset type, then write them with one compression setting. Entry data

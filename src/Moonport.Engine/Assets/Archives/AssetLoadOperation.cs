@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// A background load of one asset by name or of all assets of an archive (<see cref="Archive.LoadAssetAsync"/>,

@@ -1,6 +1,6 @@
 using Moonport.Engine.Routines;
 
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// An archive operation whose work runs once on a background thread. Asked for its result before that thread took

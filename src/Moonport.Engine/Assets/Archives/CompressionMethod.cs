@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>How entry data is stored; the value is the method code kept in the archive and in compression settings.</summary>
 public enum CompressionMethod : byte

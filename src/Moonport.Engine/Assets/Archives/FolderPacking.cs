@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// The rules that turn a folder into archive entries: every file becomes an asset named after its path relative to

@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// The encoding of archive files shipped encoded: byte i of the first N bytes (N = min(length, prefix length)) is

@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets;
+namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
 /// A background recompression of an archive file (<see cref="Archive.RecompressAsync"/>) with its progress and

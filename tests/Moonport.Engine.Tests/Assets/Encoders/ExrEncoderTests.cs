@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Moonport.Engine.Assets.Codecs;
+using Moonport.Engine.Assets.Encoders;
+using Moonport.Engine.Tests.Codecs;
 
-namespace Moonport.Engine.Tests.Codecs;
+namespace Moonport.Engine.Tests.Assets.Encoders;
 
 /// <summary>Checks written EXR files with an independent reader (OpenImageIO's oiiotool).</summary>
 public class ExrEncoderTests

@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>The two-dimensional Haar-like wavelet of OpenEXR's PIZ method, with its 14-bit and 16-bit step variants.</summary>
 internal static class ExrWavelet

@@ -1,6 +1,6 @@
 using Moonport.Engine.UI.Text;
 
-namespace Moonport.Engine.Tests.UI;
+namespace Moonport.Engine.Tests.UI.Text;
 
 public class FontFaceTests
 {

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Moonport.Engine.Core;
 
-namespace Moonport.Engine.Core;
+namespace Moonport.Engine.Scenes;
 
 /// <summary>
 /// A parsed scene or prefab file (the JSON format of docs/scene-format.md): trees of scene objects with

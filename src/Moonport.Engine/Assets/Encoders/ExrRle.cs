@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>OpenEXR's RLE method: runs of three or more equal bytes as (count − 1, byte), other bytes as (−count, bytes…).</summary>
 internal static class ExrRle

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 
-namespace Moonport.Engine.Tests.Assets;
+namespace Moonport.Engine.Tests.Assets.Archives;
 
 public sealed class ArchiveValidationTests
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>
 /// OpenEXR's PIZ method: the block's 16-bit words are remapped through a table of the values in use,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>
 /// The Huffman coder of OpenEXR's PIZ method: canonical codes of at most 58 bits over the 16-bit values in use plus

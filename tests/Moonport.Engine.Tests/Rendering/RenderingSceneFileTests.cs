@@ -2,12 +2,13 @@ using System.Numerics;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Scenes;
 using Moonport.Engine.UI;
 using Moonport.Engine.UI.Text;
 
 namespace Moonport.Engine.Tests.Rendering;
 
-public sealed class SceneFileTests : IDisposable
+public sealed class RenderingSceneFileTests : IDisposable
 {
     private readonly EngineHost _host = EngineHost.CreateHeadless();
 

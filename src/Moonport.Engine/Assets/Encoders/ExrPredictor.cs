@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>The byte preparation shared by the RLE and ZIP methods of OpenEXR: split into even and odd bytes, then delta-code.</summary>
 internal static class ExrPredictor

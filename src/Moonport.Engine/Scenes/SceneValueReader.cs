@@ -4,10 +4,11 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
 
-namespace Moonport.Engine.Core;
+namespace Moonport.Engine.Scenes;
 
 /// <summary>Converts JSON values of scene files to field values of a given type (see docs/scene-format.md).</summary>
 internal sealed class SceneValueReader

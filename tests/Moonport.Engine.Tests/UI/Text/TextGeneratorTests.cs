@@ -3,7 +3,7 @@ using Moonport.Engine.Mathematics;
 using Moonport.Engine.UI;
 using Moonport.Engine.UI.Text;
 
-namespace Moonport.Engine.Tests.UI;
+namespace Moonport.Engine.Tests.UI.Text;
 
 public class TextGeneratorTests
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>
 /// Writes single-part scan-line OpenEXR files from RGBA float pixels (rows bottom to top, as textures

@@ -1,9 +1,10 @@
 using System.Collections;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Routines;
 
-namespace Moonport.Engine.Tests.Assets;
+namespace Moonport.Engine.Tests.Assets.Archives;
 
 public sealed class ArchiveOperationTests : IDisposable
 {

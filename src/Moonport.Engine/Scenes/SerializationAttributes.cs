@@ -1,4 +1,6 @@
-namespace Moonport.Engine.Core;
+using Moonport.Engine.Core;
+
+namespace Moonport.Engine.Scenes;
 
 /// <summary>
 /// Marks a non-public field of a component as part of its saved state: scene files and prefabs read and write

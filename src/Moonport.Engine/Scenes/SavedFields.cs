@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Moonport.Engine.Core;
 
-namespace Moonport.Engine.Core;
+namespace Moonport.Engine.Scenes;
 
 /// <summary>The saved fields of a type: public instance fields that are not read-only or non-serialized, plus fields marked <see cref="SavedFieldAttribute"/>; base-class fields first.</summary>
 internal static class SavedFields

@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>Encodes readable textures as image files (PNG, JPEG, TGA, OpenEXR with its flag bits).</summary>
 public static class TextureEncoder

@@ -1,6 +1,6 @@
 using StbImageWriteSharp;
 
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>Encodes 8-bit RGBA pixels (rows top to bottom) as PNG, JPEG or TGA files.</summary>
 public static class ImageEncoder

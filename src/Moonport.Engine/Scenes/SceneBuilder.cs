@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
 
-namespace Moonport.Engine.Core;
+namespace Moonport.Engine.Scenes;
 
 /// <summary>Turns the object trees of a scene file into template scene objects (no scene, no hooks yet).</summary>
 internal sealed class SceneBuilder

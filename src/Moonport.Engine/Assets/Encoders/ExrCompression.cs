@@ -1,4 +1,4 @@
-namespace Moonport.Engine.Assets.Codecs;
+namespace Moonport.Engine.Assets.Encoders;
 
 /// <summary>Compression methods of the OpenEXR writer, with the codes the file header stores.</summary>
 public enum ExrCompression : byte

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Moonport.Engine.Tests.UI;
+namespace Moonport.Engine.Tests.UI.Text;
 
 /// <summary>
 /// Builds tiny TrueType fonts in memory with chosen metrics: 1000 units per em, ascender 800, descender −200,

@@ -1,8 +1,10 @@
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Scenes;
 
-namespace Moonport.Engine.Tests.Assets;
+namespace Moonport.Engine.Tests.Assets.Archives;
 
 public sealed class IconHolder : Component
 {

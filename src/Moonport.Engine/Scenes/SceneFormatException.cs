@@ -1,4 +1,6 @@
-namespace Moonport.Engine.Core;
+using Moonport.Engine.Core;
+
+namespace Moonport.Engine.Scenes;
 
 /// <summary>A scene or prefab file that is not valid: the message names the place in the file (a JSON path).</summary>
 public sealed class SceneFormatException : FormatException

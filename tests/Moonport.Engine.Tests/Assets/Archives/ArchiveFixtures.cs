@@ -2,9 +2,10 @@ using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
 using Moonport.Engine.Assets;
+using Moonport.Engine.Assets.Archives;
 using StbImageWriteSharp;
 
-namespace Moonport.Engine.Tests.Assets;
+namespace Moonport.Engine.Tests.Assets.Archives;
 
 /// <summary>Small archives and asset bytes shared by the archive tests.</summary>
 internal static class ArchiveFixtures
