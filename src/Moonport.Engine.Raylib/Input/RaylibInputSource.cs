@@ -13,7 +13,7 @@ namespace Moonport.Engine.Raylib.Input;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private static readonly (Raylib_cs.MouseButton Raylib, int Engine)[] Buttons =
+    private static readonly (Raylib_cs.MouseButton Raylib, int Engine)[] _buttons =
     [
         (Raylib_cs.MouseButton.Left, Moonport.Engine.Input.MouseButton.Left),
         (Raylib_cs.MouseButton.Right, Moonport.Engine.Input.MouseButton.Right),
@@ -34,7 +34,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
             state.ReportCharacter(c);
-        foreach (var (raylib, engine) in Buttons)
+        foreach (var (raylib, engine) in _buttons)
         {
             if (Raylib_cs.Raylib.IsMouseButtonPressed(raylib))
                 state.ReportButtonDown(engine);

@@ -10,15 +10,15 @@ namespace Moonport.Engine.Raylib.Input;
 /// </summary>
 public static class RaylibKeyMap
 {
-    private static readonly (KeyboardKey Key, int Code)[] Pairs = BuildPairs();
+    private static readonly (KeyboardKey Key, int Code)[] _pairs = BuildPairs();
 
     /// <summary>Every raylib key the engine knows, with its engine code.</summary>
-    public static ReadOnlySpan<(KeyboardKey Key, int Code)> All => Pairs;
+    public static ReadOnlySpan<(KeyboardKey Key, int Code)> All => _pairs;
 
     /// <summary>The engine code of <paramref name="key"/>, or <see cref="KeyCode.None"/> when the engine has none.</summary>
     public static int ToEngine(KeyboardKey key)
     {
-        foreach (var (k, code) in Pairs)
+        foreach (var (k, code) in _pairs)
             if (k == key)
                 return code;
         return KeyCode.None;

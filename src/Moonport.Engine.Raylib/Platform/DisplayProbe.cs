@@ -11,7 +11,7 @@ namespace Moonport.Engine.Raylib.Platform;
 /// </summary>
 public static partial class DisplayProbe
 {
-    private static nint s_connection;
+    private static nint _connection;
 
     /// <summary>True when DISPLAY is set and the X display it names can be opened.</summary>
     public static bool HasDisplay() => Check(out _);
@@ -30,9 +30,9 @@ public static partial class DisplayProbe
         }
         try
         {
-            if (s_connection == 0)
-                s_connection = XOpenDisplay(0);
-            if (s_connection == 0)
+            if (_connection == 0)
+                _connection = XOpenDisplay(0);
+            if (_connection == 0)
             {
                 reason = $"cannot open display {display}";
                 return false;
@@ -50,10 +50,10 @@ public static partial class DisplayProbe
     /// <summary>Closes the connection the check holds (once another client, the window, is connected).</summary>
     public static void ReleaseConnection()
     {
-        if (s_connection == 0)
+        if (_connection == 0)
             return;
-        XCloseDisplay(s_connection);
-        s_connection = 0;
+        XCloseDisplay(_connection);
+        _connection = 0;
     }
 
     /// <summary>True when <paramref name="display"/> (a DISPLAY value) is set and not blank.</summary>

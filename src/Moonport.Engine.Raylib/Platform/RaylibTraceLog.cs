@@ -11,7 +11,7 @@ namespace Moonport.Engine.Raylib.Platform;
 public static unsafe class RaylibTraceLog
 {
     private const int Kept = 16;
-    private static readonly Queue<string> Recent = new();
+    private static readonly Queue<string> _recent = new();
     private static bool _installed;
 
     /// <summary>Where warnings and errors of raylib go (level, message); null drops them.</summary>
@@ -29,15 +29,15 @@ public static unsafe class RaylibTraceLog
     /// <summary>The most recent warning and error lines, oldest first.</summary>
     public static string[] RecentLines()
     {
-        lock (Recent)
-            return Recent.ToArray();
+        lock (_recent)
+            return _recent.ToArray();
     }
 
     /// <summary>Forgets the recent lines (before an operation whose failure should be explained).</summary>
     public static void ClearRecent()
     {
-        lock (Recent)
-            Recent.Clear();
+        lock (_recent)
+            _recent.Clear();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -46,11 +46,11 @@ public static unsafe class RaylibTraceLog
         if (level < (int)TraceLogLevel.Warning)
             return;
         string message = Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
-        lock (Recent)
+        lock (_recent)
         {
-            Recent.Enqueue(message);
-            while (Recent.Count > Kept)
-                Recent.Dequeue();
+            _recent.Enqueue(message);
+            while (_recent.Count > Kept)
+                _recent.Dequeue();
         }
         Sink?.Invoke((TraceLogLevel)level, message);
     }

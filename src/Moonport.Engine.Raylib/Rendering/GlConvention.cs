@@ -23,16 +23,16 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// </summary>
 public static class GlConvention
 {
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Matrix4x4 _flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>OpenGL view matrix from the engine's world-to-camera matrix.</summary>
-    public static Matrix4x4 View(in Matrix4x4 worldToCamera) => worldToCamera * FlipZ;
+    public static Matrix4x4 View(in Matrix4x4 worldToCamera) => worldToCamera * _flipZ;
 
     /// <summary>
     /// OpenGL projection from the engine's left-handed one (view +z forward, clip z in [−1, 1]): the same matrix
     /// applied after the mirror of <see cref="View"/>, so view · projection, and every clip coordinate, is unchanged.
     /// </summary>
-    public static Matrix4x4 Projection(in Matrix4x4 engineProjection) => FlipZ * engineProjection;
+    public static Matrix4x4 Projection(in Matrix4x4 engineProjection) => _flipZ * engineProjection;
 
     /// <summary>rlgl's face to cull while drawing engine meshes: OpenGL's front (counter-clockwise) faces.</summary>
     public const int CullEngineBackFaces = 0;

@@ -9,7 +9,7 @@ namespace Moonport.Engine.Assets;
 /// </summary>
 public static class AssetDecoders
 {
-    private static readonly ConcurrentDictionary<AssetType, IAssetDecoder> Decoders = new(
+    private static readonly ConcurrentDictionary<AssetType, IAssetDecoder> _decoders = new(
         new IAssetDecoder[] { new TextDecoder(), new BytesDecoder(), new TextureDecoder(), new FontDecoder() }
             .Select(d => KeyValuePair.Create(d.Type, d)));
 
@@ -17,10 +17,10 @@ public static class AssetDecoders
     public static void Register(IAssetDecoder decoder)
     {
         ArgumentNullException.ThrowIfNull(decoder);
-        Decoders[decoder.Type] = decoder;
+        _decoders[decoder.Type] = decoder;
     }
 
     /// <summary>The decoder for <paramref name="type"/>, or false when none is registered.</summary>
     public static bool TryGet(AssetType type, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IAssetDecoder? decoder) =>
-        Decoders.TryGetValue(type, out decoder);
+        _decoders.TryGetValue(type, out decoder);
 }

@@ -18,9 +18,9 @@ internal enum ComponentHooks
 /// <summary>Finds, once per type, the per-frame hooks it overrides.</summary>
 internal static class ComponentHookCache
 {
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> _cache = new();
 
-    public static ComponentHooks For(Type type) => s_cache.GetOrAdd(type, Compute);
+    public static ComponentHooks For(Type type) => _cache.GetOrAdd(type, Compute);
 
     private static ComponentHooks Compute(Type type)
     {

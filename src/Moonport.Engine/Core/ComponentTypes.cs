@@ -10,9 +10,9 @@ namespace Moonport.Engine.Core;
 /// </summary>
 public static class ComponentTypes
 {
-    private static readonly ConcurrentDictionary<string, Type> s_byFullName = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, List<Type>> s_bySimpleName = new(StringComparer.Ordinal);
-    private static readonly object s_lock = new();
+    private static readonly ConcurrentDictionary<string, Type> _byFullName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, List<Type>> _bySimpleName = new(StringComparer.Ordinal);
+    private static readonly object _lock = new();
 
     static ComponentTypes()
     {
@@ -25,12 +25,12 @@ public static class ComponentTypes
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
-        lock (s_lock)
+        lock (_lock)
         {
             string full = type.FullName ?? type.Name;
-            if (s_byFullName.TryGetValue(full, out Type? existing) && existing == type) return;
-            s_byFullName[full] = type;
-            List<Type> list = s_bySimpleName.GetOrAdd(type.Name, _ => new List<Type>());
+            if (_byFullName.TryGetValue(full, out Type? existing) && existing == type) return;
+            _byFullName[full] = type;
+            List<Type> list = _bySimpleName.GetOrAdd(type.Name, _ => new List<Type>());
             if (!list.Contains(type)) list.Add(type);
         }
     }
@@ -56,10 +56,10 @@ public static class ComponentTypes
     public static Type? Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (s_byFullName.TryGetValue(name, out Type? t)) return t;
-        lock (s_lock)
+        if (_byFullName.TryGetValue(name, out Type? t)) return t;
+        lock (_lock)
         {
-            if (s_bySimpleName.TryGetValue(name, out List<Type>? list) && list.Count == 1) return list[0];
+            if (_bySimpleName.TryGetValue(name, out List<Type>? list) && list.Count == 1) return list[0];
         }
         return null;
     }

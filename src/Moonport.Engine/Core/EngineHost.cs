@@ -22,8 +22,8 @@ namespace Moonport.Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static volatile EngineHost? s_current;
-    private static readonly object s_currentLock = new();
+    private static volatile EngineHost? _current;
+    private static readonly object _currentLock = new();
 
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
@@ -63,25 +63,25 @@ public sealed class EngineHost : IDisposable
     {
         get
         {
-            EngineHost? host = s_current;
+            EngineHost? host = _current;
             if (host is not null) return host;
-            lock (s_currentLock)
+            lock (_currentLock)
             {
-                return s_current ?? CreateHeadless();
+                return _current ?? CreateHeadless();
             }
         }
     }
 
     /// <summary>True when a host exists (without creating one).</summary>
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => _current is not null;
 
     /// <summary>Makes this host the one the static facades use; its calling thread becomes the main thread.</summary>
     public void MakeCurrent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        lock (s_currentLock)
+        lock (_currentLock)
         {
-            s_current = this;
+            _current = this;
             Log.MainThreadId = Environment.CurrentManagedThreadId;
         }
     }
@@ -132,7 +132,7 @@ public sealed class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (InFrame) throw new InvalidOperationException("Step cannot be called from inside a frame.");
-        if (s_current != this) MakeCurrent();
+        if (_current != this) MakeCurrent();
         InFrame = true;
         try
         {
@@ -277,9 +277,9 @@ public sealed class EngineHost : IDisposable
             if (!destroyedAny) break;
         }
         _disposed = true;
-        lock (s_currentLock)
+        lock (_currentLock)
         {
-            if (s_current == this) s_current = null;
+            if (_current == this) _current = null;
         }
     }
 

@@ -6,12 +6,12 @@ namespace Moonport.Engine.Core;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int s_nextInstanceId;
+    private static int _nextInstanceId;
 
     /// <summary>Creates the object and gives it a process-unique <see cref="InstanceId"/>.</summary>
     protected EngineObject()
     {
-        InstanceId = Interlocked.Increment(ref s_nextInstanceId);
+        InstanceId = Interlocked.Increment(ref _nextInstanceId);
     }
 
     private string _name = "";

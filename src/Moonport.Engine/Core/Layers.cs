@@ -6,16 +6,16 @@ namespace Moonport.Engine.Core;
 /// </summary>
 public static class Layers
 {
-    private static readonly string[] s_names = new string[32];
-    private static readonly object s_lock = new();
+    private static readonly string[] _names = new string[32];
+    private static readonly object _lock = new();
 
     static Layers()
     {
-        Array.Fill(s_names, "");
-        s_names[0] = "Default";
-        s_names[2] = "Ignore Raycast";
-        s_names[4] = "Water";
-        s_names[5] = "UI";
+        Array.Fill(_names, "");
+        _names[0] = "Default";
+        _names[2] = "Ignore Raycast";
+        _names[4] = "Water";
+        _names[5] = "UI";
     }
 
     /// <summary>A mask with every layer.</summary>
@@ -25,17 +25,17 @@ public static class Layers
     public static void Define(int layer, string name)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
-        lock (s_lock) s_names[layer] = name ?? "";
+        lock (_lock) _names[layer] = name ?? "";
     }
 
     /// <summary>The layer named <paramref name="name"/>, or −1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
-        lock (s_lock)
+        lock (_lock)
         {
             for (int i = 0; i < 32; i++)
-                if (s_names[i] == name) return i;
+                if (_names[i] == name) return i;
         }
         return -1;
     }
@@ -44,7 +44,7 @@ public static class Layers
     public static string LayerToName(int layer)
     {
         if ((uint)layer > 31) return "";
-        lock (s_lock) return s_names[layer];
+        lock (_lock) return _names[layer];
     }
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>

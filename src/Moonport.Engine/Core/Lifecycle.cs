@@ -10,7 +10,7 @@ namespace Moonport.Engine.Core;
 /// </summary>
 internal static class Lifecycle
 {
-    [ThreadStatic] private static Stack<List<SceneObject>>? t_listPool;
+    [ThreadStatic] private static Stack<List<SceneObject>>? _listPool;
 
     /// <summary>Brings ActiveInHierarchy of <paramref name="o"/>'s subtree up to date and runs the hooks of what changed.</summary>
     public static void Refresh(SceneObject o)
@@ -185,14 +185,14 @@ internal static class Lifecycle
 
     private static List<SceneObject> RentList()
     {
-        t_listPool ??= new Stack<List<SceneObject>>();
-        return t_listPool.Count > 0 ? t_listPool.Pop() : new List<SceneObject>();
+        _listPool ??= new Stack<List<SceneObject>>();
+        return _listPool.Count > 0 ? _listPool.Pop() : new List<SceneObject>();
     }
 
     private static void ReturnList(List<SceneObject> list)
     {
         list.Clear();
-        t_listPool!.Push(list);
+        _listPool!.Push(list);
     }
 }
 

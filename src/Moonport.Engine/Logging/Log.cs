@@ -14,10 +14,10 @@ namespace Moonport.Engine.Logging;
 /// </summary>
 public static class Log
 {
-    private static readonly object s_outputLock = new();
-    private static StreamWriter? s_file;
-    private static int s_mainThreadId = Environment.CurrentManagedThreadId;
-    [ThreadStatic] private static int t_dispatchDepth;
+    private static readonly object _outputLock = new();
+    private static StreamWriter? _file;
+    private static int _mainThreadId = Environment.CurrentManagedThreadId;
+    [ThreadStatic] private static int _dispatchDepth;
 
     /// <summary>How deeply messages written by handlers are dispatched again before they reach only the console and file.</summary>
     public const int MaxHandlerNesting = 8;
@@ -40,8 +40,8 @@ public static class Log
     /// <summary>The thread the host runs its frames on; set by the host that becomes current.</summary>
     public static int MainThreadId
     {
-        get => Volatile.Read(ref s_mainThreadId);
-        set => Volatile.Write(ref s_mainThreadId, value);
+        get => Volatile.Read(ref _mainThreadId);
+        set => Volatile.Write(ref _mainThreadId, value);
     }
 
     /// <summary>True on the main thread.</summary>
@@ -91,8 +91,8 @@ public static class Log
         message ??= "";
         stackTrace ??= "";
         WriteOutputs(level, message, stackTrace);
-        if (t_dispatchDepth >= MaxHandlerNesting) return;
-        t_dispatchDepth++;
+        if (_dispatchDepth >= MaxHandlerNesting) return;
+        _dispatchDepth++;
         try
         {
             Dispatch(MessageLoggedOnAnyThread, message, stackTrace, level);
@@ -100,7 +100,7 @@ public static class Log
         }
         finally
         {
-            t_dispatchDepth--;
+            _dispatchDepth--;
         }
     }
 
@@ -113,10 +113,10 @@ public static class Log
         {
             AutoFlush = true,
         };
-        lock (s_outputLock)
+        lock (_outputLock)
         {
-            s_file?.Dispose();
-            s_file = writer;
+            _file?.Dispose();
+            _file = writer;
             FilePath = path;
         }
     }
@@ -124,10 +124,10 @@ public static class Log
     /// <summary>Closes the log file if one is open.</summary>
     public static void CloseFile()
     {
-        lock (s_outputLock)
+        lock (_outputLock)
         {
-            s_file?.Dispose();
-            s_file = null;
+            _file?.Dispose();
+            _file = null;
             FilePath = null;
         }
     }
@@ -146,10 +146,10 @@ public static class Log
     private static void WriteOutputs(LogLevel level, string message, string stackTrace)
     {
         bool console = ConsoleOutput;
-        if (!console && s_file is null) return;
+        if (!console && _file is null) return;
         string line = $"[{LevelTag(level)}] {message}";
         bool withStack = level is LogLevel.Error or LogLevel.Exception or LogLevel.Assertion && stackTrace.Length > 0;
-        lock (s_outputLock)
+        lock (_outputLock)
         {
             try
             {
@@ -158,10 +158,10 @@ public static class Log
                     Console.Out.WriteLine(line);
                     if (withStack) Console.Out.WriteLine(stackTrace);
                 }
-                if (s_file is not null)
+                if (_file is not null)
                 {
-                    s_file.WriteLine(line);
-                    if (withStack) s_file.WriteLine(stackTrace);
+                    _file.WriteLine(line);
+                    if (withStack) _file.WriteLine(stackTrace);
                 }
             }
             catch (IOException)

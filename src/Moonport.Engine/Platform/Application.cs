@@ -8,15 +8,15 @@ namespace Moonport.Engine.Platform;
 /// </summary>
 public static class Application
 {
-    private static string? s_packaged;
-    private static string? s_persistent;
-    private static string? s_data;
+    private static string? _packaged;
+    private static string? _persistent;
+    private static string? _data;
 
     /// <summary>The read-only packaged-data folder (the client's archives).</summary>
     public static string PackagedDataPath
     {
-        get => s_packaged ??= Path.Combine(AppContext.BaseDirectory.TrimEnd('/'), "packaged");
-        set => s_packaged = Normalize(value);
+        get => _packaged ??= Path.Combine(AppContext.BaseDirectory.TrimEnd('/'), "packaged");
+        set => _packaged = Normalize(value);
     }
 
     /// <summary>The writable per-install data folder. Created on first read if missing.</summary>
@@ -24,21 +24,21 @@ public static class Application
     {
         get
         {
-            if (s_persistent is null)
+            if (_persistent is null)
             {
-                s_persistent = DefaultPersistentPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-                TryCreate(s_persistent);
+                _persistent = DefaultPersistentPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+                TryCreate(_persistent);
             }
-            return s_persistent;
+            return _persistent;
         }
-        set => s_persistent = Normalize(value);
+        set => _persistent = Normalize(value);
     }
 
     /// <summary>The application data folder (the client's own folder by default).</summary>
     public static string DataPath
     {
-        get => s_data ??= AppContext.BaseDirectory.TrimEnd('/');
-        set => s_data = Normalize(value);
+        get => _data ??= AppContext.BaseDirectory.TrimEnd('/');
+        set => _data = Normalize(value);
     }
 
     /// <summary>True only inside an editor; always false in the client.</summary>

@@ -27,15 +27,15 @@ public static class BuiltinMeshes
 {
     private const int Segments = 24;
     private const int Rings = 16;
-    private static readonly Mesh?[] Shared = new Mesh?[6];
+    private static readonly Mesh?[] _shared = new Mesh?[6];
 
     /// <summary>The shared built-in mesh of a kind (created on first use, and again if it was destroyed; do not modify it).</summary>
     public static Mesh Get(BuiltinMeshKind kind)
     {
-        if ((uint)kind >= (uint)Shared.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown built-in mesh.");
-        lock (Shared)
+        if ((uint)kind >= (uint)_shared.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown built-in mesh.");
+        lock (_shared)
         {
-            ref var slot = ref Shared[(int)kind];
+            ref var slot = ref _shared[(int)kind];
             if (slot is null || slot.IsDestroyed) slot = Create(kind);
             return slot;
         }
@@ -126,15 +126,15 @@ public static class BuiltinMeshes
     private static Mesh Plane()
     {
         var b = new Builder();
-        const int cells = 10;
-        for (int j = 0; j <= cells; j++)
-            for (int i = 0; i <= cells; i++)
-                b.Add(new Vector3(i - 5f, 0, j - 5f), Vector3.UnitY, new Vector2(i / (float)cells, j / (float)cells));
-        for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
+        const int Cells = 10;
+        for (int j = 0; j <= Cells; j++)
+            for (int i = 0; i <= Cells; i++)
+                b.Add(new Vector3(i - 5f, 0, j - 5f), Vector3.UnitY, new Vector2(i / (float)Cells, j / (float)Cells));
+        for (int j = 0; j < Cells; j++)
+            for (int i = 0; i < Cells; i++)
             {
-                int bl = j * (cells + 1) + i;
-                int tl = bl + cells + 1;
+                int bl = j * (Cells + 1) + i;
+                int tl = bl + Cells + 1;
                 b.Quad(bl, tl, tl + 1, bl + 1);
             }
         return b.Build("Plane");
@@ -204,20 +204,20 @@ public static class BuiltinMeshes
     private static Mesh Cylinder()
     {
         var b = new Builder();
-        const float r = 0.5f, h = 1f;
+        const float Radius = 0.5f, HalfHeight = 1f;
         int first = b.V.Count;
         for (int ring = 0; ring <= 1; ring++)
         {
-            float y = ring == 0 ? -h : h;
+            float y = ring == 0 ? -HalfHeight : HalfHeight;
             for (int s = 0; s <= Segments; s++)
             {
                 float theta = 2 * MathF.PI * s / Segments;
                 var n = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
-                b.Add(new Vector3(n.X * r, y, n.Z * r), n, new Vector2(s / (float)Segments, ring));
+                b.Add(new Vector3(n.X * Radius, y, n.Z * Radius), n, new Vector2(s / (float)Segments, ring));
             }
         }
         AddLatticeFaces(b, first, 1);
-        foreach (float y in (ReadOnlySpan<float>)[-h, h])
+        foreach (float y in (ReadOnlySpan<float>)[-HalfHeight, HalfHeight])
         {
             var n = new Vector3(0, MathF.Sign(y), 0);
             int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
@@ -226,7 +226,7 @@ public static class BuiltinMeshes
             {
                 float theta = 2 * MathF.PI * s / Segments;
                 float cx = MathF.Cos(theta), cz = MathF.Sin(theta);
-                b.Add(new Vector3(cx * r, y, cz * r), n, new Vector2(0.5f + cx * 0.5f, 0.5f + cz * 0.5f));
+                b.Add(new Vector3(cx * Radius, y, cz * Radius), n, new Vector2(0.5f + cx * 0.5f, 0.5f + cz * 0.5f));
             }
             for (int s = 0; s < Segments; s++)
             {

@@ -20,7 +20,7 @@ public sealed class Camera : Component
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> EnabledCameras = new();
+    private static readonly List<Camera> _enabledCameras = new();
     [SavedField] private bool _orthographic;
     [SavedField] private float _fieldOfView = 60f;
     [SavedField] private float _orthographicSize = 5f;
@@ -38,14 +38,14 @@ public sealed class Camera : Component
     private float? _aspect;
 
     /// <summary>Enabled cameras on active objects, by ascending depth (equal depths in the order they were enabled).</summary>
-    public static IReadOnlyList<Camera> AllCameras => EnabledCameras;
+    public static IReadOnlyList<Camera> AllCameras => _enabledCameras;
 
     /// <summary>The first enabled camera tagged "MainCamera" (by depth order), or null.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var c in EnabledCameras)
+            foreach (var c in _enabledCameras)
                 if (c.SceneObject.CompareTag(MainCameraTag)) return c;
             return null;
         }
@@ -109,7 +109,7 @@ public sealed class Camera : Component
         {
             if (_depth == value) return;
             _depth = value;
-            if (EnabledCameras.Remove(this)) Insert(this);
+            if (_enabledCameras.Remove(this)) Insert(this);
         }
     }
 
@@ -306,13 +306,13 @@ public sealed class Camera : Component
     protected override void OnEnabled() => Insert(this);
 
     /// <inheritdoc />
-    protected override void OnDisabled() => EnabledCameras.Remove(this);
+    protected override void OnDisabled() => _enabledCameras.Remove(this);
 
     private static void Insert(Camera camera)
     {
-        if (EnabledCameras.Contains(camera)) return;
-        int i = EnabledCameras.Count;
-        while (i > 0 && EnabledCameras[i - 1]._depth > camera._depth) i--;
-        EnabledCameras.Insert(i, camera);
+        if (_enabledCameras.Contains(camera)) return;
+        int i = _enabledCameras.Count;
+        while (i > 0 && _enabledCameras[i - 1]._depth > camera._depth) i--;
+        _enabledCameras.Insert(i, camera);
     }
 }

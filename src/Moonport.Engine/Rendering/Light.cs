@@ -12,13 +12,13 @@ namespace Moonport.Engine.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> EnabledLights = new();
+    private static readonly List<Light> _enabledLights = new();
     [SavedField] private Color _color = Color.White;
     [SavedField] private float _intensity = 1f;
     [SavedField] private int _cullingMask = -1;
 
     /// <summary>Enabled lights on active objects, in the order they were enabled.</summary>
-    public static IReadOnlyList<Light> AllLights => EnabledLights;
+    public static IReadOnlyList<Light> AllLights => _enabledLights;
 
     /// <summary>The light's colour.</summary>
     public Color Color
@@ -47,9 +47,9 @@ public sealed class Light : Component
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        if (!EnabledLights.Contains(this)) EnabledLights.Add(this);
+        if (!_enabledLights.Contains(this)) _enabledLights.Add(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDisabled() => EnabledLights.Remove(this);
+    protected override void OnDisabled() => _enabledLights.Remove(this);
 }

@@ -13,7 +13,7 @@ namespace Moonport.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<Renderer> EnabledRenderers = new();
+    private static readonly List<Renderer> _enabledRenderers = new();
     private static int _serialCounter;
 
     [SavedField] private Material?[] _materials = [];
@@ -27,7 +27,7 @@ public abstract class Renderer : Component
     internal int Serial { get; } = Interlocked.Increment(ref _serialCounter);
 
     /// <summary>Enabled renderers on active objects (any order).</summary>
-    public static IReadOnlyList<Renderer> AllRenderers => EnabledRenderers;
+    public static IReadOnlyList<Renderer> AllRenderers => _enabledRenderers;
 
     /// <summary>The materials as given (shared assets; null entries draw nothing).</summary>
     public Material?[] SharedMaterials
@@ -128,8 +128,8 @@ public abstract class Renderer : Component
     protected override void OnEnabled()
     {
         if (_registryIndex >= 0) return;
-        _registryIndex = EnabledRenderers.Count;
-        EnabledRenderers.Add(this);
+        _registryIndex = _enabledRenderers.Count;
+        _enabledRenderers.Add(this);
     }
 
     /// <inheritdoc />
@@ -138,10 +138,10 @@ public abstract class Renderer : Component
         IsVisible = false;
         int i = _registryIndex;
         if (i < 0) return;
-        var last = EnabledRenderers[^1];
-        EnabledRenderers[i] = last;
+        var last = _enabledRenderers[^1];
+        _enabledRenderers[i] = last;
         last._registryIndex = i;
-        EnabledRenderers.RemoveAt(EnabledRenderers.Count - 1);
+        _enabledRenderers.RemoveAt(_enabledRenderers.Count - 1);
         _registryIndex = -1;
     }
 

@@ -8,20 +8,20 @@ namespace Moonport.Engine.Rendering;
 /// </summary>
 public static class ShaderProperty
 {
-    private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
-    private static readonly List<string> Names = new();
+    private static readonly ConcurrentDictionary<string, int> _ids = new(StringComparer.Ordinal);
+    private static readonly List<string> _names = new();
 
     /// <summary>The id of a property name (assigned on first use, from 1).</summary>
     public static int ToId(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (Ids.TryGetValue(name, out int id)) return id;
-        lock (Names)
+        if (_ids.TryGetValue(name, out int id)) return id;
+        lock (_names)
         {
-            if (Ids.TryGetValue(name, out id)) return id;
-            Names.Add(name);
-            id = Names.Count;
-            Ids[name] = id;
+            if (_ids.TryGetValue(name, out id)) return id;
+            _names.Add(name);
+            id = _names.Count;
+            _ids[name] = id;
             return id;
         }
     }
@@ -29,7 +29,7 @@ public static class ShaderProperty
     /// <summary>The name of an id handed out by <see cref="ToId"/>, or null for an unknown id.</summary>
     public static string? NameOf(int id)
     {
-        lock (Names)
-            return id >= 1 && id <= Names.Count ? Names[id - 1] : null;
+        lock (_names)
+            return id >= 1 && id <= _names.Count ? _names[id - 1] : null;
     }
 }

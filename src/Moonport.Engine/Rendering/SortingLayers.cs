@@ -9,24 +9,24 @@ public static class SortingLayers
     /// <summary>The name of the layer every renderer starts on.</summary>
     public const string DefaultName = "Default";
 
-    private static readonly List<string> Names = [DefaultName];
+    private static readonly List<string> _names = [DefaultName];
 
     /// <summary>Defines a layer after the existing ones (or returns the id of an existing one).</summary>
     public static int Define(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        int id = Names.IndexOf(name);
+        int id = _names.IndexOf(name);
         if (id >= 0) return id;
-        Names.Add(name);
-        return Names.Count - 1;
+        _names.Add(name);
+        return _names.Count - 1;
     }
 
     /// <summary>The id of a layer name, or −1 when no such layer is defined.</summary>
-    public static int NameToId(string? name) => name is null ? -1 : Names.IndexOf(name);
+    public static int NameToId(string? name) => name is null ? -1 : _names.IndexOf(name);
 
     /// <summary>The name of a layer id, or the empty string for an unknown id.</summary>
-    public static string IdToName(int id) => (uint)id < (uint)Names.Count ? Names[id] : "";
+    public static string IdToName(int id) => (uint)id < (uint)_names.Count ? _names[id] : "";
 
     /// <summary>The drawing rank of a layer id (unknown ids rank with "Default").</summary>
-    public static int RankOf(int id) => (uint)id < (uint)Names.Count ? id : 0;
+    public static int RankOf(int id) => (uint)id < (uint)_names.Count ? id : 0;
 }

@@ -12,7 +12,7 @@ namespace Moonport.Engine.Routines;
 /// </summary>
 public class AsyncOperation
 {
-    private static readonly ConcurrentQueue<AsyncOperation> s_completedElsewhere = new();
+    private static readonly ConcurrentQueue<AsyncOperation> _completedElsewhere = new();
     private readonly object _sync = new();
     private volatile bool _done;
     private float _progress;
@@ -95,14 +95,14 @@ public class AsyncOperation
         else
         {
             lock (_sync) _completed = handlers;
-            s_completedElsewhere.Enqueue(this);
+            _completedElsewhere.Enqueue(this);
         }
     }
 
     /// <summary>Runs the completion handlers of operations that completed on other threads. Called by the host on the main thread.</summary>
     internal static void DispatchCompletedElsewhere()
     {
-        while (s_completedElsewhere.TryDequeue(out AsyncOperation? op))
+        while (_completedElsewhere.TryDequeue(out AsyncOperation? op))
         {
             Action<AsyncOperation>? handlers;
             lock (op._sync)

@@ -7,9 +7,9 @@ namespace Moonport.Engine.Scenes;
 /// <summary>The saved fields of a type: public instance fields that are not read-only or non-serialized, plus fields marked <see cref="SavedFieldAttribute"/>; base-class fields first.</summary>
 internal static class SavedFields
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _cache = new();
 
-    public static FieldInfo[] Of(Type type) => s_cache.GetOrAdd(type, Compute);
+    public static FieldInfo[] Of(Type type) => _cache.GetOrAdd(type, Compute);
 
     private static FieldInfo[] Compute(Type type)
     {

@@ -16,8 +16,8 @@ namespace Moonport.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> EnabledCanvases = new();
-    private static readonly List<Canvas> Drawn = new();
+    private static readonly List<Canvas> _enabledCanvases = new();
+    private static readonly List<Canvas> _drawn = new();
     private static int _serialCounter;
 
     internal readonly List<UIDrawBatch> BatchList = new();
@@ -29,10 +29,10 @@ public sealed class Canvas : Component
     [SavedField] private bool _overrideSorting;
 
     /// <summary>Enabled canvases on active objects, in the order they were enabled.</summary>
-    public static IReadOnlyList<Canvas> AllCanvases => EnabledCanvases;
+    public static IReadOnlyList<Canvas> AllCanvases => _enabledCanvases;
 
     /// <summary>The canvases drawn by the last UI stage, in draw order.</summary>
-    public static IReadOnlyList<Canvas> DrawOrder => Drawn;
+    public static IReadOnlyList<Canvas> DrawOrder => _drawn;
 
     /// <summary>Order among canvases: higher draws later (on top).</summary>
     public int SortingOrder
@@ -80,7 +80,7 @@ public sealed class Canvas : Component
 
     internal int Serial => _serial;
 
-    internal static List<Canvas> DrawOrderList => Drawn;
+    internal static List<Canvas> DrawOrderList => _drawn;
 
     /// <summary>Puts a root canvas over the whole screen (pixels, bottom-left origin).</summary>
     internal void FitToScreen()
@@ -96,16 +96,16 @@ public sealed class Canvas : Component
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        if (EnabledCanvases.Contains(this)) return;
+        if (_enabledCanvases.Contains(this)) return;
         _serial = Interlocked.Increment(ref _serialCounter);
-        EnabledCanvases.Add(this);
+        _enabledCanvases.Add(this);
     }
 
     /// <inheritdoc />
     protected override void OnDisabled()
     {
-        EnabledCanvases.Remove(this);
-        Drawn.Remove(this);
+        _enabledCanvases.Remove(this);
+        _drawn.Remove(this);
         foreach (var g in GraphicList)
         {
             g.Canvas = null;

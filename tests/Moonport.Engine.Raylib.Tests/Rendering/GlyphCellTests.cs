@@ -10,17 +10,17 @@ namespace Moonport.Engine.Raylib.Tests.Rendering;
 
 public class GlyphCellTests
 {
-    private static readonly byte[] FontBytes = File.ReadAllBytes(FontFaceTests.CjkFont);
-    private static readonly FontFace Face = FontFace.Load(FontBytes);
-    private static readonly EngineFontFace Metrics = EngineFontFace.FromBytes(FontBytes);
+    private static readonly byte[] _fontBytes = File.ReadAllBytes(FontFaceTests.CjkFont);
+    private static readonly FontFace _face = FontFace.Load(_fontBytes);
+    private static readonly EngineFontFace _metrics = EngineFontFace.FromBytes(_fontBytes);
     private const float Size = 40;
 
     // The cell the text generator emits for a glyph with its pen at (x, baseline): advance wide, descender to ascender.
     private static (UIVertex Tl, UIVertex Tr, UIVertex Br, UIVertex Bl) Cell(int codePoint, float x, float baseline, float slant = 0,
         Color32? top = null, Color32? bottom = null)
     {
-        float advance = Metrics.GetAdvance(codePoint) * Size;
-        float y0 = baseline + Size * Metrics.DescentRatio, y1 = baseline + Size * Metrics.AscentRatio;
+        float advance = _metrics.GetAdvance(codePoint) * Size;
+        float y0 = baseline + Size * _metrics.DescentRatio, y1 = baseline + Size * _metrics.AscentRatio;
         float s0 = (y0 - baseline) * slant, s1 = (y1 - baseline) * slant;
         Color32 t = top ?? new Color32(255, 255, 255, 255), b = bottom ?? t;
         return (new UIVertex(new Vector3(x + s1, y1, 0), t, new Vector2(0, 1)),
@@ -31,10 +31,10 @@ public class GlyphCellTests
 
     private static (AtlasGlyph Glyph, GlyphBox Box, int Raster) Place(int codePoint)
     {
-        int raster = (int)MathF.Round(Face.RasterSizeForEm(Size));
-        var atlas = new GlyphAtlas(Face, 256, 64, 256);
+        int raster = (int)MathF.Round(_face.RasterSizeForEm(Size));
+        var atlas = new GlyphAtlas(_face, 256, 64, 256);
         Assert.True(atlas.TryGet(codePoint, raster, out AtlasGlyph glyph));
-        Assert.True(GlyphCell.TryPlace(glyph, Face, raster, Metrics, codePoint, Size, out GlyphBox box));
+        Assert.True(GlyphCell.TryPlace(glyph, _face, raster, _metrics, codePoint, Size, out GlyphBox box));
         return (glyph, box, raster);
     }
 
@@ -45,7 +45,7 @@ public class GlyphCellTests
     public void UprightGlyphSitsOnTheBaselineAtItsBearing(int codePoint)
     {
         var (glyph, box, raster) = Place(codePoint);
-        float scale = Size / (raster * (float)Face.UnitsPerEm / (Face.Ascender - Face.Descender));
+        float scale = Size / (raster * (float)_face.UnitsPerEm / (_face.Ascender - _face.Descender));
         var (tl, tr, br, bl) = Cell(codePoint, 100, 300);
         var cell = new GlyphCell(tl, tr, br, bl);
 
@@ -100,6 +100,6 @@ public class GlyphCellTests
     [Fact]
     public void GlyphWithoutAdvanceHasNoPlace()
     {
-        Assert.False(GlyphCell.TryPlace(new AtlasGlyph(0, 0, 4, 4, 0, 4, 0), Face, 48, Metrics, 0x0301, Size, out _));
+        Assert.False(GlyphCell.TryPlace(new AtlasGlyph(0, 0, 4, 4, 0, 4, 0), _face, 48, _metrics, 0x0301, Size, out _));
     }
 }

@@ -4,12 +4,12 @@ namespace Moonport.Engine.Raylib.Tests.Text;
 
 public class GlyphAtlasTests
 {
-    private static readonly FontFace Face = FontFace.Load(File.ReadAllBytes(FontFaceTests.CjkFont));
+    private static readonly FontFace _face = FontFace.Load(File.ReadAllBytes(FontFaceTests.CjkFont));
 
     [Fact]
     public void GlyphsAreAddedOnDemandAndReusedAfterwards()
     {
-        var atlas = new GlyphAtlas(Face, 256, 64, 256);
+        var atlas = new GlyphAtlas(_face, 256, 64, 256);
         Assert.Equal(0, atlas.Count);
 
         Assert.True(atlas.TryGet('连', 32, out AtlasGlyph first));
@@ -26,7 +26,7 @@ public class GlyphAtlasTests
     [Fact]
     public void GlyphPixelsLandInsideTheirRectangleAndMarkThoseRowsDirty()
     {
-        var atlas = new GlyphAtlas(Face, 256, 64, 256);
+        var atlas = new GlyphAtlas(_face, 256, 64, 256);
         atlas.ClearDirty();
         Assert.True(atlas.TryGet('W', 40, out AtlasGlyph g));
 
@@ -47,7 +47,7 @@ public class GlyphAtlasTests
     [Fact]
     public void SpacesTakeNoAtlasRoomButKeepTheirAdvance()
     {
-        var atlas = new GlyphAtlas(Face, 256, 64, 256);
+        var atlas = new GlyphAtlas(_face, 256, 64, 256);
         Assert.True(atlas.TryGet(' ', 32, out AtlasGlyph space));
         Assert.Equal(0, space.Width);
         Assert.True(space.Advance > 0);
@@ -56,7 +56,7 @@ public class GlyphAtlasTests
     [Fact]
     public void AtlasGrowsWhenFullAndRefusesOnlyAtItsLargestSize()
     {
-        var atlas = new GlyphAtlas(Face, 128, 32, 128);
+        var atlas = new GlyphAtlas(_face, 128, 32, 128);
         var rects = new List<AtlasGlyph>();
         string text = "连接超时中文字体测试帧间服务器";
         bool refused = false;
@@ -83,7 +83,7 @@ public class GlyphAtlasTests
     [InlineData(5000)]
     public void UnusableSizesAreRefused(int size)
     {
-        var atlas = new GlyphAtlas(Face, 128, 32, 128);
+        var atlas = new GlyphAtlas(_face, 128, 32, 128);
         Assert.False(atlas.TryGet('A', size, out _));
     }
 

@@ -10,33 +10,33 @@ namespace Moonport.Engine.Tests.Core;
 public sealed class FrameOrderTests : IDisposable
 {
     private readonly EngineHost _host = EngineHost.CreateHeadless();
-    private static readonly List<string> Trace = new();
+    private static readonly List<string> _trace = new();
 
-    public FrameOrderTests() => Trace.Clear();
+    public FrameOrderTests() => _trace.Clear();
 
     public void Dispose() => _host.Dispose();
 
     private sealed class Recorder : Component
     {
-        protected override void OnFixedUpdate() => Trace.Add($"fixed {Name} t={Time.Delta:0.00}");
-        protected override void OnStart() => Trace.Add($"start {Name}");
-        protected override void OnUpdate() => Trace.Add($"update {Name} key={PlayerInput.KeyWentDown(KeyCode.Space)}");
-        protected override void OnLateUpdate() => Trace.Add($"late {Name}");
-        protected override void OnDestroyed() => Trace.Add($"destroy {Name}");
+        protected override void OnFixedUpdate() => _trace.Add($"fixed {Name} t={Time.Delta:0.00}");
+        protected override void OnStart() => _trace.Add($"start {Name}");
+        protected override void OnUpdate() => _trace.Add($"update {Name} key={PlayerInput.KeyWentDown(KeyCode.Space)}");
+        protected override void OnLateUpdate() => _trace.Add($"late {Name}");
+        protected override void OnDestroyed() => _trace.Add($"destroy {Name}");
 
         public IEnumerator Frames()
         {
             yield return null;
-            Trace.Add("routine next frame");
+            _trace.Add("routine next frame");
             yield return WaitFrameEnd.Instance;
-            Trace.Add("routine frame end");
+            _trace.Add("routine frame end");
             EngineObject.Destroy(SceneObject);
         }
     }
 
     private sealed class Stage(string name) : IFrameStage
     {
-        public void Run(EngineHost host) => Trace.Add(name);
+        public void Run(EngineHost host) => _trace.Add(name);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class FrameOrderTests : IDisposable
         new SceneObject("b").AddComponent<Recorder>();
         _host.Step(0.02f);
         a.StartRoutine(a.Frames());
-        Trace.Clear();
+        _trace.Clear();
 
         ((QueuedInputSource)_host.InputSource).PressKey(KeyCode.Space);
         _host.Step(0.05f);
@@ -61,7 +61,7 @@ public sealed class FrameOrderTests : IDisposable
             "ui", "render",
             "routine frame end",
             "destroy a",
-        ], Trace);
+        ], _trace);
         Assert.Equal(2, _host.Clock.FrameCount);
         Assert.Equal(0.07, _host.Clock.ScaledElapsed, 5);
     }
@@ -71,13 +71,13 @@ public sealed class FrameOrderTests : IDisposable
     {
         var counter = new SceneObject("c").AddComponent<Recorder>();
         _host.Step(0f);
-        Trace.Clear();
+        _trace.Clear();
         _host.Clock.TimeScale = 0.5f;
         _host.Step(0.1f); // 0.05 scaled: 2 steps, 0.01 left
         _host.Step(0.02f); // 0.01 + 0.01: 1 step
         _host.Clock.TimeScale = 0f;
         _host.Step(1f);
-        Assert.Equal(3, Trace.Count(s => s.StartsWith("fixed")));
+        Assert.Equal(3, _trace.Count(s => s.StartsWith("fixed")));
         Assert.Equal(0f, Time.Delta);
         Assert.Equal(1f, Time.UnscaledDelta);
         Assert.Equal(1.12, Time.RealTimeSinceStartup, 5);
@@ -90,7 +90,7 @@ public sealed class FrameOrderTests : IDisposable
     {
         _ = new SceneObject("c").AddComponent<Recorder>();
         _host.Step(0f);
-        Trace.Clear();
+        _trace.Clear();
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.Scale = float.PositiveInfinity);
         _host.Clock.TimeScale = 1e9f;
         _host.Step(0.016f);
@@ -98,7 +98,7 @@ public sealed class FrameOrderTests : IDisposable
         _host.Step(float.PositiveInfinity);
         _host.Step(60f);
         int cap = (int)Math.Ceiling(FrameClock.MaxFixedTimePerFrame / _host.Clock.FixedStep) + 1;
-        Assert.InRange(Trace.Count(s => s.StartsWith("fixed")), 1, 2 * cap);
+        Assert.InRange(_trace.Count(s => s.StartsWith("fixed")), 1, 2 * cap);
         Assert.Equal(60f, _host.Clock.UnscaledDelta);
     }
 
@@ -125,6 +125,6 @@ public sealed class FrameOrderTests : IDisposable
             Log.MessageLogged -= handler;
         }
         Assert.Equal(2, logged.Count(e => e.Item2 == LogLevel.Exception && e.Item1.Contains("broken hook")));
-        Assert.Equal(2, Trace.Count(s => s.StartsWith("update r")));
+        Assert.Equal(2, _trace.Count(s => s.StartsWith("update r")));
     }
 }

@@ -6,9 +6,9 @@ namespace Moonport.Engine.Tests.Core;
 public sealed class LifecycleTests : IDisposable
 {
     private readonly EngineHost _host = EngineHost.CreateHeadless();
-    private static readonly List<string> Events = new();
+    private static readonly List<string> _events = new();
 
-    public LifecycleTests() => Events.Clear();
+    public LifecycleTests() => _events.Clear();
 
     public void Dispose() => _host.Dispose();
 
@@ -16,12 +16,12 @@ public sealed class LifecycleTests : IDisposable
     {
         public string Id = "";
         private string Who => Id.Length > 0 ? Id : Name;
-        protected override void OnCreate() => Events.Add($"create {Who}");
-        protected override void OnEnabled() => Events.Add($"enable {Who}");
-        protected override void OnStart() => Events.Add($"start {Who}");
-        protected override void OnUpdate() => Events.Add($"update {Who}");
-        protected override void OnDisabled() => Events.Add($"disable {Who}");
-        protected override void OnDestroyed() => Events.Add($"destroy {Who}");
+        protected override void OnCreate() => _events.Add($"create {Who}");
+        protected override void OnEnabled() => _events.Add($"enable {Who}");
+        protected override void OnStart() => _events.Add($"start {Who}");
+        protected override void OnUpdate() => _events.Add($"update {Who}");
+        protected override void OnDisabled() => _events.Add($"disable {Who}");
+        protected override void OnDestroyed() => _events.Add($"destroy {Who}");
     }
 
     [Fact]
@@ -32,14 +32,14 @@ public sealed class LifecycleTests : IDisposable
         var child = new SceneObject("child");
         child.Transform.SetParent(root.Transform);
         child.AddComponent<Probe>();
-        Assert.Equal(["create root", "enable root", "create child", "enable child"], Events);
+        Assert.Equal(["create root", "enable root", "create child", "enable child"], _events);
 
-        Events.Clear();
+        _events.Clear();
         _host.Step(0.016f);
-        Assert.Equal(["start root", "start child", "update root", "update child"], Events);
-        Events.Clear();
+        Assert.Equal(["start root", "start child", "update root", "update child"], _events);
+        _events.Clear();
         _host.Step(0.016f);
-        Assert.Equal(["update root", "update child"], Events);
+        Assert.Equal(["update root", "update child"], _events);
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public sealed class LifecycleTests : IDisposable
         child.Transform.SetParent(root.Transform);
         child.AddComponent<Probe>();
         _host.Step(0.016f);
-        Assert.Empty(Events);
+        Assert.Empty(_events);
         Assert.False(child.ActiveInHierarchy);
         Assert.True(child.ActiveSelf);
 
         root.SetActive(true);
-        Assert.Equal(["create root", "create child", "enable root", "enable child"], Events);
+        Assert.Equal(["create root", "create child", "enable root", "enable child"], _events);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class LifecycleTests : IDisposable
         var o = new SceneObject("o");
         Probe p = o.AddComponent<Probe>();
         _host.Step(0.016f);
-        Events.Clear();
+        _events.Clear();
 
         p.Enabled = false;
         p.Enabled = false;
@@ -75,7 +75,7 @@ public sealed class LifecycleTests : IDisposable
         p.Enabled = true;
         o.SetActive(true);
         _host.Step(0.016f);
-        Assert.Equal(["disable o", "enable o", "update o"], Events);
+        Assert.Equal(["disable o", "enable o", "update o"], _events);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class LifecycleTests : IDisposable
         _host.Step(0.016f);
         p.Enabled = true;
         _host.Step(0.016f);
-        Assert.Equal(["create o", "enable o", "disable o", "enable o", "start o", "update o"], Events);
+        Assert.Equal(["create o", "enable o", "disable o", "enable o", "start o", "update o"], _events);
     }
 
     [Fact]
@@ -99,20 +99,20 @@ public sealed class LifecycleTests : IDisposable
         child.Transform.SetParent(root.Transform);
         child.AddComponent<Probe>();
         _host.Step(0.016f);
-        Events.Clear();
+        _events.Clear();
 
         EngineObject.Destroy(root);
         Assert.False(root.IsDestroyed);
         _host.Step(0.016f);
-        Assert.Equal(["update root", "update child", "disable root", "disable child", "destroy root", "destroy child"], Events);
+        Assert.Equal(["update root", "update child", "disable root", "disable child", "destroy root", "destroy child"], _events);
         Assert.True(root.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.True(child.Transform.IsDestroyed);
         Assert.Equal(0, _host.ActiveScene.RootCount);
 
-        Events.Clear();
+        _events.Clear();
         _host.Step(0.016f);
-        Assert.Empty(Events);
+        Assert.Empty(_events);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class LifecycleTests : IDisposable
         o.SetActive(false);
         Probe p = o.AddComponent<Probe>();
         EngineObject.DestroyImmediate(o);
-        Assert.Empty(Events);
+        Assert.Empty(_events);
         Assert.True(p.IsDestroyed);
     }
 
@@ -136,7 +136,7 @@ public sealed class LifecycleTests : IDisposable
         _host.Step(0.01f);
         EngineObject.Destroy(timed, 0.05f);
         EngineObject.Destroy(p);
-        Events.Clear();
+        _events.Clear();
 
         _host.Step(0.02f);
         Assert.True(p.IsDestroyed);
@@ -146,7 +146,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(timed.IsDestroyed);
         _host.Step(0.02f);
         Assert.True(timed.IsDestroyed);
-        Assert.Equal(["update o", "update timed", "disable o", "destroy o", "update timed", "update timed", "disable timed", "destroy timed"], Events);
+        Assert.Equal(["update o", "update timed", "disable o", "destroy o", "update timed", "update timed", "disable timed", "destroy timed"], _events);
     }
 
     private sealed class Spawner : Component
@@ -162,9 +162,9 @@ public sealed class LifecycleTests : IDisposable
     {
         new SceneObject("spawner").AddComponent<Spawner>();
         _host.Step(0.01f);
-        Assert.Equal(["create late", "enable late"], Events);
-        Events.Clear();
+        Assert.Equal(["create late", "enable late"], _events);
+        _events.Clear();
         _host.Step(0.01f);
-        Assert.Equal(["start late", "update late"], Events);
+        Assert.Equal(["start late", "update late"], _events);
     }
 }

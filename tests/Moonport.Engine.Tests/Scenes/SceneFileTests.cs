@@ -10,31 +10,31 @@ public enum Weather { Clear, Rain, Fog }
 public sealed class Nature : Component
 {
     public Color 太阳光颜色;
-    public float speed;
-    public int count;
-    public string label = "";
-    public bool flag;
-    public Weather weather;
-    public Vector3 offset;
-    public int[] numbers = [];
-    public List<string> names = new();
-    public SceneObject? target;
-    public Transform? targetTransform;
-    public Nature? other;
-    public List<Nature> others = new();
-    public Marker? icon;
-    public Tuning tuning = new();
+    public float Speed;
+    public int Count;
+    public string Label = "";
+    public bool Flag;
+    public Weather Weather;
+    public Vector3 Offset;
+    public int[] Numbers = [];
+    public List<string> Names = new();
+    public SceneObject? Target;
+    public Transform? TargetTransform;
+    public Nature? Other;
+    public List<Nature> Others = new();
+    public Marker? Icon;
+    public Tuning Tuning = new();
     [SavedField] private int _hidden = 0;
     public int Hidden => _hidden;
     public bool SawFieldsAtCreate;
 
-    protected override void OnCreate() => SawFieldsAtCreate = speed != 0f && target is not null;
+    protected override void OnCreate() => SawFieldsAtCreate = Speed != 0f && Target is not null;
 }
 
 public sealed class Tuning
 {
-    public float gain;
-    public Vector2 range;
+    public float Gain;
+    public Vector2 Range;
 }
 
 public sealed class Marker : Moonport.Engine.Assets.Asset
@@ -64,11 +64,11 @@ public sealed class SceneFileTests : IDisposable
           "transform": { "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": [2, 2, 2] },
           "components": [
             { "id": 10, "type": "Moonport.Engine.Tests.Scenes.Nature", "fields": {
-                "太阳光颜色": [1, 0.5, 0.25, 1], "speed": 2.5, "count": 7, "label": "天空", "flag": true,
-                "weather": "Fog", "offset": [0, 1, 0], "numbers": [1, 2, 3], "names": ["a", "b"],
-                "target": { "ref": 2 }, "targetTransform": { "ref": 2 }, "other": { "ref": 11 },
-                "others": [{ "ref": 11 }, { "ref": 10 }], "icon": { "asset": "icons/sun" },
-                "tuning": { "gain": 0.5, "range": [1, 9] }, "_hidden": 42 } }
+                "太阳光颜色": [1, 0.5, 0.25, 1], "Speed": 2.5, "Count": 7, "Label": "天空", "Flag": true,
+                "Weather": "Fog", "Offset": [0, 1, 0], "Numbers": [1, 2, 3], "Names": ["a", "b"],
+                "Target": { "ref": 2 }, "TargetTransform": { "ref": 2 }, "Other": { "ref": 11 },
+                "Others": [{ "ref": 11 }, { "ref": 10 }], "Icon": { "asset": "icons/sun" },
+                "Tuning": { "Gain": 0.5, "Range": [1, 9] }, "_hidden": 42 } }
           ],
           "children": [
             { "id": 2, "name": "ray", "active": false,
@@ -94,18 +94,18 @@ public sealed class SceneFileTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(0, 90, 0), sun.Transform.LocalEulerAngles) < 1e-3f);
         Nature n = sun.GetComponent<Nature>()!;
         Assert.Equal(new Color(1, 0.5f, 0.25f, 1), n.太阳光颜色);
-        Assert.Equal((2.5f, 7, "天空", true, Weather.Fog), (n.speed, n.count, n.label, n.flag, n.weather));
-        Assert.Equal(new Vector3(0, 1, 0), n.offset);
-        Assert.Equal([1, 2, 3], n.numbers);
-        Assert.Equal(["a", "b"], n.names);
+        Assert.Equal((2.5f, 7, "天空", true, Weather.Fog), (n.Speed, n.Count, n.Label, n.Flag, n.Weather));
+        Assert.Equal(new Vector3(0, 1, 0), n.Offset);
+        Assert.Equal([1, 2, 3], n.Numbers);
+        Assert.Equal(["a", "b"], n.Names);
         SceneObject ray = sun.Transform.GetChild(0).SceneObject;
-        Assert.Same(ray, n.target);
-        Assert.Same(ray.Transform, n.targetTransform);
+        Assert.Same(ray, n.Target);
+        Assert.Same(ray.Transform, n.TargetTransform);
         Nature rayNature = ray.GetComponent<Nature>()!;
-        Assert.Same(rayNature, n.other);
-        Assert.Equal([rayNature, n], n.others);
-        Assert.Same(icon, n.icon);
-        Assert.Equal((0.5f, new Vector2(1, 9)), (n.tuning.gain, n.tuning.range));
+        Assert.Same(rayNature, n.Other);
+        Assert.Equal([rayNature, n], n.Others);
+        Assert.Same(icon, n.Icon);
+        Assert.Equal((0.5f, new Vector2(1, 9)), (n.Tuning.Gain, n.Tuning.Range));
         Assert.Equal(42, n.Hidden);
         Assert.True(n.SawFieldsAtCreate);
         Assert.True(n.IsActiveAndEnabled);
@@ -160,9 +160,9 @@ public sealed class SceneFileTests : IDisposable
         { """{"format": "moonport-scene", "version": 2, "objects": []}""", "$.version" },
         { """{"format": "other", "version": 1, "objects": []}""", "$.format" },
         { """[1, 2]""", "$" },
-        { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"count": 1.5}}]}]}""", "$.objects[0].components[0].fields.count" },
-        { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"weather": "Snow"}}]}]}""", "$.objects[0].components[0].fields.weather" },
-        { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"target": {"ref": 9}}}]}]}""", "$.objects[0].components[0].fields.target.ref" },
+        { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"Count": 1.5}}]}]}""", "$.objects[0].components[0].fields.Count" },
+        { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"Weather": "Snow"}}]}]}""", "$.objects[0].components[0].fields.Weather" },
+        { """{"format": "moonport-scene", "version": 1, "objects": [{"components": [{"type": "Nature", "fields": {"Target": {"ref": 9}}}]}]}""", "$.objects[0].components[0].fields.Target.ref" },
         { """{"format": "moonport-scene", "version": 1, "objects": [{"id": 1}, {"id": 1}]}""", "$.objects[1].id" },
         { """{"format": "moonport-scene", "version": 1, "objects": [{"transform": {"position": [1, 2]}}]}""", "$.objects[0].transform.position" },
         { """{"format": "moonport-scene", "version": 1, "objects": [{"layer": "undefined layer"}]}""", "$.objects[0].layer" },
@@ -181,11 +181,11 @@ public sealed class SceneFileTests : IDisposable
     [Fact]
     public void UnknownComponentTypesAndFieldsAreLeftOutWithoutFailingTheLoad()
     {
-        string json = """{"format": "moonport-scene", "version": 1, "objects": [{"name": "x", "components": [{"type": "NoSuchThing"}, {"type": "Nature", "fields": {"nope": 1, "count": 2}}]}]}""";
+        string json = """{"format": "moonport-scene", "version": 1, "objects": [{"name": "x", "components": [{"type": "NoSuchThing"}, {"type": "Nature", "fields": {"nope": 1, "Count": 2}}]}]}""";
         Scene scene = SceneFile.Parse(json).Load(_host);
         SceneObject x = scene.GetRoot(0);
         Assert.Equal(2, x.ComponentCount);
-        Assert.Equal(2, x.GetComponent<Nature>()!.count);
+        Assert.Equal(2, x.GetComponent<Nature>()!.Count);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class SceneFileTests : IDisposable
     {
         SceneFile file = SceneFile.Parse("""
         { "format": "moonport-scene", "version": 1, "objects": [
-          { "id": 1, "name": "enemy", "components": [ { "type": "Nature", "fields": { "target": { "ref": 2 }, "speed": 1, "numbers": [5] } } ],
+          { "id": 1, "name": "enemy", "components": [ { "type": "Nature", "fields": { "Target": { "ref": 2 }, "Speed": 1, "Numbers": [5] } } ],
             "children": [ { "id": 2, "name": "weapon", "components": [ { "id": 3, "type": "Nature" } ] } ] } ] }
         """);
         SceneObject template = file.BuildTemplate();
@@ -203,15 +203,15 @@ public sealed class SceneFileTests : IDisposable
         Assert.Null(template.Scene);
 
         var outside = new SceneObject("outside");
-        tn.other = outside.AddComponent<Nature>();
+        tn.Other = outside.AddComponent<Nature>();
         SceneObject a = EngineObject.Instantiate(template);
         SceneObject b = EngineObject.Instantiate(template, outside.Transform);
         Nature an = a.GetComponent<Nature>()!;
         Assert.True(an.SawFieldsAtCreate);
-        Assert.Same(a.Transform.GetChild(0).SceneObject, an.target);
-        Assert.NotSame(tn.numbers, an.numbers);
-        Assert.Equal([5], an.numbers);
-        Assert.Same(tn.other, an.other);
+        Assert.Same(a.Transform.GetChild(0).SceneObject, an.Target);
+        Assert.NotSame(tn.Numbers, an.Numbers);
+        Assert.Equal([5], an.Numbers);
+        Assert.Same(tn.Other, an.Other);
         Assert.Same(outside.Transform, b.Transform.Parent);
         Assert.NotSame(a.Transform.GetChild(0), b.Transform.GetChild(0));
 

@@ -18,7 +18,7 @@ internal sealed class ArchiveTable
     /// <summary>LZ4 cannot expand data by more than about 255 times; a larger claim would only make readers allocate.</summary>
     private const long MaxLz4Ratio = 256;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, int> _byName;
 
@@ -94,7 +94,7 @@ internal sealed class ArchiveTable
             string name;
             try
             {
-                name = StrictUtf8.GetString(table.Slice(at, nameLength));
+                name = _strictUtf8.GetString(table.Slice(at, nameLength));
             }
             catch (DecoderFallbackException)
             {

@@ -7,7 +7,7 @@ namespace Moonport.Engine.Assets.Archives;
 /// </summary>
 public static class FolderPacking
 {
-    private static readonly Dictionary<string, AssetType> TypesByExtension = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, AssetType> _typesByExtension = new(StringComparer.OrdinalIgnoreCase)
     {
         [".lua"] = AssetType.Text,
         [".txt"] = AssetType.Text,
@@ -35,7 +35,7 @@ public static class FolderPacking
     }
 
     /// <summary>The asset type for a file extension: text, texture or font, raw bytes for everything else.</summary>
-    public static AssetType TypeOf(string path) => TypesByExtension.GetValueOrDefault(Path.GetExtension(path), AssetType.Bytes);
+    public static AssetType TypeOf(string path) => _typesByExtension.GetValueOrDefault(Path.GetExtension(path), AssetType.Bytes);
 
     /// <summary>
     /// A writer holding every file under <paramref name="folder"/> (sorted by relative path, so archives are

@@ -20,8 +20,8 @@ public static class ExrEncoder
     /// <summary>Flag bit: PIZ compression.</summary>
     public const int FlagPiz = 8;
 
-    private static readonly string[] ChannelNames = ["A", "B", "G", "R"];
-    private static readonly int[] ChannelSource = [3, 2, 1, 0];
+    private static readonly string[] _channelNames = ["A", "B", "G", "R"];
+    private static readonly int[] _channelSource = [3, 2, 1, 0];
 
     /// <summary>Encodes with the flag bits above; when several compression bits are set ZIP wins over RLE and RLE over PIZ.</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<float> rgba, int flags)
@@ -94,7 +94,7 @@ public static class ExrEncoder
             int sourceRow = height - 1 - (firstLine + line);
             for (int c = 0; c < 4; c++)
             {
-                int channel = ChannelSource[c];
+                int channel = _channelSource[c];
                 for (int x = 0; x < width; x++)
                 {
                     float v = rgba[(sourceRow * width + x) * 4 + channel];
@@ -129,7 +129,7 @@ public static class ExrEncoder
         s.Write(magic);
 
         using var channels = new MemoryStream();
-        foreach (string name in ChannelNames)
+        foreach (string name in _channelNames)
         {
             WriteCString(channels, name);
             WriteInt(channels, fullFloat ? 2 : 1);

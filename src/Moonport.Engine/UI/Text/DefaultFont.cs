@@ -6,7 +6,7 @@ namespace Moonport.Engine.UI.Text;
 /// </summary>
 public static class DefaultFont
 {
-    private static readonly string[] Candidates =
+    private static readonly string[] _candidates =
     [
         "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -25,7 +25,7 @@ public static class DefaultFont
         {
             if (_searched) return _data;
             _searched = true;
-            foreach (var path in Path is null ? Candidates : [Path])
+            foreach (var path in Path is null ? _candidates : [Path])
             {
                 if (!File.Exists(path)) continue;
                 _data = File.ReadAllBytes(path);

@@ -11,7 +11,7 @@ namespace Moonport.Engine.UI.Text;
 /// </summary>
 public sealed class FontFace
 {
-    private static readonly ConditionalWeakTable<byte[], FontFace> Cache = new();
+    private static readonly ConditionalWeakTable<byte[], FontFace> _cache = new();
 
     private readonly ushort[] _advances;
     private readonly CharacterMap _map;
@@ -52,12 +52,12 @@ public sealed class FontFace
     public static FontFace FromBytes(byte[] fontBytes)
     {
         ArgumentNullException.ThrowIfNull(fontBytes);
-        lock (Cache)
+        lock (_cache)
         {
-            if (!Cache.TryGetValue(fontBytes, out var face))
+            if (!_cache.TryGetValue(fontBytes, out var face))
             {
                 face = Parse(fontBytes);
-                Cache.Add(fontBytes, face);
+                _cache.Add(fontBytes, face);
             }
             return face;
         }

@@ -38,7 +38,7 @@ internal struct RichTextTag
 /// </summary>
 internal static class RichTextTags
 {
-    private static readonly Regex QuadPattern = new(
+    private static readonly Regex _quadPattern = new(
         @"\G<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />", RegexOptions.Singleline | RegexOptions.CultureInvariant);
 
     /// <summary>
@@ -73,7 +73,7 @@ internal static class RichTextTags
         }
         if (body.StartsWith("quad "))
         {
-            var m = QuadPattern.Match(text, at);
+            var m = _quadPattern.Match(text, at);
             if (!m.Success) return false;
             tag.Kind = RichTextTagKind.Quad;
             tag.Length = m.Length;

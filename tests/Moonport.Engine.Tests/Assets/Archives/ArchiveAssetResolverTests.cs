@@ -8,9 +8,9 @@ namespace Moonport.Engine.Tests.Assets.Archives;
 
 public sealed class IconHolder : Component
 {
-    public Texture? icon;
-    public FontAsset? font;
-    public Mesh? shape;
+    public Texture? Icon;
+    public FontAsset? Font;
+    public Mesh? Shape;
 }
 
 public sealed class ArchiveAssetResolverTests
@@ -54,15 +54,15 @@ public sealed class ArchiveAssetResolverTests
         var archive = ArchiveWith(("ui_icons_sun", AssetType.Texture, ArchiveFixtures.Png2x2), ("fonts_main", AssetType.Font, ArchiveFixtures.OpenTypeFont));
         var scene = SceneFile.Parse("""
             { "format": "moonport-scene", "version": 1, "name": "hud",
-              "objects": [ { "name": "badge", "components": [ { "type": "Moonport.Engine.Tests.Assets.IconHolder", "fields": {
-                  "icon": { "asset": "ui/icons/sun.png" }, "font": { "asset": "fonts/main.otf" }, "shape": { "asset": "Quad" } } } ] } ] }
+              "objects": [ { "name": "badge", "components": [ { "type": "Moonport.Engine.Tests.Assets.Archives.IconHolder", "fields": {
+                  "Icon": { "asset": "ui/icons/sun.png" }, "Font": { "asset": "fonts/main.otf" }, "Shape": { "asset": "Quad" } } } ] } ] }
             """);
 
         var roots = scene.Instantiate(null, new ArchiveAssetResolver(archive));
 
         var holder = roots[0].GetComponent<IconHolder>()!;
-        Assert.Same(archive.LoadAsset("ui_icons_sun"), holder.icon);
-        Assert.Equal(FontFormat.OpenType, holder.font!.Format);
-        Assert.Same(BuiltinMeshes.Get(BuiltinMeshKind.Quad), holder.shape);
+        Assert.Same(archive.LoadAsset("ui_icons_sun"), holder.Icon);
+        Assert.Equal(FontFormat.OpenType, holder.Font!.Format);
+        Assert.Same(BuiltinMeshes.Get(BuiltinMeshKind.Quad), holder.Shape);
     }
 }

@@ -59,9 +59,9 @@ public sealed class ArchiveRoundTripTests
     [Fact]
     public void Sizes_around_block_boundaries_round_trip_compressible_or_not()
     {
-        const int block = ArchiveCompression.MinBlockSize;
-        int[] sizes = [0, 1, block - 1, block, block + 1, (2 * block) - 1, 2 * block, (3 * block) + 7];
-        var writer = new ArchiveWriter(new ArchiveCompression(CompressionMethod.LZ4, 2, block));
+        const int Block = ArchiveCompression.MinBlockSize;
+        int[] sizes = [0, 1, Block - 1, Block, Block + 1, (2 * Block) - 1, 2 * Block, (3 * Block) + 7];
+        var writer = new ArchiveWriter(new ArchiveCompression(CompressionMethod.LZ4, 2, Block));
         var expected = new Dictionary<string, byte[]>();
         foreach (var size in sizes)
         {

@@ -26,7 +26,7 @@ public class FontFaceTests
     [Fact]
     public void ReadsTheFirstFaceOfTheSystemCjkCollection()
     {
-        const string path = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+        string path = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
         Assert.True(File.Exists(path), "fonts-wqy-microhei must be installed");
         var face = FontFace.FromBytes(File.ReadAllBytes(path));
         Assert.True(face.FaceOffset > 0);

@@ -8,7 +8,7 @@ namespace Moonport.Engine.Tests.UI.Text;
 public class TextGeneratorTests
 {
     // Size 10 with the test font: letters 5 px wide, space 2.5 px, ideographs 10 px, ascent 8, descent -2, line 10.
-    private static readonly FontFace Face = FontFace.FromBytes(TestFont.Build(Advances()));
+    private static readonly FontFace _face = FontFace.FromBytes(TestFont.Build(Advances()));
 
     private static Dictionary<int, int> Advances()
     {
@@ -30,7 +30,7 @@ public class TextGeneratorTests
 
     private static TextSettings Settings(float width = 200, float height = 100)
     {
-        var s = TextSettings.Default(Face, new Rect(0, -height, width, height));
+        var s = TextSettings.Default(_face, new Rect(0, -height, width, height));
         s.FontSize = 10;
         return s;
     }
@@ -66,7 +66,7 @@ public class TextGeneratorTests
     [Fact]
     public void MarkupCharactersAreZeroAreaQuadsAtThePen()
     {
-        const string text = "a<b>b</b>";
+        string text = "a<b>b</b>";
         var (mesh, _) = Lay(text, Settings());
         for (int k = 1; k <= 3; k++)
         {
@@ -84,7 +84,7 @@ public class TextGeneratorTests
     [Fact]
     public void ColorTagColoursOnlyTheCharactersInside()
     {
-        const string text = "a<color=#ff000080>bc</color>d";
+        string text = "a<color=#ff000080>bc</color>d";
         var s = Settings();
         s.Color = new Color(1, 1, 1, 0.5f);
         var (mesh, _) = Lay(text, s);
@@ -113,7 +113,7 @@ public class TextGeneratorTests
     [Fact]
     public void UnmatchedClosingTagIsPlainText()
     {
-        const string text = "a</b>c";
+        string text = "a</b>c";
         var (mesh, _) = Lay(text, Settings());
         Assert.Equal(5f, QuadWidth(mesh, 1), 3);
         Assert.Equal(25f, BottomLeft(mesh, 5).X, 3);
@@ -149,7 +149,7 @@ public class TextGeneratorTests
     [Fact]
     public void SizeTagScalesTheGlyphCellAndTheLine()
     {
-        const string text = "a<size=20>b</size>c";
+        string text = "a<size=20>b</size>c";
         var (mesh, gen) = Lay(text, Settings());
         Assert.Equal(10f, QuadHeight(mesh, 0), 3);
         Assert.Equal(20f, QuadHeight(mesh, text.IndexOf('b')), 3);
@@ -172,7 +172,7 @@ public class TextGeneratorTests
     public void WrappingMovesWholeWordsAndKeepsQuadsIntact()
     {
         // "aa bb": 10 + 2.5 + 10 px does not fit in 15 px; "bb" moves to the second line, whole.
-        const string text = "aa <color=red>bb</color>";
+        string text = "aa <color=red>bb</color>";
         var (mesh, gen) = Lay(text, Settings(15));
         Assert.Equal(2, gen.LineCount);
         int b0 = text.IndexOf('b');
@@ -243,7 +243,7 @@ public class TextGeneratorTests
     [Fact]
     public void TruncationDropsWholeLinesAndTheirVertices()
     {
-        const string text = "ab\ncd\nef";
+        string text = "ab\ncd\nef";
         var (mesh, gen) = Lay(text, Settings(100, 25));
         Assert.Equal(2, gen.LineCount);
         Assert.Equal(4 * text.IndexOf('e'), mesh.VertexCount);
