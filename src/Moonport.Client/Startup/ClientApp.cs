@@ -10,15 +10,13 @@ using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.Input;
 using Moonport.Engine.Scenes;
 using Moonport.Engine.Timing;
+using Moonport.Engine.UI.Text;
 
 namespace Moonport.Client.Startup;
 
 /// <summary>The client program: picks a window or headless running, runs the frames and reports how it went.</summary>
 public static class ClientApp
 {
-    /// <summary>The CJK font (Debian's fonts-wqy-microhei) used for text without a font of its own.</summary>
-    public const string DefaultFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-
     /// <summary>Exit status when the run cannot do what was asked (no window for a screenshot).</summary>
     public const int Refused = 2;
 
@@ -64,7 +62,7 @@ public static class ClientApp
 
     private static int RunWindowed(ClientOptions options, FrameStatistics statistics)
     {
-        FontFace font = FontFace.Load(File.ReadAllBytes(DefaultFontPath));
+        RasterFace font = RasterFace.Load(DefaultFont.Data ?? throw new FileNotFoundException("no default font is installed (fonts-wqy-microhei)"));
         RaylibTraceLog.Sink = (level, message) => Log.Warning("raylib: " + message);
         using RaylibWindow window = RaylibWindow.Open(new WindowOptions("Moonport", options.Width, options.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);

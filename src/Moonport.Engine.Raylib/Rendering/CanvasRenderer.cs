@@ -6,7 +6,6 @@ using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.UI;
 using Raylib_cs;
 using EngineRenderTexture = Moonport.Engine.Rendering.RenderTexture;
-using EngineFontFace = Moonport.Engine.UI.Text.FontFace;
 
 namespace Moonport.Engine.Raylib.Rendering;
 
@@ -140,12 +139,11 @@ public sealed class CanvasRenderer : IDisposable
 
     private void DrawText(UIDrawBatch batch, int screenHeight)
     {
-        EngineFontFace? metrics = batch.Font;
         byte[]? fontData = batch.FontData;
-        if (metrics is null || fontData is null)
+        if (batch.Font is null || fontData is null)
             return;
         GlyphAtlasTexture atlas = AtlasFor(fontData);
-        FontFace face = atlas.Atlas.Face;
+        RasterFace face = atlas.Atlas.Face;
         IReadOnlyList<UIVertex> vertices = batch.Vertices;
         int quadCount = vertices.Count / 4;
 
@@ -165,9 +163,9 @@ public sealed class CanvasRenderer : IDisposable
             if (tl.Glyph == 0 || tl.GlyphSize <= 0 || !atlas.Atlas.TryGet(tl.Glyph, RasterSize(face, tl.GlyphSize), out AtlasGlyph glyph) || glyph.Width == 0)
                 continue;
             float size = tl.GlyphSize;
-            if (!GlyphCell.TryPlace(glyph, face, RasterSize(face, size), metrics, tl.Glyph, size, out GlyphBox box))
+            if (!GlyphCell.TryPlace(glyph, face, RasterSize(face, size), tl.Glyph, size, out GlyphBox box))
                 continue;
-            float advance = metrics.GetAdvance(tl.Glyph) * size;
+            float advance = face.Metrics.GetAdvance(tl.Glyph) * size;
             var cell = new GlyphCell(tl, tr, br, bl);
             int passes = (tl.Style & GlyphStyle.Bold) != 0 ? 2 : 1;
             for (int pass = 0; pass < passes; pass++)
@@ -193,13 +191,13 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.End();
     }
 
-    private static int RasterSize(FontFace face, float emPixels) => Math.Max(1, (int)MathF.Round(face.RasterSizeForEm(emPixels)));
+    private static int RasterSize(RasterFace face, float emPixels) => Math.Max(1, (int)MathF.Round(face.RasterSizeForEm(emPixels)));
 
     private GlyphAtlasTexture AtlasFor(byte[] fontData)
     {
         if (!_atlases.TryGetValue(fontData, out GlyphAtlasTexture? atlas))
         {
-            atlas = new GlyphAtlasTexture(new GlyphAtlas(FontFace.Load(fontData)));
+            atlas = new GlyphAtlasTexture(new GlyphAtlas(RasterFace.Load(fontData)));
             _atlases.Add(fontData, atlas);
         }
         return atlas;

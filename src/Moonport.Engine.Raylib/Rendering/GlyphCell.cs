@@ -1,7 +1,7 @@
 using System.Numerics;
 using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.UI;
-using EngineFontFace = Moonport.Engine.UI.Text.FontFace;
+using Moonport.Engine.UI.Text;
 
 namespace Moonport.Engine.Raylib.Rendering;
 
@@ -39,17 +39,18 @@ public readonly struct GlyphCell
     }
 
     /// <summary>
-    /// The box of <paramref name="glyph"/> (rasterised by <paramref name="face"/> at <paramref name="rasterSize"/>) in
-    /// the cell of <paramref name="codePoint"/> at em size <paramref name="size"/> laid out with <paramref name="metrics"/>.
+    /// The box of <paramref name="glyph"/> (rasterised from <paramref name="face"/> at <paramref name="rasterSize"/>) in
+    /// the cell of <paramref name="codePoint"/> at em size <paramref name="size"/> laid out with the face's metrics.
     /// False for a glyph without advance, whose cell has no width to place it in.
     /// </summary>
-    public static bool TryPlace(in AtlasGlyph glyph, FontFace face, int rasterSize, EngineFontFace metrics, int codePoint, float size, out GlyphBox box)
+    public static bool TryPlace(in AtlasGlyph glyph, RasterFace face, int rasterSize, int codePoint, float size, out GlyphBox box)
     {
         box = default;
+        FontFace metrics = face.Metrics;
         float advance = metrics.GetAdvance(codePoint) * size;
         if (advance <= 0 || size <= 0)
             return false;
-        float scale = size / (rasterSize * (float)face.UnitsPerEm / (face.Ascender - face.Descender));
+        float scale = size / (rasterSize * (float)metrics.UnitsPerEm / (metrics.Ascender - metrics.Descender));
         float cellHeight = size * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
         float descent = -size * metrics.Descender / metrics.UnitsPerEm;
         float t1 = (descent + glyph.Top * scale) / cellHeight;

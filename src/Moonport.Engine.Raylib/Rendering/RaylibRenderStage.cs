@@ -21,7 +21,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     private int _frames;
 
     /// <summary>Creates the stage with <paramref name="defaultFont"/> for text without a font of its own.</summary>
-    public RaylibRenderStage(FontFace defaultFont, ShaderLibrary? shaders = null)
+    public RaylibRenderStage(RasterFace defaultFont, ShaderLibrary? shaders = null)
     {
         Shaders = shaders ?? new ShaderLibrary();
         foreach (string name in ShaderLibrary.Sources.Keys)

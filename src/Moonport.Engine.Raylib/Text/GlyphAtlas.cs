@@ -26,7 +26,7 @@ public sealed class GlyphAtlas
     private int _shelfY, _shelfHeight, _cursorX;
 
     /// <summary>Creates an empty atlas of <paramref name="width"/> × <paramref name="height"/> pixels that may double its height up to <paramref name="maxHeight"/>.</summary>
-    public GlyphAtlas(FontFace face, int width = 1024, int height = 512, int maxHeight = 4096)
+    public GlyphAtlas(RasterFace face, int width = 1024, int height = 512, int maxHeight = 4096)
     {
         Face = face;
         Width = width;
@@ -37,7 +37,7 @@ public sealed class GlyphAtlas
     }
 
     /// <summary>The font face the glyphs come from.</summary>
-    public FontFace Face { get; }
+    public RasterFace Face { get; }
 
     /// <summary>Atlas width in pixels.</summary>
     public int Width { get; }
@@ -102,8 +102,8 @@ public sealed class GlyphAtlas
             return false;
         try
         {
-            float scale = (float)rasterSize / (Face.Ascender - Face.Descender);
-            int top = (int)MathF.Round(Face.Ascender * scale) - info->OffsetY;
+            float scale = (float)rasterSize / (Face.Metrics.Ascender - Face.Metrics.Descender);
+            int top = (int)MathF.Round(Face.Metrics.Ascender * scale) - info->OffsetY;
             Image image = info->Image;
             bool blank = codepoint == ' ' || codepoint == '\u3000' || image.Data == null || image.Width <= 0 || image.Height <= 0;
             if (blank)

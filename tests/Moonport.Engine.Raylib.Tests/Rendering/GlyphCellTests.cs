@@ -4,23 +4,20 @@ using Moonport.Engine.Raylib.Rendering;
 using Moonport.Engine.Raylib.Tests.Text;
 using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.UI;
-using EngineFontFace = Moonport.Engine.UI.Text.FontFace;
 
 namespace Moonport.Engine.Raylib.Tests.Rendering;
 
 public class GlyphCellTests
 {
-    private static readonly byte[] _fontBytes = File.ReadAllBytes(FontFaceTests.CjkFont);
-    private static readonly FontFace _face = FontFace.Load(_fontBytes);
-    private static readonly EngineFontFace _metrics = EngineFontFace.FromBytes(_fontBytes);
+    private static readonly RasterFace _face = RasterFace.Load(File.ReadAllBytes(RasterFaceTests.CjkFont));
     private const float Size = 40;
 
     // The cell the text generator emits for a glyph with its pen at (x, baseline): advance wide, descender to ascender.
     private static (UIVertex Tl, UIVertex Tr, UIVertex Br, UIVertex Bl) Cell(int codePoint, float x, float baseline, float slant = 0,
         Color32? top = null, Color32? bottom = null)
     {
-        float advance = _metrics.GetAdvance(codePoint) * Size;
-        float y0 = baseline + Size * _metrics.DescentRatio, y1 = baseline + Size * _metrics.AscentRatio;
+        float advance = _face.Metrics.GetAdvance(codePoint) * Size;
+        float y0 = baseline + Size * _face.Metrics.DescentRatio, y1 = baseline + Size * _face.Metrics.AscentRatio;
         float s0 = (y0 - baseline) * slant, s1 = (y1 - baseline) * slant;
         Color32 t = top ?? new Color32(255, 255, 255, 255), b = bottom ?? t;
         return (new UIVertex(new Vector3(x + s1, y1, 0), t, new Vector2(0, 1)),
@@ -34,7 +31,7 @@ public class GlyphCellTests
         int raster = (int)MathF.Round(_face.RasterSizeForEm(Size));
         var atlas = new GlyphAtlas(_face, 256, 64, 256);
         Assert.True(atlas.TryGet(codePoint, raster, out AtlasGlyph glyph));
-        Assert.True(GlyphCell.TryPlace(glyph, _face, raster, _metrics, codePoint, Size, out GlyphBox box));
+        Assert.True(GlyphCell.TryPlace(glyph, _face, raster, codePoint, Size, out GlyphBox box));
         return (glyph, box, raster);
     }
 
@@ -45,7 +42,7 @@ public class GlyphCellTests
     public void UprightGlyphSitsOnTheBaselineAtItsBearing(int codePoint)
     {
         var (glyph, box, raster) = Place(codePoint);
-        float scale = Size / (raster * (float)_face.UnitsPerEm / (_face.Ascender - _face.Descender));
+        float scale = Size / (raster * (float)_face.Metrics.UnitsPerEm / (_face.Metrics.Ascender - _face.Metrics.Descender));
         var (tl, tr, br, bl) = Cell(codePoint, 100, 300);
         var cell = new GlyphCell(tl, tr, br, bl);
 
@@ -100,6 +97,6 @@ public class GlyphCellTests
     [Fact]
     public void GlyphWithoutAdvanceHasNoPlace()
     {
-        Assert.False(GlyphCell.TryPlace(new AtlasGlyph(0, 0, 4, 4, 0, 4, 0), _face, 48, _metrics, 0x0301, Size, out _));
+        Assert.False(GlyphCell.TryPlace(new AtlasGlyph(0, 0, 4, 4, 0, 4, 0), _face, 48, 0x0301, Size, out _));
     }
 }

@@ -4,7 +4,7 @@ namespace Moonport.Engine.Raylib.Tests.Text;
 
 public class GlyphAtlasTests
 {
-    private static readonly FontFace _face = FontFace.Load(File.ReadAllBytes(FontFaceTests.CjkFont));
+    private static readonly RasterFace _face = RasterFace.Load(File.ReadAllBytes(RasterFaceTests.CjkFont));
 
     [Fact]
     public void GlyphsAreAddedOnDemandAndReusedAfterwards()

@@ -57,7 +57,9 @@ internal sealed class CharacterMap
             int rec = cmap + 4 + i * 8;
             int platform = FontFace.U16(s, rec);
             int encoding = FontFace.U16(s, rec + 2);
-            int offset = cmap + checked((int)FontFace.U32(s, rec + 4));
+            long subtable = cmap + (long)FontFace.U32(s, rec + 4);
+            if (subtable > s.Length) throw new InvalidDataException("Font character map lies outside the data.");
+            int offset = (int)subtable;
             bool unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
             if (!unicode) continue;
             int format = FontFace.U16(s, offset);
@@ -71,8 +73,9 @@ internal sealed class CharacterMap
 
     private static CharacterMap ReadFormat12(ReadOnlySpan<byte> s, int at)
     {
-        int groups = checked((int)FontFace.U32(s, at + 12));
-        if (groups < 0 || (long)groups * 12 > s.Length) throw new InvalidDataException("Font character map is truncated.");
+        uint groupCount = FontFace.U32(s, at + 12);
+        if ((ulong)groupCount * 12 > (ulong)s.Length) throw new InvalidDataException("Font character map is truncated.");
+        int groups = (int)groupCount;
         var start = new int[groups];
         var end = new int[groups];
         var glyph = new int[groups];

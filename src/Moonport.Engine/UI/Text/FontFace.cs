@@ -16,9 +16,10 @@ public sealed class FontFace
     private readonly ushort[] _advances;
     private readonly CharacterMap _map;
 
-    private FontFace(int faceOffset, int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, CharacterMap map)
+    private FontFace(int faceOffset, int tableCount, int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, CharacterMap map)
     {
         FaceOffset = faceOffset;
+        OffsetTableLength = 12 + 16 * tableCount;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -29,6 +30,12 @@ public sealed class FontFace
 
     /// <summary>Byte offset of the face's offset table in the source bytes (0 for a plain font, the first face of a collection otherwise).</summary>
     public int FaceOffset { get; }
+
+    /// <summary>
+    /// Length in bytes of the face's offset table (its header and table records). Copied to the front of the source
+    /// bytes it makes the face a plain single-face font: table offsets in a collection are absolute.
+    /// </summary>
+    public int OffsetTableLength { get; }
 
     /// <summary>Font design units per em.</summary>
     public int UnitsPerEm { get; }
@@ -98,7 +105,7 @@ public sealed class FontFace
         if (tag == 0x74746366) // 'ttcf'
         {
             if (U32(span, 8) == 0) throw new InvalidDataException("Font collection holds no face.");
-            face = checked((int)U32(span, 12));
+            face = Offset(U32(span, 12), span.Length);
             tag = U32(span, face);
         }
         if (tag != 0x00010000 && tag != 0x4F54544F && tag != 0x74727565) // 1.0, 'OTTO', 'true'
@@ -110,9 +117,9 @@ public sealed class FontFace
         {
             int rec = face + 12 + i * 16;
             uint t = U32(span, rec);
-            int offset = checked((int)U32(span, rec + 8));
-            int length = checked((int)U32(span, rec + 12));
-            if (offset < 0 || length < 0 || (long)offset + length > span.Length) throw new InvalidDataException("Font table lies outside the data.");
+            uint offset32 = U32(span, rec + 8), length = U32(span, rec + 12);
+            if ((ulong)offset32 + length > (ulong)span.Length) throw new InvalidDataException("Font table lies outside the data.");
+            int offset = (int)offset32;
             switch (t)
             {
                 case 0x68656164: head = offset; break;
@@ -140,8 +147,11 @@ public sealed class FontFace
             if (g < longMetrics) last = U16(span, hmtx + g * 4);
             advances[g] = last;
         }
-        return new FontFace(face, unitsPerEm, ascender, descender, lineGap, advances, CharacterMap.Read(span, cmap));
+        return new FontFace(face, numTables, unitsPerEm, ascender, descender, lineGap, advances, CharacterMap.Read(span, cmap));
     }
+
+    private static int Offset(uint value, int length) =>
+        value < (uint)length ? (int)value : throw new InvalidDataException("Font face offset lies outside the data.");
 
     internal static ushort U16(ReadOnlySpan<byte> s, int at)
     {

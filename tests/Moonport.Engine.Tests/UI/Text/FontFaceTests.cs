@@ -39,6 +39,7 @@ public class FontFaceTests
     [InlineData(new byte[] { 1, 2, 3 })]
     [InlineData(new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]
     [InlineData(new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 1, 0x7F, 0, 0, 0 })]
+    [InlineData(new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 1, 0xFF, 0xFF, 0xFF, 0xFF })]
     public void RejectsBytesThatAreNotAFont(byte[] bytes)
     {
         Assert.Throws<InvalidDataException>(() => FontFace.FromBytes(bytes));

@@ -3,7 +3,7 @@ using Moonport.Engine.Raylib.Text;
 
 namespace Moonport.Engine.Raylib.Tests.Text;
 
-public class FontFaceTests
+public class RasterFaceTests
 {
     internal const string CjkFont = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
 
@@ -14,19 +14,19 @@ public class FontFaceTests
         Assert.True(file.AsSpan(0, 4).SequenceEqual("ttcf"u8));
         int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12));
 
-        FontFace face = FontFace.Load(file);
+        RasterFace face = RasterFace.Load(file);
 
         Assert.Equal(file.AsSpan(offset, 12).ToArray(), face.Data.AsSpan(0, 12).ToArray());
         Assert.Equal(file.Length, face.Data.Length);
-        Assert.True(face.UnitsPerEm > 0);
-        Assert.True(face.Ascender > 0 && face.Descender < 0);
+        Assert.Same(Moonport.Engine.UI.Text.FontFace.FromBytes(file), face.Metrics);
+        Assert.True(face.RasterSizeForEm(40) > 40);
     }
 
     [Fact]
     public void SingleFaceFontIsUsedAsItStands()
     {
-        byte[] face = FontFace.Load(File.ReadAllBytes(CjkFont)).Data;
-        Assert.Same(face, FontFace.Load(face).Data);
+        byte[] face = RasterFace.Load(File.ReadAllBytes(CjkFont)).Data;
+        Assert.Same(face, RasterFace.Load(face).Data);
     }
 
     public static TheoryData<byte[]> NotFonts => new()
@@ -41,6 +41,6 @@ public class FontFaceTests
     [MemberData(nameof(NotFonts))]
     public void BytesThatAreNotAFontAreRejected(byte[] bytes)
     {
-        Assert.Throws<InvalidDataException>(() => FontFace.Load(bytes));
+        Assert.Throws<InvalidDataException>(() => RasterFace.Load(bytes));
     }
 }
