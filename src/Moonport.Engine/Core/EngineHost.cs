@@ -139,25 +139,25 @@ public sealed class EngineHost : IDisposable
             // 1. Time and input.
             Clock.BeginFrame(unscaledDelta);
             Input.BeginFrame();
-            try { InputSource.Poll(Input); } catch (Exception e) { Log.Exception(e); }
+            HookInvoker.Run(this, static host => host.InputSource.Poll(host.Input));
 
             // 2. Fixed steps.
             while (Clock.TryTakeFixedStep())
             {
                 Clock.InFixedStep = true;
-                try { RunFixedUpdates(); } finally { Clock.InFixedStep = false; }
+                try { Dispatch(_fixedUpdates, HookInvoker.FixedUpdate, startedOnly: true); } finally { Clock.InFixedStep = false; }
             }
 
             // 3. Start, then update.
             RunStarts();
-            RunUpdates();
+            Dispatch(_updates, HookInvoker.Update, startedOnly: true);
 
             // 4. Routines.
             AsyncOperation.DispatchCompletedElsewhere();
             Routines.ResumeWaiting();
 
             // 5. Late update.
-            RunLateUpdates();
+            Dispatch(_lateUpdates, HookInvoker.LateUpdate, startedOnly: true);
 
             // 6. UI, 7. rendering.
             RunStage(UIStage);
@@ -172,34 +172,17 @@ public sealed class EngineHost : IDisposable
         {
             InFrame = false;
         }
-        Action<EngineHost>? ended = FrameEnded;
-        if (ended is not null)
-        {
-            try { ended(this); } catch (Exception e) { Log.Exception(e); }
-        }
+        if (FrameEnded is { } ended) HookInvoker.Run(this, ended);
     }
 
     /// <summary>Tells every live component that the application went to (true) or came back from (false) the background.</summary>
-    public void NotifyPause(bool paused)
-    {
-        for (int i = 0; i < _pauseListeners.Count; i++)
-        {
-            Component c = _pauseListeners[i];
-            if (!c.Live || c.IsDestroyed) continue;
-            try { c.InvokePause(paused); } catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    public void NotifyPause(bool paused) => Dispatch(_pauseListeners, paused ? HookInvoker.Paused : HookInvoker.Resumed, startedOnly: false);
 
     /// <summary>Tells every live component that the application gained (true) or lost (false) input focus.</summary>
     public void NotifyFocus(bool focused)
     {
         Application.IsFocused = focused;
-        for (int i = 0; i < _focusListeners.Count; i++)
-        {
-            Component c = _focusListeners[i];
-            if (!c.Live || c.IsDestroyed) continue;
-            try { c.InvokeFocus(focused); } catch (Exception e) { Log.Exception(e); }
-        }
+        Dispatch(_focusListeners, focused ? HookInvoker.FocusGained : HookInvoker.FocusLost, startedOnly: false);
     }
 
     /// <summary>
@@ -308,7 +291,7 @@ public sealed class EngineHost : IDisposable
             Component c = _startQueue[i];
             if (c.Started || !c.Live || c.IsDestroyed) continue;
             c.Started = true;
-            Guard.Start(c);
+            HookInvoker.Run(c, HookInvoker.Start);
         }
         int keep = 0;
         for (int i = 0; i < _startQueue.Count; i++)
@@ -321,46 +304,21 @@ public sealed class EngineHost : IDisposable
         _startQueue.RemoveRange(keep, _startQueue.Count - keep);
     }
 
-    private void RunUpdates()
+    // Components added during the loop wait for the next frame (or notification).
+    private static void Dispatch(List<Component> list, Action<Component> hook, bool startedOnly)
     {
-        List<Component> list = _updates;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             Component c = list[i];
-            if (!c.Live || !c.Started) continue;
-            try { c.InvokeUpdate(); } catch (Exception e) { Log.Exception(e); }
-        }
-    }
-
-    private void RunLateUpdates()
-    {
-        List<Component> list = _lateUpdates;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = list[i];
-            if (!c.Live || !c.Started) continue;
-            try { c.InvokeLateUpdate(); } catch (Exception e) { Log.Exception(e); }
-        }
-    }
-
-    private void RunFixedUpdates()
-    {
-        List<Component> list = _fixedUpdates;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = list[i];
-            if (!c.Live || !c.Started) continue;
-            try { c.InvokeFixedUpdate(); } catch (Exception e) { Log.Exception(e); }
+            if (!c.Live || c.IsDestroyed || (startedOnly && !c.Started)) continue;
+            HookInvoker.Run(c, hook);
         }
     }
 
     private void RunStage(IFrameStage? stage)
     {
-        if (stage is null) return;
-        try { stage.Run(this); } catch (Exception e) { Log.Exception(e); }
+        if (stage is not null) HookInvoker.Run((stage, host: this), static s => s.stage.Run(s.host));
     }
 
     private void CompactLists()

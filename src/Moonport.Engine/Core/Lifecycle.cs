@@ -1,5 +1,3 @@
-using Moonport.Engine.Logging;
-
 namespace Moonport.Engine.Core;
 
 /// <summary>
@@ -64,7 +62,7 @@ internal static class Lifecycle
             Component c = list[i];
             if (c is Transform || c.Created || c.IsDestroyed) continue;
             c.Created = true;
-            Guard.Create(c);
+            HookInvoker.Run(c, HookInvoker.Create);
         }
     }
 
@@ -86,7 +84,7 @@ internal static class Lifecycle
             Component c = list[i];
             if (!c.Live) continue;
             c.Live = false;
-            Guard.Disabled(c);
+            HookInvoker.Run(c, HookInvoker.Disabled);
         }
     }
 
@@ -95,7 +93,7 @@ internal static class Lifecycle
         if (c is Transform || c.Live || !c.Enabled || c.IsDestroyed || !c.Created || !c.SceneObject.ActiveInHierarchy) return;
         c.Live = true;
         c.SceneObject.Scene?.Host.EnqueueStart(c);
-        Guard.Enabled(c);
+        HookInvoker.Run(c, HookInvoker.Enabled);
     }
 
     /// <summary>A component added to an object that is active in the hierarchy: creation, then enable.</summary>
@@ -105,7 +103,7 @@ internal static class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            Guard.Create(c);
+            HookInvoker.Run(c, HookInvoker.Create);
         }
         EnableIfReady(c);
     }
@@ -123,7 +121,7 @@ internal static class Lifecycle
     {
         if (!c.Live) return;
         c.Live = false;
-        Guard.Disabled(c);
+        HookInvoker.Run(c, HookInvoker.Disabled);
     }
 
     /// <summary>Destroys one component (not a transform): disable, destruction hook, removal from its object.</summary>
@@ -132,10 +130,10 @@ internal static class Lifecycle
         if (c.Live)
         {
             c.Live = false;
-            Guard.Disabled(c);
+            HookInvoker.Run(c, HookInvoker.Disabled);
         }
         if (c.IsDestroyed) return;
-        if (c.Created) Guard.Destroyed(c);
+        if (c.Created) HookInvoker.Run(c, HookInvoker.Destroyed);
         c.MarkDestroyed();
         c.SceneObject.Components.Remove(c);
         EngineHost? host = c.SceneObject.Scene?.Host;
@@ -173,9 +171,9 @@ internal static class Lifecycle
             if (c.Live)
             {
                 c.Live = false;
-                Guard.Disabled(c);
+                HookInvoker.Run(c, HookInvoker.Disabled);
             }
-            if (c.Created && c is not Transform) Guard.Destroyed(c);
+            if (c.Created && c is not Transform) HookInvoker.Run(c, HookInvoker.Destroyed);
             c.MarkDestroyed();
         }
         o.MarkDestroyed();
@@ -193,34 +191,5 @@ internal static class Lifecycle
     {
         list.Clear();
         _listPool!.Push(list);
-    }
-}
-
-/// <summary>Calls one hook and writes an exception it throws to the engine log, so the frame goes on.</summary>
-internal static class Guard
-{
-    public static void Create(Component c)
-    {
-        try { c.InvokeCreate(); } catch (Exception e) { Log.Exception(e); }
-    }
-
-    public static void Enabled(Component c)
-    {
-        try { c.InvokeEnabled(); } catch (Exception e) { Log.Exception(e); }
-    }
-
-    public static void Start(Component c)
-    {
-        try { c.InvokeStart(); } catch (Exception e) { Log.Exception(e); }
-    }
-
-    public static void Disabled(Component c)
-    {
-        try { c.InvokeDisabled(); } catch (Exception e) { Log.Exception(e); }
-    }
-
-    public static void Destroyed(Component c)
-    {
-        try { c.InvokeDestroyed(); } catch (Exception e) { Log.Exception(e); }
     }
 }
