@@ -8,13 +8,12 @@ using Moonport.Engine.Raylib.Rendering;
 namespace Moonport.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Drives an engine host in real time in the window. The screen's dots per inch come from the window's scale
-/// (96 at scale 1). Each frame: the screen size and focus are passed to the engine (a minimised window pauses
-/// the application, restoring it resumes it), a changed <see cref="Application.TargetFrameRate"/> becomes the
-/// window's frame-rate bound (0 or less: none; it starts as the window's own bound), drawing begins, the host
-/// runs one whole frame (its render stage draws at step 7) with the real time elapsed since the previous frame,
-/// then the statistics overlay (F3) is drawn, the screenshot taken at the last frame, and the frame presented
-/// (raylib gathers device input then). The loop itself allocates nothing per frame.
+/// Drives an engine host in real time in the window: one host frame per window frame, inside raylib's drawing,
+/// with the real time elapsed since the previous frame. The window's state reaches the engine before each frame:
+/// screen size, dots per inch from the window's scale (96 at scale 1) and focus; minimising pauses the application.
+/// A changed <see cref="Application.TargetFrameRate"/> becomes the window's frame-rate bound (0 or less: none; it
+/// starts as the window's own bound). The statistics overlay (F3) and the screenshot of the last frame come after
+/// the host's frame, so they show what it drew. Allocates nothing per frame.
 /// </summary>
 public sealed class WindowedLoop
 {

@@ -8,14 +8,12 @@ using EngineRenderTexture = Moonport.Engine.Rendering.RenderTexture;
 namespace Moonport.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws one camera pass of the engine's render list: into the screen or the camera's render texture, within
-/// its viewport (engine and OpenGL viewports both start at the bottom-left), cleared as the camera asks, with
-/// the camera's matrices converted by <see cref="GlConvention"/>, then every item with its material's shader:
-/// colour, main texture with its scale and offset, the first directional light (on the layers of its culling
-/// mask), the ambient colour and the
-/// scene fog of the render settings, the
-/// shader globals and then the material's own float, integer, vector and colour properties as uniforms of the
-/// same name (the material's win). Transparent queues (2500 and up) draw without writing depth.
+/// Draws one camera pass of the engine's render list into the screen or the camera's render texture, within the
+/// camera's viewport and cleared as it asks (camera matrices converted by <see cref="GlConvention"/>). Each item is
+/// drawn with its material's shader, which receives the uniforms it declares: colour, main texture with scale and
+/// offset, the first directional light (none on layers outside its culling mask), ambient colour and fog of the
+/// render settings, the shader globals, and the material's own properties under their names (these win over
+/// globals). Transparent queues (2500 and up) draw without writing depth, so that what lies behind them stays visible.
 /// </summary>
 public sealed class CameraPassRenderer
 {

@@ -10,7 +10,13 @@ namespace Moonport.Engine.Assets;
 public static class AssetDecoders
 {
     private static readonly ConcurrentDictionary<AssetType, IAssetDecoder> _decoders = new(
-        new IAssetDecoder[] { new TextDecoder(), new BytesDecoder(), new TextureDecoder(), new FontDecoder() }
+        new IAssetDecoder[]
+        {
+            new RawDecoder<TextAsset>(AssetType.Text, static (name, data) => new TextAsset(name, data)),
+            new RawDecoder<BytesAsset>(AssetType.Bytes, static (name, data) => new BytesAsset(name, data)),
+            new TextureDecoder(),
+            new FontDecoder(),
+        }
             .Select(d => KeyValuePair.Create(d.Type, d)));
 
     /// <summary>Registers <paramref name="decoder"/> for its type code, replacing any decoder registered for it.</summary>
