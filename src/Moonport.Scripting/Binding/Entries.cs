@@ -12,219 +12,219 @@ internal static unsafe class Entries
 {
     /// <summary>Every exported member: upvalue 1 is the callable id.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int Invoke(nint L)
+    internal static int Invoke(nint lua)
     {
         BindingContext? ctx = null;
         LuaCallable? callable = null;
         try
         {
-            ctx = BindingContext.FromState(L);
-            callable = CallableTable.Get((int)lua_tointegerx(L, FunctionUpvalue(1), null));
-            return callable.Call(L, ctx);
+            ctx = BindingContext.FromState(lua);
+            callable = CallableTable.Get((int)lua_tointegerx(lua, FunctionUpvalue(1), null));
+            return callable.Call(lua, ctx);
         }
         catch (Exception e)
         {
-            return RaiseError(L, ctx?.ExceptionText(e, callable) ?? e.Message);
+            return RaiseError(lua, ctx?.ExceptionText(e, callable) ?? e.Message);
         }
     }
 
     /// <summary>Getters and setters, called by the native <c>__index</c>/<c>__newindex</c> with the member's callable id.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int InvokeMember(nint L, int id)
+    internal static int InvokeMember(nint lua, int id)
     {
         BindingContext? ctx = null;
         LuaCallable? callable = null;
         try
         {
-            ctx = BindingContext.FromState(L);
+            ctx = BindingContext.FromState(lua);
             callable = CallableTable.Get(id);
-            return callable.Call(L, ctx);
+            return callable.Call(lua, ctx);
         }
         catch (Exception e)
         {
-            return RaiseError(L, ctx?.ExceptionText(e, callable) ?? e.Message);
+            return RaiseError(lua, ctx?.ExceptionText(e, callable) ?? e.Message);
         }
     }
 
     /// <summary><c>__gc</c> of object handles: frees the slot so .NET may collect the object.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int Collect(nint L)
+    internal static int Collect(nint lua)
     {
         try
         {
-            UserdataHeader* h = UserdataHeader.At(L, 1);
+            UserdataHeader* h = UserdataHeader.At(lua, 1);
             if (h != null && h->TypeId == 0)
             {
-                BindingContext.FromState(L).FreeSlot(h->Slot);
+                BindingContext.FromState(lua).FreeSlot(h->Slot);
                 h->Slot = 0;
             }
             return 0;
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     /// <summary>Instance reads that no member name matched: the indexer (for string keys only when it takes strings), nil otherwise.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int IndexFallback(nint L)
+    internal static int IndexFallback(nint lua)
     {
         try
         {
-            BindingContext ctx = BindingContext.FromState(L);
-            TypeBinding? b = ctx.Types.ById((int)lua_tointegerx(L, FunctionUpvalue(1), null));
-            if (b != null && b.IndexGet != 0 && (b.IndexByString || lua_type(L, 2) != LUA_TSTRING)) return CallableTable.Get(b.IndexGet).Call(L, ctx);
-            lua_pushnil(L);
+            BindingContext ctx = BindingContext.FromState(lua);
+            TypeBinding? b = ctx.Types.ById((int)lua_tointegerx(lua, FunctionUpvalue(1), null));
+            if (b != null && b.IndexGet != 0 && (b.IndexByString || lua_type(lua, 2) != LUA_TSTRING)) return CallableTable.Get(b.IndexGet).Call(lua, ctx);
+            lua_pushnil(lua);
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     /// <summary>Instance writes that no settable member matched: indexers for non-string keys, an error otherwise.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int NewIndexFallback(nint L)
+    internal static int NewIndexFallback(nint lua)
     {
         try
         {
-            BindingContext ctx = BindingContext.FromState(L);
-            TypeBinding b = ctx.Types.ById((int)lua_tointegerx(L, FunctionUpvalue(1), null))!;
-            if (b.IndexSet != 0 && (b.IndexByString || lua_type(L, 2) != LUA_TSTRING)) return CallableTable.Get(b.IndexSet).Call(L, ctx);
-            return RaiseError(L, NotWritable(L, b, false));
+            BindingContext ctx = BindingContext.FromState(lua);
+            TypeBinding b = ctx.Types.ById((int)lua_tointegerx(lua, FunctionUpvalue(1), null))!;
+            if (b.IndexSet != 0 && (b.IndexByString || lua_type(lua, 2) != LUA_TSTRING)) return CallableTable.Get(b.IndexSet).Call(lua, ctx);
+            return RaiseError(lua, NotWritable(lua, b, false));
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int StaticNewIndexFallback(nint L)
+    internal static int StaticNewIndexFallback(nint lua)
     {
         try
         {
-            BindingContext ctx = BindingContext.FromState(L);
-            TypeBinding b = ctx.Types.ById((int)lua_tointegerx(L, FunctionUpvalue(1), null))!;
-            return RaiseError(L, NotWritable(L, b, true));
+            BindingContext ctx = BindingContext.FromState(lua);
+            TypeBinding b = ctx.Types.ById((int)lua_tointegerx(lua, FunctionUpvalue(1), null))!;
+            return RaiseError(lua, NotWritable(lua, b, true));
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
-    private static string NotWritable(nint L, TypeBinding b, bool isStatic)
+    private static string NotWritable(nint lua, TypeBinding b, bool isStatic)
     {
-        string key = ToText(L, 2) ?? LuaValues.TypeName(L, 2);
+        string key = ToText(lua, 2) ?? LuaValues.TypeName(lua, 2);
         return b.HasGetter(key, isStatic) ? $"'{key}' of {b.Name} is read-only" : $"{b.Name} has no {(isStatic ? "static " : "")}field or property '{key}'";
     }
 
     /// <summary>Lookups in <c>CS</c>, its namespaces and class tables (nested types): upvalue 1 is the dotted path.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int ResolveNamespace(nint L)
+    internal static int ResolveNamespace(nint lua)
     {
         try
         {
-            if (lua_type(L, 2) != LUA_TSTRING)
+            if (lua_type(lua, 2) != LUA_TSTRING)
             {
-                lua_pushnil(L);
+                lua_pushnil(lua);
                 return 1;
             }
-            BindingContext ctx = BindingContext.FromState(L);
-            string path = ToText(L, FunctionUpvalue(1))!;
-            string key = ToText(L, 2)!;
+            BindingContext ctx = BindingContext.FromState(lua);
+            string path = ToText(lua, FunctionUpvalue(1))!;
+            string key = ToText(lua, 2)!;
             string full = path.Length == 0 ? key : path + "." + key;
             ExportRegistry exports = ctx.Catalog.Exports;
-            if (exports.TypeAt(full) is { } type) ctx.Types.PushClassTable(L, ctx.Catalog.Own(type), full);
-            else if (exports.IsNamespace(full)) StateTypes.PushNamespace(L, full);
+            if (exports.TypeAt(full) is { } type) ctx.Types.PushClassTable(lua, ctx.Catalog.Own(type), full);
+            else if (exports.IsNamespace(full)) StateTypes.PushNamespace(lua, full);
             else
             {
-                lua_pushnil(L);
+                lua_pushnil(lua);
                 return 1;
             }
-            lua_pushvalue(L, 2);
-            lua_pushvalue(L, -2);
-            lua_rawset(L, 1);
+            lua_pushvalue(lua, 2);
+            lua_pushvalue(lua, -2);
+            lua_rawset(lua, 1);
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     /// <summary><c>CS.SomeEnum(v)</c> and <c>CS.SomeEnum.__CastFrom(v)</c>: the integer value for an integer or a name.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int EnumCast(nint L)
+    internal static int EnumCast(nint lua)
     {
         try
         {
-            BindingContext ctx = BindingContext.FromState(L);
-            TypeBinding b = ctx.Types.ById((int)lua_tointegerx(L, FunctionUpvalue(1), null))!;
-            int idx = lua_gettop(L);
-            lua_pushinteger(L, LuaArgs.ToEnum(L, ctx, idx, b.Type, 1));
+            BindingContext ctx = BindingContext.FromState(lua);
+            TypeBinding b = ctx.Types.ById((int)lua_tointegerx(lua, FunctionUpvalue(1), null))!;
+            int idx = lua_gettop(lua);
+            lua_pushinteger(lua, LuaArgs.ToEnum(lua, ctx, idx, b.Type, 1));
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     /// <summary><c>typeof(CS.X)</c>: the <see cref="Type"/> of a class table, for APIs that take type filters.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int TypeOf(nint L)
+    internal static int TypeOf(nint lua)
     {
         try
         {
-            BindingContext ctx = BindingContext.FromState(L);
-            Type? t = ctx.ClassTableType(L, 1) ?? ctx.ToAny(L, 1) as Type;
-            if (t is null) return RaiseError(L, $"bad argument #1 to 'typeof' (class table of CS expected, got {LuaValues.TypeName(L, 1)})");
-            ctx.PushObject(L, t);
+            BindingContext ctx = BindingContext.FromState(lua);
+            Type? t = ctx.ClassTableType(lua, 1) ?? ctx.ToAny(lua, 1) as Type;
+            if (t is null) return RaiseError(lua, $"bad argument #1 to 'typeof' (class table of CS expected, got {LuaValues.TypeName(lua, 1)})");
+            ctx.PushObject(lua, t);
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     /// <summary>The chunk-store searcher of <c>package.searchers</c>: asks the state's <see cref="ChunkLoader"/>,
     /// which may rewrite the module name; the chunk is loaded under the rewritten name.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int Searcher(nint L)
+    internal static int Searcher(nint lua)
     {
         try
         {
-            BindingContext ctx = BindingContext.FromState(L);
-            string name = ToText(L, 1) ?? "";
+            BindingContext ctx = BindingContext.FromState(lua);
+            string name = ToText(lua, 1) ?? "";
             if (ctx.Loader is not { } loader)
             {
-                PushString(L, "no chunk loader is installed");
+                PushString(lua, "no chunk loader is installed");
                 return 1;
             }
             string requested = name;
             byte[]? bytes = loader(ref name);
             if (bytes is null)
             {
-                PushString(L, $"no chunk '{name}' in the chunk store");
+                PushString(lua, $"no chunk '{name}' in the chunk store");
                 return 1;
             }
-            if (LoadBuffer(L, bytes, "@" + name) != LUA_OK)
+            if (LoadBuffer(lua, bytes, "@" + name) != LUA_OK)
             {
-                string error = ToText(L, -1) ?? "";
-                lua_pop(L, 1);
-                return RaiseError(L, $"error loading module '{requested}' from the chunk store:\n\t{error}");
+                string error = ToText(lua, -1) ?? "";
+                lua_pop(lua, 1);
+                return RaiseError(lua, $"error loading module '{requested}' from the chunk store:\n\t{error}");
             }
-            PushString(L, name);
+            PushString(lua, name);
             return 2;
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 }

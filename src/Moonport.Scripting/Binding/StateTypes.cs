@@ -17,166 +17,166 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
 
     internal TypeBinding? ById(int id) => _byId.GetValueOrDefault(id);
 
-    internal void SetMetatable(nint L, TypeBinding b)
+    internal void SetMetatable(nint lua, TypeBinding b)
     {
         int r = b.Id < _metaRefs.Length ? _metaRefs[b.Id] : 0;
-        if (r == 0) r = BuildMetatable(L, b);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, r);
-        lua_setmetatable(L, -2);
+        if (r == 0) r = BuildMetatable(lua, b);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, r);
+        lua_setmetatable(lua, -2);
     }
 
-    internal void SetStructMetatable(nint L, int structId)
+    internal void SetStructMetatable(nint lua, int structId)
     {
         int r = structId < _structMeta.Length ? _structMeta[structId] : 0;
         if (r == 0)
         {
             TypeBinding b = ctx.Catalog.Own(InlineStructs.TypeOf(structId));
-            r = b.Id < _metaRefs.Length && _metaRefs[b.Id] != 0 ? _metaRefs[b.Id] : BuildMetatable(L, b);
+            r = b.Id < _metaRefs.Length && _metaRefs[b.Id] != 0 ? _metaRefs[b.Id] : BuildMetatable(lua, b);
             Store(ref _structMeta, structId, r);
         }
-        lua_rawgeti(L, LUA_REGISTRYINDEX, r);
-        lua_setmetatable(L, -2);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, r);
+        lua_setmetatable(lua, -2);
     }
 
-    private int BuildMetatable(nint L, TypeBinding b)
+    private int BuildMetatable(nint lua, TypeBinding b)
     {
         _byId[b.Id] = b;
-        lua_createtable(L, 0, 8);
-        PushMethodTable(L, b.Methods);
-        PushIdTable(L, b.Getters);
+        lua_createtable(lua, 0, 8);
+        PushMethodTable(lua, b.Methods);
+        PushIdTable(lua, b.Getters);
         foreach (var (name, code, _) in b.NativeFields)
         {
-            lua_pushinteger(L, code);
-            SetField(L, -2, name);
+            lua_pushinteger(lua, code);
+            SetField(lua, -2, name);
         }
-        PushEntry(L, &Entries.IndexFallback, b.Id);
-        NativeLibraries.PushIndex(L);
-        SetField(L, -2, "__index");
-        PushIdTable(L, b.Setters);
+        PushEntry(lua, &Entries.IndexFallback, b.Id);
+        NativeLibraries.PushIndex(lua);
+        SetField(lua, -2, "__index");
+        PushIdTable(lua, b.Setters);
         foreach (var (name, code, writable) in b.NativeFields)
         {
             if (!writable) continue;
-            lua_pushinteger(L, code);
-            SetField(L, -2, name);
+            lua_pushinteger(lua, code);
+            SetField(lua, -2, name);
         }
-        PushEntry(L, &Entries.NewIndexFallback, b.Id);
-        NativeLibraries.PushNewIndex(L);
-        SetField(L, -2, "__newindex");
+        PushEntry(lua, &Entries.NewIndexFallback, b.Id);
+        NativeLibraries.PushNewIndex(lua);
+        SetField(lua, -2, "__newindex");
         if (b.Kind != BindingKind.InlineStruct)
         {
-            Native.LuaNative.PushFunction(L, &Entries.Collect);
-            SetField(L, -2, "__gc");
+            Native.LuaNative.PushFunction(lua, &Entries.Collect);
+            SetField(lua, -2, "__gc");
         }
         foreach (var (name, id) in b.Metamethods)
         {
-            PushCallable(L, id);
-            SetField(L, -2, name);
+            PushCallable(lua, id);
+            SetField(lua, -2, name);
         }
-        PushString(L, b.Name);
-        SetField(L, -2, "__name");
-        int r = luaL_ref(L, LUA_REGISTRYINDEX);
+        PushString(lua, b.Name);
+        SetField(lua, -2, "__name");
+        int r = luaL_ref(lua, LUA_REGISTRYINDEX);
         Store(ref _metaRefs, b.Id, r);
         return r;
     }
 
     /// <summary>Pushes the class table of an exported type, creating it on first use.</summary>
-    internal void PushClassTable(nint L, TypeBinding b, string path)
+    internal void PushClassTable(nint lua, TypeBinding b, string path)
     {
         int r = b.Id < _classRefs.Length ? _classRefs[b.Id] : 0;
         if (r != 0)
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, r);
+            lua_rawgeti(lua, LUA_REGISTRYINDEX, r);
             return;
         }
         _byId[b.Id] = b;
-        lua_createtable(L, 0, b.StaticMethods.Length + b.EnumValues.Length);
+        lua_createtable(lua, 0, b.StaticMethods.Length + b.EnumValues.Length);
         foreach (var (name, id) in b.StaticMethods)
         {
-            PushCallable(L, id);
-            SetField(L, -2, name);
+            PushCallable(lua, id);
+            SetField(lua, -2, name);
         }
         foreach (var (name, value) in b.EnumValues)
         {
-            lua_pushinteger(L, value);
-            SetField(L, -2, name);
+            lua_pushinteger(lua, value);
+            SetField(lua, -2, name);
         }
         if (b.Kind == BindingKind.Enum)
         {
-            PushEntry(L, &Entries.EnumCast, b.Id);
-            SetField(L, -2, "__CastFrom");
+            PushEntry(lua, &Entries.EnumCast, b.Id);
+            SetField(lua, -2, "__CastFrom");
         }
 
-        lua_createtable(L, 0, 6);
-        lua_createtable(L, 0, 0);
-        PushIdTable(L, b.StaticGetters);
-        PushString(L, path);
-        Native.LuaNative.PushFunction(L, &Entries.ResolveNamespace, 1);
-        NativeLibraries.PushIndex(L);
-        SetField(L, -2, "__index");
-        PushIdTable(L, b.StaticSetters);
-        PushEntry(L, &Entries.StaticNewIndexFallback, b.Id);
-        NativeLibraries.PushNewIndex(L);
-        SetField(L, -2, "__newindex");
+        lua_createtable(lua, 0, 6);
+        lua_createtable(lua, 0, 0);
+        PushIdTable(lua, b.StaticGetters);
+        PushString(lua, path);
+        Native.LuaNative.PushFunction(lua, &Entries.ResolveNamespace, 1);
+        NativeLibraries.PushIndex(lua);
+        SetField(lua, -2, "__index");
+        PushIdTable(lua, b.StaticSetters);
+        PushEntry(lua, &Entries.StaticNewIndexFallback, b.Id);
+        NativeLibraries.PushNewIndex(lua);
+        SetField(lua, -2, "__newindex");
         if (b.Constructor != 0)
         {
-            PushCallable(L, b.Constructor);
-            SetField(L, -2, "__call");
+            PushCallable(lua, b.Constructor);
+            SetField(lua, -2, "__call");
         }
         else if (b.Kind == BindingKind.Enum)
         {
-            PushEntry(L, &Entries.EnumCast, b.Id);
-            SetField(L, -2, "__call");
+            PushEntry(lua, &Entries.EnumCast, b.Id);
+            SetField(lua, -2, "__call");
         }
-        lua_pushinteger(L, b.Id);
-        SetField(L, -2, "__typeid");
-        PushString(L, b.Name);
-        SetField(L, -2, "__name");
-        lua_setmetatable(L, -2);
+        lua_pushinteger(lua, b.Id);
+        SetField(lua, -2, "__typeid");
+        PushString(lua, b.Name);
+        SetField(lua, -2, "__name");
+        lua_setmetatable(lua, -2);
 
-        lua_pushvalue(L, -1);
-        Store(ref _classRefs, b.Id, luaL_ref(L, LUA_REGISTRYINDEX));
+        lua_pushvalue(lua, -1);
+        Store(ref _classRefs, b.Id, luaL_ref(lua, LUA_REGISTRYINDEX));
     }
 
     /// <summary>Pushes a namespace table of <c>CS</c> (the root when <paramref name="path"/> is empty); its members resolve on first access.</summary>
-    internal static void PushNamespace(nint L, string path)
+    internal static void PushNamespace(nint lua, string path)
     {
-        lua_createtable(L, 0, 0);
-        lua_createtable(L, 0, 1);
-        PushString(L, path);
-        Native.LuaNative.PushFunction(L, &Entries.ResolveNamespace, 1);
-        SetField(L, -2, "__index");
-        lua_setmetatable(L, -2);
+        lua_createtable(lua, 0, 0);
+        lua_createtable(lua, 0, 1);
+        PushString(lua, path);
+        Native.LuaNative.PushFunction(lua, &Entries.ResolveNamespace, 1);
+        SetField(lua, -2, "__index");
+        lua_setmetatable(lua, -2);
     }
 
     /// <summary>Pushes the Lua closure that calls callable <paramref name="id"/> through the dispatch entry.</summary>
-    internal static void PushCallable(nint L, int id) => PushEntry(L, &Entries.Invoke, id);
+    internal static void PushCallable(nint lua, int id) => PushEntry(lua, &Entries.Invoke, id);
 
-    private static void PushEntry(nint L, delegate* unmanaged[Cdecl]<nint, int> entry, int id)
+    private static void PushEntry(nint lua, delegate* unmanaged[Cdecl]<nint, int> entry, int id)
     {
-        lua_pushinteger(L, id);
-        Native.LuaNative.PushFunction(L, entry, 1);
+        lua_pushinteger(lua, id);
+        Native.LuaNative.PushFunction(lua, entry, 1);
     }
 
     /// <summary>A table of name → closure, for methods: the native <c>__index</c> returns the closure.</summary>
-    private static void PushMethodTable(nint L, (string Name, int Callable)[] members)
+    private static void PushMethodTable(nint lua, (string Name, int Callable)[] members)
     {
-        lua_createtable(L, 0, members.Length);
+        lua_createtable(lua, 0, members.Length);
         foreach (var (name, id) in members)
         {
-            PushCallable(L, id);
-            SetField(L, -2, name);
+            PushCallable(lua, id);
+            SetField(lua, -2, name);
         }
     }
 
     /// <summary>A table of name → callable id, for getters and setters: the native <c>__index</c>/<c>__newindex</c> runs the member directly
     /// (negative ids are value-type fields it reads and writes itself).</summary>
-    private static void PushIdTable(nint L, (string Name, int Callable)[] members)
+    private static void PushIdTable(nint lua, (string Name, int Callable)[] members)
     {
-        lua_createtable(L, 0, members.Length);
+        lua_createtable(lua, 0, members.Length);
         foreach (var (name, id) in members)
         {
-            lua_pushinteger(L, id);
-            SetField(L, -2, name);
+            lua_pushinteger(lua, id);
+            SetField(lua, -2, name);
         }
     }
 

@@ -63,7 +63,7 @@ internal sealed class TypeBinding
 /// <summary>The bindings of one export list: one per .NET type, and for each runtime type the binding its objects use.</summary>
 internal sealed class BindingCatalog
 {
-    private static readonly ConditionalWeakTable<ExportRegistry, BindingCatalog> Catalogs = [];
+    private static readonly ConditionalWeakTable<ExportRegistry, BindingCatalog> _catalogs = [];
 
     private readonly object _gate = new();
     private readonly Dictionary<Type, TypeBinding> _own = [];
@@ -73,7 +73,7 @@ internal sealed class BindingCatalog
 
     internal ExportRegistry Exports { get; }
 
-    internal static BindingCatalog For(ExportRegistry exports) => Catalogs.GetValue(exports, e => new BindingCatalog(e));
+    internal static BindingCatalog For(ExportRegistry exports) => _catalogs.GetValue(exports, e => new BindingCatalog(e));
 
     /// <summary>The binding of <paramref name="type"/> itself: its members when exported (or an array or delegate), none otherwise.</summary>
     internal TypeBinding Own(Type type)
