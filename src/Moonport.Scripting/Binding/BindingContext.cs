@@ -33,7 +33,7 @@ internal sealed unsafe class BindingContext
         Catalog = BindingCatalog.For(exports);
         _handle = GCHandle.Alloc(this);
         *(nint*)((byte*)lua - sizeof(nint)) = GCHandle.ToIntPtr(_handle);
-        Types = new StateTypes(this);
+        Types = new LuaTypeTables(this);
         Callbacks = new CallbackCache(this);
 
         lua_createtable(lua, 0, 0);
@@ -53,7 +53,7 @@ internal sealed unsafe class BindingContext
     internal nint Lua { get; }
 
     internal BindingCatalog Catalog { get; }
-    internal StateTypes Types { get; }
+    internal LuaTypeTables Types { get; }
     internal CallbackCache Callbacks { get; }
     internal int HandlerRef { get; }
     internal int EnumeratorStepRef { get; set; }

@@ -38,7 +38,7 @@ internal static unsafe class Bootstrap
         nint lua = ctx.Lua;
         if (LoadBuffer(lua, System.Text.Encoding.UTF8.GetBytes(Source), "=moonport") != LUA_OK)
             throw new InvalidOperationException("Bootstrap chunk: " + ToText(lua, -1));
-        LuaNative.PushFunction(lua, &Entries.Searcher);
+        LuaNative.PushFunction(lua, &LuaEntryPoints.Searcher);
         if (lua_pcall(lua, 1, 4, 0) != LUA_OK)
             throw new InvalidOperationException("Bootstrap chunk: " + ToText(lua, -1));
         ctx.EnumeratorResetRef = luaL_ref(lua, LUA_REGISTRYINDEX);
@@ -47,9 +47,9 @@ internal static unsafe class Bootstrap
         handlerRef = luaL_ref(lua, LUA_REGISTRYINDEX);
 
         lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        StateTypes.PushNamespace(lua, "");
+        LuaTypeTables.PushNamespace(lua, "");
         SetField(lua, -2, "CS");
-        LuaNative.PushFunction(lua, &Entries.TypeOf);
+        LuaNative.PushFunction(lua, &LuaEntryPoints.TypeOf);
         SetField(lua, -2, "typeof");
         lua_pop(lua, 1);
     }

@@ -51,7 +51,7 @@ internal static unsafe partial class NativeLibraries
             Header = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)dlsym(tramp, "moonport_header");
             if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || setDispatch == null || Header == null)
                 throw new DllNotFoundException($"{trampolinePath} lacks an entry point; rebuild it.");
-            setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.Entries.InvokeMember);
+            setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.LuaEntryPoints.InvokeMember);
             _loaded = true;
         }
     }

@@ -8,7 +8,7 @@ namespace Moonport.Scripting.Binding;
 /// The unmanaged entry points that Lua calls, all through the error trampoline: none lets an exception escape,
 /// and errors are returned as -1 with the message on the stack so that the trampoline raises them from C.
 /// </summary>
-internal static unsafe class Entries
+internal static unsafe class LuaEntryPoints
 {
     /// <summary>Every exported member: upvalue 1 is the callable id.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -139,7 +139,7 @@ internal static unsafe class Entries
             string full = path.Length == 0 ? key : path + "." + key;
             ExportRegistry exports = ctx.Catalog.Exports;
             if (exports.TypeAt(full) is { } type) ctx.Types.PushClassTable(lua, ctx.Catalog.Own(type), full);
-            else if (exports.IsNamespace(full)) StateTypes.PushNamespace(lua, full);
+            else if (exports.IsNamespace(full)) LuaTypeTables.PushNamespace(lua, full);
             else
             {
                 lua_pushnil(lua);

@@ -8,7 +8,7 @@ namespace Moonport.Scripting.Binding;
 /// over method, getter and setter tables, metamethods, <c>__gc</c>), one class table per exported type (static members, constructor, enum values,
 /// nested types), and the namespace tables of <c>CS</c>. Everything is built the first time it is needed.
 /// </summary>
-internal sealed unsafe class StateTypes(BindingContext ctx)
+internal sealed unsafe class LuaTypeTables(BindingContext ctx)
 {
     private readonly Dictionary<int, TypeBinding> _byId = [];
     private int[] _metaRefs = new int[64];
@@ -49,7 +49,7 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
             lua_pushinteger(lua, code);
             SetField(lua, -2, name);
         }
-        PushEntry(lua, &Entries.IndexFallback, b.Id);
+        PushEntry(lua, &LuaEntryPoints.IndexFallback, b.Id);
         NativeLibraries.PushIndex(lua);
         SetField(lua, -2, "__index");
         PushIdTable(lua, b.Setters);
@@ -59,12 +59,12 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
             lua_pushinteger(lua, code);
             SetField(lua, -2, name);
         }
-        PushEntry(lua, &Entries.NewIndexFallback, b.Id);
+        PushEntry(lua, &LuaEntryPoints.NewIndexFallback, b.Id);
         NativeLibraries.PushNewIndex(lua);
         SetField(lua, -2, "__newindex");
         if (b.Kind != BindingKind.InlineStruct)
         {
-            Native.LuaNative.PushFunction(lua, &Entries.Collect);
+            Native.LuaNative.PushFunction(lua, &LuaEntryPoints.Collect);
             SetField(lua, -2, "__gc");
         }
         foreach (var (name, id) in b.Metamethods)
@@ -102,7 +102,7 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         }
         if (b.Kind == BindingKind.Enum)
         {
-            PushEntry(lua, &Entries.EnumCast, b.Id);
+            PushEntry(lua, &LuaEntryPoints.EnumCast, b.Id);
             SetField(lua, -2, "__CastFrom");
         }
 
@@ -110,11 +110,11 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         lua_createtable(lua, 0, 0);
         PushIdTable(lua, b.StaticGetters);
         PushString(lua, path);
-        Native.LuaNative.PushFunction(lua, &Entries.ResolveNamespace, 1);
+        Native.LuaNative.PushFunction(lua, &LuaEntryPoints.ResolveNamespace, 1);
         NativeLibraries.PushIndex(lua);
         SetField(lua, -2, "__index");
         PushIdTable(lua, b.StaticSetters);
-        PushEntry(lua, &Entries.StaticNewIndexFallback, b.Id);
+        PushEntry(lua, &LuaEntryPoints.StaticNewIndexFallback, b.Id);
         NativeLibraries.PushNewIndex(lua);
         SetField(lua, -2, "__newindex");
         if (b.Constructor != 0)
@@ -124,7 +124,7 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         }
         else if (b.Kind == BindingKind.Enum)
         {
-            PushEntry(lua, &Entries.EnumCast, b.Id);
+            PushEntry(lua, &LuaEntryPoints.EnumCast, b.Id);
             SetField(lua, -2, "__call");
         }
         lua_pushinteger(lua, b.Id);
@@ -143,13 +143,13 @@ internal sealed unsafe class StateTypes(BindingContext ctx)
         lua_createtable(lua, 0, 0);
         lua_createtable(lua, 0, 1);
         PushString(lua, path);
-        Native.LuaNative.PushFunction(lua, &Entries.ResolveNamespace, 1);
+        Native.LuaNative.PushFunction(lua, &LuaEntryPoints.ResolveNamespace, 1);
         SetField(lua, -2, "__index");
         lua_setmetatable(lua, -2);
     }
 
     /// <summary>Pushes the Lua closure that calls callable <paramref name="id"/> through the dispatch entry.</summary>
-    internal static void PushCallable(nint lua, int id) => PushEntry(lua, &Entries.Invoke, id);
+    internal static void PushCallable(nint lua, int id) => PushEntry(lua, &LuaEntryPoints.Invoke, id);
 
     private static void PushEntry(nint lua, delegate* unmanaged[Cdecl]<nint, int> entry, int id)
     {
