@@ -27,20 +27,7 @@ public sealed class LuaTable : LuaReference
     }
 
     /// <summary>The value under <paramref name="key"/> (any key a script could use), or null.</summary>
-    public object? Get(object key)
-    {
-        BindingContext ctx = Context;
-        nint lua = ctx.Lua;
-        int top = lua_gettop(lua);
-        try
-        {
-            lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
-            PushKey(lua, ctx, key);
-            lua_rawget(lua, -2);
-            return ctx.ToAny(lua, -1);
-        }
-        finally { lua_settop(lua, top); }
-    }
+    public object? Get(object key) => Get<object?>(key);
 
     /// <summary>The value under <paramref name="key"/> converted to <typeparamref name="T"/>.</summary>
     public T Get<T>(object key)
