@@ -16,7 +16,7 @@ namespace Moonport.Scripting.Modules.Json;
 /// read back as integers. One encoder per thread is reused; a nested call (from a finaliser run by an
 /// allocation) gets a fresh one.
 /// </summary>
-internal sealed unsafe class JsonEncoder
+internal sealed unsafe class JsonEncoder : IReusableCodec
 {
     /// <summary>Tables nested deeper than this raise an error.</summary>
     internal const int MaxDepth = 1000;
@@ -28,7 +28,6 @@ internal sealed unsafe class JsonEncoder
     };
     private static readonly JsonWriterOptions _prettyOptions = _compactOptions with { Indented = true };
 
-    [ThreadStatic] private static JsonEncoder? _cached;
 
     private ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _compact;
@@ -39,9 +38,10 @@ internal sealed unsafe class JsonEncoder
     private Utf8JsonWriter _writer;
     private JsonEncodeOptions _options;
     private nint _lua;
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
-    private JsonEncoder()
+    public JsonEncoder()
     {
         _compact = new Utf8JsonWriter(_buffer, _compactOptions);
         _pretty = new Utf8JsonWriter(_buffer, _prettyOptions);
@@ -51,7 +51,7 @@ internal sealed unsafe class JsonEncoder
     /// <summary>Encodes the value at <paramref name="idx"/> and pushes the JSON text; throws <see cref="JsonEncodeException"/> for values JSON cannot hold.</summary>
     internal static void EncodeAndPush(nint lua, int idx, JsonEncodeOptions options)
     {
-        JsonEncoder encoder = Rent();
+        JsonEncoder encoder = CodecReuse<JsonEncoder>.Rent();
         try
         {
             ReadOnlySpan<byte> json = encoder.Run(lua, idx, options);
@@ -66,7 +66,7 @@ internal sealed unsafe class JsonEncoder
     /// <summary>Encodes the value at <paramref name="idx"/> into a new array (for writing files).</summary>
     internal static byte[] EncodeToArray(nint lua, int idx, JsonEncodeOptions options)
     {
-        JsonEncoder encoder = Rent();
+        JsonEncoder encoder = CodecReuse<JsonEncoder>.Rent();
         try
         {
             return encoder.Run(lua, idx, options).ToArray();
@@ -77,18 +77,6 @@ internal sealed unsafe class JsonEncoder
         }
     }
 
-    private static JsonEncoder Rent()
-    {
-        JsonEncoder? e = _cached;
-        if (e is null || e._busy)
-        {
-            e = new JsonEncoder();
-            _cached ??= e;
-        }
-        e._busy = true;
-        return e;
-    }
-
     private void Return()
     {
         _lua = 0;
@@ -96,7 +84,7 @@ internal sealed unsafe class JsonEncoder
         {
             _buffer = new ArrayBufferWriter<byte>(4096);
         }
-        _busy = false;
+        InUse = false;
     }
 
     private ReadOnlySpan<byte> Run(nint lua, int idx, JsonEncodeOptions options)

@@ -11,15 +11,15 @@ namespace Moonport.Scripting.Modules.MessagePack;
 /// extension values become strings of their payload bytes (the extension type is dropped); arrays become
 /// sequences and maps tables. Truncated or malformed input throws <see cref="MessagePackFormatException"/>.
 /// </summary>
-internal sealed class MessagePackDecoder
+internal sealed class MessagePackDecoder : IReusableCodec
 {
     /// <summary>Arrays and maps nested deeper than this are rejected.</summary>
     internal const int MaxDepth = 1000;
 
-    [ThreadStatic] private static MessagePackDecoder? _cached;
 
     private readonly PointerMemory _memory = new();
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     /// <summary>
     /// Pushes at most <paramref name="limit"/> values (all when it is 0 or less) read from <paramref name="message"/>
@@ -30,13 +30,7 @@ internal sealed class MessagePackDecoder
     {
         if (offset < 0 || offset > message.Length)
             throw new MessagePackFormatException($"offset {offset} is outside the message of {message.Length} bytes");
-        MessagePackDecoder? d = _cached;
-        if (d is null || d._busy)
-        {
-            d = new MessagePackDecoder();
-            _cached ??= d;
-        }
-        d._busy = true;
+        MessagePackDecoder d = CodecReuse<MessagePackDecoder>.Rent();
         try
         {
             d._memory.Reset(message);
@@ -54,7 +48,7 @@ internal sealed class MessagePackDecoder
         finally
         {
             d._memory.Reset(default);
-            d._busy = false;
+            d.InUse = false;
         }
     }
 

@@ -13,27 +13,21 @@ namespace Moonport.Scripting.Modules.MessagePack;
 /// hold (functions, userdata, threads), is written as nil; map entries whose key would be written as nil are
 /// left out, since no reader could store them.
 /// </summary>
-internal sealed class MessagePackEncoder
+internal sealed class MessagePackEncoder : IReusableCodec
 {
     /// <summary>Tables this deep (the outermost being level 1) are written; deeper ones become nil.</summary>
     internal const int MaxNesting = 16;
     private const int KeepBufferBytes = 16 << 20;
 
-    [ThreadStatic] private static MessagePackEncoder? _cached;
 
     private ArrayBufferWriter<byte> _buffer = new(1024);
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     /// <summary>Encodes the values at stack indices <paramref name="first"/>..<paramref name="last"/> one after another and pushes the bytes.</summary>
     internal static void PackAndPush(nint lua, int first, int last)
     {
-        MessagePackEncoder? e = _cached;
-        if (e is null || e._busy)
-        {
-            e = new MessagePackEncoder();
-            _cached ??= e;
-        }
-        e._busy = true;
+        MessagePackEncoder e = CodecReuse<MessagePackEncoder>.Rent();
         try
         {
             e._buffer.ResetWrittenCount();
@@ -45,7 +39,7 @@ internal sealed class MessagePackEncoder
         finally
         {
             if (e._buffer.Capacity > KeepBufferBytes) e._buffer = new ArrayBufferWriter<byte>(1024);
-            e._busy = false;
+            e.InUse = false;
         }
     }
 

@@ -17,17 +17,17 @@ namespace Moonport.Scripting.Modules.Protobuf;
 /// and stores no object references per field; the one handler in <see cref="Decode"/> names the innermost message
 /// and field when a fault reaches it.
 /// </remarks>
-internal sealed class PbDecoder
+internal sealed class PbDecoder : IReusableCodec
 {
     /// <summary>Messages nested deeper than this are rejected.</summary>
     internal const int MaxDepth = 100;
 
-    [ThreadStatic] private static PbDecoder? _cached;
 
     private nint _lua;
     private int _stackLimit;
     private PbState _state = null!;
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     // Where a fault is: the message type read at each depth (a map entry one deeper than its map) and the tag of its
     // current field (0 before it is read); _innermost is the depth being read, _deepest the deepest used.
@@ -41,13 +41,7 @@ internal sealed class PbDecoder
     /// </summary>
     public static void Decode(nint lua, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table, bool fresh)
     {
-        PbDecoder? d = _cached;
-        if (d is null || d._busy)
-        {
-            d = new PbDecoder();
-            _cached ??= d;
-        }
-        d._busy = true;
+        PbDecoder d = CodecReuse<PbDecoder>.Rent();
         d._lua = lua;
         d._stackLimit = 0;
         d._state = state;
@@ -69,7 +63,7 @@ internal sealed class PbDecoder
             d._lua = 0;
             d._state = null!;
             Array.Clear(d._types, 0, d._deepest + 1);
-            d._busy = false;
+            d.InUse = false;
         }
     }
 

@@ -11,26 +11,20 @@ namespace Moonport.Scripting.Modules.Protobuf;
 /// decimal strings (an optional leading '#'); enums accept names and numbers. A value of the wrong type or out of
 /// the field's range throws <see cref="PbEncodeException"/> naming the type and field.
 /// </summary>
-internal sealed class PbEncoder
+internal sealed class PbEncoder : IReusableCodec
 {
     private const int KeepBufferBytes = 16 << 20;
-    [ThreadStatic] private static PbEncoder? _cached;
 
     private PbWriter _writer = new();
     private nint _lua;
     private int _stackLimit;
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     /// <summary>Encodes the table at <paramref name="idx"/> as <paramref name="type"/> and pushes the bytes.</summary>
     public static void EncodeAndPush(nint lua, PbType type, int idx)
     {
-        PbEncoder? e = _cached;
-        if (e is null || e._busy)
-        {
-            e = new PbEncoder();
-            _cached ??= e;
-        }
-        e._busy = true;
+        PbEncoder e = CodecReuse<PbEncoder>.Rent();
         int at = lua_absindex(lua, idx);
         try
         {
@@ -44,7 +38,7 @@ internal sealed class PbEncoder
         {
             if (e._writer.Capacity > KeepBufferBytes) e._writer = new PbWriter();
             e._lua = 0;
-            e._busy = false;
+            e.InUse = false;
         }
     }
 
