@@ -37,8 +37,7 @@ public sealed class LuaTable : LuaReference
         int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
-            PushKey(lua, ctx, key);
+            PushSelfAndKey(lua, ctx, key);
             lua_rawget(lua, -2);
             return LuaArgs.Read<T>(lua, ctx, -1, 1);
         }
@@ -53,8 +52,7 @@ public sealed class LuaTable : LuaReference
         int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
-            PushKey(lua, ctx, key);
+            PushSelfAndKey(lua, ctx, key);
             ctx.PushObject(lua, value);
             lua_rawset(lua, -3);
         }
@@ -95,10 +93,12 @@ public sealed class LuaTable : LuaReference
         finally { lua_settop(lua, top); }
     }
 
-    private static void PushKey(nint lua, BindingContext ctx, object key)
+    /// <summary>Pushes this table and <paramref name="key"/>, refusing the keys Lua cannot store (nil and NaN).</summary>
+    private void PushSelfAndKey(nint lua, BindingContext ctx, object key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (key is double d && double.IsNaN(d) || key is float f && float.IsNaN(f)) throw new ArgumentException("A table key cannot be NaN.", nameof(key));
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
         ctx.PushObject(lua, key);
     }
 }

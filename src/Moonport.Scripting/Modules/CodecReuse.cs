@@ -9,7 +9,7 @@ internal interface IReusableCodec
 
 /// <summary>
 /// One codec of each kind per thread, so that steady-state encoding and decoding allocate nothing. A call that
-/// finds the thread's codec in use (a nested call from inside another) gets a fresh one for itself.
+/// finds the thread's codec in use (a finaliser run by an allocation calling the module again) gets a fresh one.
 /// </summary>
 internal static class CodecReuse<T> where T : class, IReusableCodec, new()
 {

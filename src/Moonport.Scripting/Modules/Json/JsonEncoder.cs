@@ -13,8 +13,7 @@ namespace Moonport.Scripting.Modules.Json;
 /// A marked table follows its mark; otherwise a table whose keys are exactly 1..n is an array and any other
 /// table an object (an empty unmarked table is an object unless <c>empty_table_as_array</c>). Integers are
 /// written as integers, floats in their shortest round-trip form with a ".0" added when they would otherwise
-/// read back as integers. One encoder per thread is reused; a nested call (from a finaliser run by an
-/// allocation) gets a fresh one.
+/// read back as integers.
 /// </summary>
 internal sealed unsafe class JsonEncoder : IReusableCodec
 {
