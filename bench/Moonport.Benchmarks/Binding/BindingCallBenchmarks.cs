@@ -102,9 +102,9 @@ public class BindingCallBenchmarks
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("static(2 numbers)")]
     public double Static_RawFloor()
     {
-        nint L = _raw.Handle;
+        nint lua = _raw.Handle;
         _raw.RawGetInteger(KeraLua.LuaRegistry.Index, _rawLoop);
-        RawLua.PushAdd(L);
+        RawLua.PushAdd(lua);
         _raw.PushInteger(N);
         _raw.PCall(2, 1, 0);
         double s = _raw.ToNumber(-1);

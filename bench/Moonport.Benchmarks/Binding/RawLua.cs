@@ -14,23 +14,23 @@ internal static unsafe partial class RawLua
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial double lua_tonumberx(nint L, int idx, int* isnum);
+    internal static partial double lua_tonumberx(nint lua, int idx, int* isnum);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_pushnumber(nint L, double n);
+    internal static partial void lua_pushnumber(nint lua, double n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_pushcclosure(nint L, nint fn, int n);
+    internal static partial void lua_pushcclosure(nint lua, nint fn, int n);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int Add(nint L)
+    internal static int Add(nint lua)
     {
-        double a = lua_tonumberx(L, 1, null), b = lua_tonumberx(L, 2, null);
-        lua_pushnumber(L, BenchTarget.Add(a, b));
+        double a = lua_tonumberx(lua, 1, null), b = lua_tonumberx(lua, 2, null);
+        lua_pushnumber(lua, BenchTarget.Add(a, b));
         return 1;
     }
 
-    internal static void PushAdd(nint L) => lua_pushcclosure(L, (nint)(delegate* unmanaged[Cdecl]<nint, int>)&Add, 0);
+    internal static void PushAdd(nint lua) => lua_pushcclosure(lua, (nint)(delegate* unmanaged[Cdecl]<nint, int>)&Add, 0);
 }

@@ -16,29 +16,29 @@ internal sealed class LuaBenchState : IDisposable
 
     public LuaBenchState()
     {
-        L = luaL_newstate();
-        luaL_openlibs(L);
-        BuiltinModules.Register(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        GetField(L, -1, "package");
-        GetField(L, -1, "preload");
-        new NativeModule("cjson", CjsonPath, "luaopen_cjson", "lua-cjson").PushOpener(L);
-        SetField(L, -2, "cjson");
-        if (LoadBuffer(L, File.ReadAllBytes(MessagePackLuaPath), "@" + MessagePackLuaPath) != LUA_OK)
-            throw new InvalidOperationException("cannot load lua-messagepack: " + ToText(L, -1));
-        SetField(L, -2, "MessagePack");
-        lua_pop(L, 3);
+        Lua = luaL_newstate();
+        luaL_openlibs(Lua);
+        BuiltinModules.Register(Lua);
+        lua_rawgeti(Lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        GetField(Lua, -1, "package");
+        GetField(Lua, -1, "preload");
+        new NativeModule("cjson", CjsonPath, "luaopen_cjson", "lua-cjson").PushOpener(Lua);
+        SetField(Lua, -2, "cjson");
+        if (LoadBuffer(Lua, File.ReadAllBytes(MessagePackLuaPath), "@" + MessagePackLuaPath) != LUA_OK)
+            throw new InvalidOperationException("cannot load lua-messagepack: " + ToText(Lua, -1));
+        SetField(Lua, -2, "MessagePack");
+        lua_pop(Lua, 3);
     }
 
-    public nint L { get; private set; }
+    public nint Lua { get; private set; }
 
     /// <summary>Runs <paramref name="code"/> once (for setting up globals); throws on a Lua error.</summary>
     public void Run(string code)
     {
-        if (LoadBuffer(L, Encoding.UTF8.GetBytes(code), "=setup") != LUA_OK || lua_pcall(L, 0, 0, 0) != LUA_OK)
+        if (LoadBuffer(Lua, Encoding.UTF8.GetBytes(code), "=setup") != LUA_OK || lua_pcall(Lua, 0, 0, 0) != LUA_OK)
         {
-            string message = ToText(L, -1) ?? "?";
-            lua_pop(L, 1);
+            string message = ToText(Lua, -1) ?? "?";
+            lua_pop(Lua, 1);
             throw new InvalidOperationException(message);
         }
     }
@@ -46,19 +46,19 @@ internal sealed class LuaBenchState : IDisposable
     /// <summary>Compiles <paramref name="body"/> into a function kept in the registry and returns its reference.</summary>
     public int Compile(string body)
     {
-        if (LoadBuffer(L, Encoding.UTF8.GetBytes(body), "=bench") != LUA_OK)
-            throw new InvalidOperationException(ToText(L, -1));
-        return luaL_ref(L, LUA_REGISTRYINDEX);
+        if (LoadBuffer(Lua, Encoding.UTF8.GetBytes(body), "=bench") != LUA_OK)
+            throw new InvalidOperationException(ToText(Lua, -1));
+        return luaL_ref(Lua, LUA_REGISTRYINDEX);
     }
 
     /// <summary>Calls the compiled function <paramref name="reference"/> with no arguments and drops its results.</summary>
     public void Call(int reference)
     {
-        lua_rawgeti(L, LUA_REGISTRYINDEX, reference);
-        if (lua_pcall(L, 0, 0, 0) != LUA_OK)
+        lua_rawgeti(Lua, LUA_REGISTRYINDEX, reference);
+        if (lua_pcall(Lua, 0, 0, 0) != LUA_OK)
         {
-            string message = ToText(L, -1) ?? "?";
-            lua_pop(L, 1);
+            string message = ToText(Lua, -1) ?? "?";
+            lua_pop(Lua, 1);
             throw new InvalidOperationException(message);
         }
     }
@@ -66,26 +66,26 @@ internal sealed class LuaBenchState : IDisposable
     /// <summary>The bytes of the string global <paramref name="name"/>.</summary>
     public byte[] GlobalBytes(string name)
     {
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        GetField(L, -1, name);
-        byte[] bytes = ToBytesSpan(L, -1).ToArray();
-        lua_pop(L, 2);
+        lua_rawgeti(Lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        GetField(Lua, -1, name);
+        byte[] bytes = ToBytesSpan(Lua, -1).ToArray();
+        lua_pop(Lua, 2);
         return bytes;
     }
 
     /// <summary>Sets the string global <paramref name="name"/> to <paramref name="bytes"/>.</summary>
     public void SetGlobalBytes(string name, ReadOnlySpan<byte> bytes)
     {
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        PushBytes(L, bytes);
-        SetField(L, -2, name);
-        lua_pop(L, 1);
+        lua_rawgeti(Lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        PushBytes(Lua, bytes);
+        SetField(Lua, -2, name);
+        lua_pop(Lua, 1);
     }
 
     public void Dispose()
     {
-        if (L != 0) lua_close(L);
-        L = 0;
+        if (Lua != 0) lua_close(Lua);
+        Lua = 0;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Moonport.Scripting.Binding;
 /// </summary>
 internal sealed unsafe class BindingContext
 {
-    private static readonly object True = true, False = false;
+    private static readonly object _boxedTrue = true, _boxedFalse = false;
 
     private GCHandle _handle;
     private object?[] _slots = new object?[256];
@@ -26,22 +26,22 @@ internal sealed unsafe class BindingContext
     private readonly ConcurrentQueue<int> _released = new();
     private readonly int _objectsRef, _storeRef;
 
-    internal BindingContext(LuaState owner, nint L, ExportRegistry exports)
+    internal BindingContext(LuaState owner, nint lua, ExportRegistry exports)
     {
         Owner = owner;
-        this.L = L;
+        this.Lua = lua;
         Catalog = BindingCatalog.For(exports);
         _handle = GCHandle.Alloc(this);
-        *(nint*)((byte*)L - sizeof(nint)) = GCHandle.ToIntPtr(_handle);
-        Types = new StateTypes(this);
+        *(nint*)((byte*)lua - sizeof(nint)) = GCHandle.ToIntPtr(_handle);
+        Types = new LuaTypeTables(this);
         Callbacks = new CallbackCache(this);
 
-        lua_createtable(L, 0, 0);
-        lua_createtable(L, 0, 1);
-        PushString(L, "v");
-        SetField(L, -2, "__mode");
-        lua_setmetatable(L, -2);
-        _objectsRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_createtable(lua, 0, 0);
+        lua_createtable(lua, 0, 1);
+        PushString(lua, "v");
+        SetField(lua, -2, "__mode");
+        lua_setmetatable(lua, -2);
+        _objectsRef = luaL_ref(lua, LUA_REGISTRYINDEX);
 
         Bootstrap.Run(this, out int handler, out _storeRef);
         HandlerRef = handler;
@@ -50,10 +50,10 @@ internal sealed unsafe class BindingContext
     internal LuaState Owner { get; }
 
     /// <summary>The main thread of the state: callbacks from .NET run on it.</summary>
-    internal nint L { get; }
+    internal nint Lua { get; }
 
     internal BindingCatalog Catalog { get; }
-    internal StateTypes Types { get; }
+    internal LuaTypeTables Types { get; }
     internal CallbackCache Callbacks { get; }
     internal int HandlerRef { get; }
     internal int EnumeratorStepRef { get; set; }
@@ -68,8 +68,8 @@ internal sealed unsafe class BindingContext
     internal int PendingReleases => _released.Count;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static BindingContext FromState(nint L) =>
-        Unsafe.As<BindingContext>(GCHandle.FromIntPtr(*(nint*)((byte*)L - sizeof(nint))).Target!);
+    internal static BindingContext FromState(nint lua) =>
+        Unsafe.As<BindingContext>(GCHandle.FromIntPtr(*(nint*)((byte*)lua - sizeof(nint))).Target!);
 
     internal object? SlotObject(int slot) => (uint)slot < (uint)_slots.Length ? _slots[slot] : null;
 
@@ -99,25 +99,25 @@ internal sealed unsafe class BindingContext
     /// <summary>Pushes any .NET value by its runtime type: primitives and strings as Lua values, byte arrays as
     /// strings, enums as integers, script references and script-made delegates as the script values themselves,
     /// inline structs as copies, other objects as the one userdata of that object.</summary>
-    internal void PushObject(nint L, object? o)
+    internal void PushObject(nint lua, object? o)
     {
         switch (o)
         {
-            case null: lua_pushnil(L); return;
-            case string s: PushString(L, s); return;
-            case LuaReference r: r.PushTo(L, this); return;
-            case bool b: lua_pushboolean(L, b ? 1 : 0); return;
-            case int i: lua_pushinteger(L, i); return;
-            case long l: lua_pushinteger(L, l); return;
-            case double d: lua_pushnumber(L, d); return;
-            case float f: lua_pushnumber(L, f); return;
-            case byte[] bytes: PushBytes(L, bytes); return;
-            case Enum e: lua_pushinteger(L, EnumToInteger(e)); return;
-            case short or byte or sbyte or ushort or uint or char: lua_pushinteger(L, Convert.ToInt64(o)); return;
-            case ulong ul: lua_pushinteger(L, unchecked((long)ul)); return;
-            case decimal m: lua_pushnumber(L, (double)m); return;
-            case nint p: lua_pushinteger(L, p); return;
-            case Delegate del when Callbacks.Owner(del) is { } cb: lua_rawgeti(L, LUA_REGISTRYINDEX, cb.Ref); return;
+            case null: lua_pushnil(lua); return;
+            case string s: PushString(lua, s); return;
+            case LuaReference r: r.PushTo(lua, this); return;
+            case bool b: lua_pushboolean(lua, b ? 1 : 0); return;
+            case int i: lua_pushinteger(lua, i); return;
+            case long l: lua_pushinteger(lua, l); return;
+            case double d: lua_pushnumber(lua, d); return;
+            case float f: lua_pushnumber(lua, f); return;
+            case byte[] bytes: PushBytes(lua, bytes); return;
+            case Enum e: lua_pushinteger(lua, EnumToInteger(e)); return;
+            case short or byte or sbyte or ushort or uint or char: lua_pushinteger(lua, Convert.ToInt64(o)); return;
+            case ulong ul: lua_pushinteger(lua, unchecked((long)ul)); return;
+            case decimal m: lua_pushnumber(lua, (double)m); return;
+            case nint p: lua_pushinteger(lua, p); return;
+            case Delegate del when Callbacks.Owner(del) is { } cb: lua_rawgeti(lua, LUA_REGISTRYINDEX, cb.Ref); return;
         }
         Type t = o.GetType();
         if (t.IsValueType)
@@ -125,47 +125,47 @@ internal sealed unsafe class BindingContext
             int id = InlineStructs.IdOf(t);
             if (id != 0)
             {
-                var h = (UserdataHeader*)lua_newuserdatauv(L, (nuint)(UserdataHeader.Size + InlineStructs.SizeOf(id)), 0);
+                var h = (UserdataHeader*)lua_newuserdatauv(lua, (nuint)(UserdataHeader.Size + InlineStructs.SizeOf(id)), 0);
                 h->Cookie = UserdataHeader.Magic;
                 h->TypeId = id;
                 h->Slot = 0;
                 InlineStructs.Unbox(id, o, (nint)((byte*)h + UserdataHeader.Size));
-                Types.SetStructMetatable(L, id);
+                Types.SetStructMetatable(lua, id);
             }
-            else NewObjectUserdata(L, AllocSlot(o), BindingOf(t));
+            else NewObjectUserdata(lua, AllocSlot(o), BindingOf(t));
             return;
         }
-        PushIdentity(L, o, t);
+        PushIdentity(lua, o, t);
     }
 
-    private void PushIdentity(nint L, object o, Type t)
+    private void PushIdentity(nint lua, object o, Type t)
     {
         if (_slotOf.TryGetValue(o, out int slot))
         {
-            lua_rawgeti_leaf(L, LUA_REGISTRYINDEX, _objectsRef);
-            if (lua_rawgeti_leaf(L, -1, slot) == LUA_TUSERDATA)
+            lua_rawgeti_leaf(lua, LUA_REGISTRYINDEX, _objectsRef);
+            if (lua_rawgeti_leaf(lua, -1, slot) == LUA_TUSERDATA)
             {
-                lua_remove(L, -2);
+                lua_remove(lua, -2);
                 return;
             }
-            lua_pop(L, 2);
+            lua_pop(lua, 2);
         }
         slot = AllocSlot(o);
-        NewObjectUserdata(L, slot, BindingOf(t));
-        lua_rawgeti(L, LUA_REGISTRYINDEX, _objectsRef);
-        lua_pushvalue(L, -2);
-        lua_rawseti(L, -2, slot);
-        lua_pop(L, 1);
+        NewObjectUserdata(lua, slot, BindingOf(t));
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, _objectsRef);
+        lua_pushvalue(lua, -2);
+        lua_rawseti(lua, -2, slot);
+        lua_pop(lua, 1);
         _slotOf[o] = slot;
     }
 
-    private void NewObjectUserdata(nint L, int slot, TypeBinding binding)
+    private void NewObjectUserdata(nint lua, int slot, TypeBinding binding)
     {
-        var h = (UserdataHeader*)lua_newuserdatauv(L, UserdataHeader.Size, 0);
+        var h = (UserdataHeader*)lua_newuserdatauv(lua, UserdataHeader.Size, 0);
         h->Cookie = UserdataHeader.Magic;
         h->TypeId = 0;
         h->Slot = slot;
-        Types.SetMetatable(L, binding);
+        Types.SetMetatable(lua, binding);
     }
 
     private TypeBinding BindingOf(Type t)
@@ -179,18 +179,18 @@ internal sealed unsafe class BindingContext
 
     /// <summary>The natural .NET value of a Lua value: null, bool, long or double, string, the object of a userdata
     /// (a boxed copy for structs), or a new <see cref="LuaTable"/> / <see cref="LuaFunction"/> reference.</summary>
-    internal object? ToAny(nint L, int idx)
+    internal object? ToAny(nint lua, int idx)
     {
-        switch (lua_type(L, idx))
+        switch (lua_type(lua, idx))
         {
-            case LUA_TBOOLEAN: return lua_toboolean(L, idx) != 0 ? True : False;
-            case LUA_TNUMBER: return lua_isinteger(L, idx) != 0 ? (object)lua_tointeger(L, idx) : lua_tonumber(L, idx);
-            case LUA_TSTRING: return ToText(L, idx);
-            case LUA_TTABLE: return new LuaTable(this, NewReference(L, idx));
-            case LUA_TFUNCTION: return new LuaFunction(this, NewReference(L, idx));
-            case LUA_TLIGHTUSERDATA: return lua_touserdata(L, idx);
+            case LUA_TBOOLEAN: return lua_toboolean(lua, idx) != 0 ? _boxedTrue : _boxedFalse;
+            case LUA_TNUMBER: return lua_isinteger(lua, idx) != 0 ? (object)lua_tointeger(lua, idx) : lua_tonumber(lua, idx);
+            case LUA_TSTRING: return ToText(lua, idx);
+            case LUA_TTABLE: return new LuaTable(this, NewReference(lua, idx));
+            case LUA_TFUNCTION: return new LuaFunction(this, NewReference(lua, idx));
+            case LUA_TLIGHTUSERDATA: return lua_touserdata(lua, idx);
             case LUA_TUSERDATA:
-                UserdataHeader* h = UserdataHeader.At(L, idx);
+                UserdataHeader* h = UserdataHeader.At(lua, idx);
                 if (h == null) return null;
                 return h->TypeId == 0 ? SlotObject(h->Slot) : InlineStructs.Box(h->TypeId, (nint)((byte*)h + UserdataHeader.Size));
             default: return null;
@@ -198,26 +198,26 @@ internal sealed unsafe class BindingContext
     }
 
     /// <summary>The .NET type of a class table of <c>CS</c>, or null when the value is not one.</summary>
-    internal Type? ClassTableType(nint L, int idx)
+    internal Type? ClassTableType(nint lua, int idx)
     {
-        if (lua_type(L, idx) != LUA_TTABLE || lua_getmetatable(L, idx) == 0) return null;
-        GetField(L, -1, "__typeid");
+        if (lua_type(lua, idx) != LUA_TTABLE || lua_getmetatable(lua, idx) == 0) return null;
+        GetField(lua, -1, "__typeid");
         int ok;
-        long id = lua_tointegerx(L, -1, &ok);
-        lua_pop(L, 2);
+        long id = lua_tointegerx(lua, -1, &ok);
+        lua_pop(lua, 2);
         return ok != 0 ? Types.ById((int)id)?.Type : null;
     }
 
-    internal int NewReference(nint L, int idx)
+    internal int NewReference(nint lua, int idx)
     {
-        lua_pushvalue(L, idx);
-        return luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_pushvalue(lua, idx);
+        return luaL_ref(lua, LUA_REGISTRYINDEX);
     }
 
     /// <summary>Releases a registry reference now; only on the state's own thread.</summary>
     internal void Release(int reference)
     {
-        if (!Closed && reference > 0) luaL_unref(L, LUA_REGISTRYINDEX, reference);
+        if (!Closed && reference > 0) luaL_unref(Lua, LUA_REGISTRYINDEX, reference);
     }
 
     /// <summary>Queues a registry reference for release by the next <see cref="Tick"/>; safe from finalizers.</summary>
@@ -229,50 +229,50 @@ internal sealed unsafe class BindingContext
     /// <summary>Releases the references that .NET dropped since the last tick.</summary>
     internal void Tick()
     {
-        while (_released.TryDequeue(out int r)) luaL_unref(L, LUA_REGISTRYINDEX, r);
+        while (_released.TryDequeue(out int r)) luaL_unref(Lua, LUA_REGISTRYINDEX, r);
         Callbacks.Sweep();
     }
 
     /// <summary>Calls the function at <paramref name="top"/>+2 with its <paramref name="nargs"/> arguments above it, under the
     /// error handler at <paramref name="top"/>+1. On error, restores the stack to <paramref name="top"/> and throws.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Call(nint L, int top, int nargs, int nresults)
+    internal void Call(nint lua, int top, int nargs, int nresults)
     {
-        if (lua_pcallk(L, nargs, nresults, top + 1, 0, 0) != LUA_OK) throw ErrorAt(L, top);
+        if (lua_pcallk(lua, nargs, nresults, top + 1, 0, 0) != LUA_OK) throw ErrorAt(lua, top);
     }
 
     /// <summary>Pushes the error handler and the referenced function; returns the stack top to restore afterwards.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal int Begin(nint L, int functionRef)
+    internal int Begin(nint lua, int functionRef)
     {
         if (Closed) throw new ObjectDisposedException(nameof(LuaState));
-        int top = lua_gettop(L);
-        lua_rawgeti_leaf(L, LUA_REGISTRYINDEX, HandlerRef);
-        lua_rawgeti_leaf(L, LUA_REGISTRYINDEX, functionRef);
+        int top = lua_gettop(lua);
+        lua_rawgeti_leaf(lua, LUA_REGISTRYINDEX, HandlerRef);
+        lua_rawgeti_leaf(lua, LUA_REGISTRYINDEX, functionRef);
         return top;
     }
 
     /// <summary>Builds the exception for the error value on top of the stack and the traceback the handler kept.</summary>
-    internal LuaScriptException ErrorAt(nint L, int top)
+    internal LuaScriptException ErrorAt(nint lua, int top)
     {
-        string message = ErrorText(L, -1);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, _storeRef);
-        lua_rawgeti(L, -1, 1);
-        string traceback = ToText(L, -1) ?? "";
-        lua_pop(L, 1);
-        lua_pushnil(L);
-        lua_rawseti(L, -2, 1);
-        lua_settop(L, top);
+        string message = ErrorText(lua, -1);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, _storeRef);
+        lua_rawgeti(lua, -1, 1);
+        string traceback = ToText(lua, -1) ?? "";
+        lua_pop(lua, 1);
+        lua_pushnil(lua);
+        lua_rawseti(lua, -2, 1);
+        lua_settop(lua, top);
         return new LuaScriptException(message, traceback);
     }
 
     /// <summary>A readable text for an error value without running metamethods.</summary>
-    internal string ErrorText(nint L, int idx)
+    internal string ErrorText(nint lua, int idx)
     {
-        int t = lua_type(L, idx);
-        if (t == LUA_TSTRING || t == LUA_TNUMBER) return ToText(L, idx)!;
-        if (t == LUA_TUSERDATA && UserdataHeader.At(L, idx) != null) return ToAny(L, idx)?.ToString() ?? "nil";
-        return $"(error object is a {LuaValues.TypeName(L, idx)} value)";
+        int t = lua_type(lua, idx);
+        if (t == LUA_TSTRING || t == LUA_TNUMBER) return ToText(lua, idx)!;
+        if (t == LUA_TUSERDATA && UserdataHeader.At(lua, idx) != null) return ToAny(lua, idx)?.ToString() ?? "nil";
+        return $"(error object is a {LuaValues.TypeName(lua, idx)} value)";
     }
 
     /// <summary>The Lua error text for a .NET exception thrown inside a call from Lua.</summary>
@@ -296,7 +296,7 @@ internal sealed unsafe class BindingContext
 
     internal void Close()
     {
-        lua_close(L);
+        lua_close(Lua);
         Closed = true;
         _handle.Free();
         Array.Clear(_slots);

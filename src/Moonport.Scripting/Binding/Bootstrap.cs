@@ -35,22 +35,22 @@ internal static unsafe class Bootstrap
 
     internal static void Run(BindingContext ctx, out int handlerRef, out int storeRef)
     {
-        nint L = ctx.L;
-        if (LoadBuffer(L, System.Text.Encoding.UTF8.GetBytes(Source), "=moonport") != LUA_OK)
-            throw new InvalidOperationException("Bootstrap chunk: " + ToText(L, -1));
-        LuaNative.PushFunction(L, &Entries.Searcher);
-        if (lua_pcall(L, 1, 4, 0) != LUA_OK)
-            throw new InvalidOperationException("Bootstrap chunk: " + ToText(L, -1));
-        ctx.EnumeratorResetRef = luaL_ref(L, LUA_REGISTRYINDEX);
-        ctx.EnumeratorStepRef = luaL_ref(L, LUA_REGISTRYINDEX);
-        storeRef = luaL_ref(L, LUA_REGISTRYINDEX);
-        handlerRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        nint lua = ctx.Lua;
+        if (LoadBuffer(lua, System.Text.Encoding.UTF8.GetBytes(Source), "=moonport") != LUA_OK)
+            throw new InvalidOperationException("Bootstrap chunk: " + ToText(lua, -1));
+        LuaNative.PushFunction(lua, &LuaEntryPoints.Searcher);
+        if (lua_pcall(lua, 1, 4, 0) != LUA_OK)
+            throw new InvalidOperationException("Bootstrap chunk: " + ToText(lua, -1));
+        ctx.EnumeratorResetRef = luaL_ref(lua, LUA_REGISTRYINDEX);
+        ctx.EnumeratorStepRef = luaL_ref(lua, LUA_REGISTRYINDEX);
+        storeRef = luaL_ref(lua, LUA_REGISTRYINDEX);
+        handlerRef = luaL_ref(lua, LUA_REGISTRYINDEX);
 
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        StateTypes.PushNamespace(L, "");
-        SetField(L, -2, "CS");
-        LuaNative.PushFunction(L, &Entries.TypeOf);
-        SetField(L, -2, "typeof");
-        lua_pop(L, 1);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        LuaTypeTables.PushNamespace(lua, "");
+        SetField(lua, -2, "CS");
+        LuaNative.PushFunction(lua, &LuaEntryPoints.TypeOf);
+        SetField(lua, -2, "typeof");
+        lua_pop(lua, 1);
     }
 }

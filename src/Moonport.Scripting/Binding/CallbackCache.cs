@@ -19,12 +19,12 @@ internal sealed class CallbackCache(BindingContext ctx)
     /// <summary>Number of script functions currently backing delegates (for diagnostics and tests).</summary>
     internal int Count => _byFunction.Count;
 
-    internal Delegate DelegateFor(nint L, int idx, Type delegateType)
+    internal Delegate DelegateFor(nint lua, int idx, Type delegateType)
     {
-        nint key = lua_topointer(L, idx);
+        nint key = lua_topointer(lua, idx);
         if (!_byFunction.TryGetValue(key, out WeakReference<LuaCallback>? weak) || !weak.TryGetTarget(out LuaCallback? cb))
         {
-            cb = new LuaCallback(ctx, ctx.NewReference(L, idx), key);
+            cb = new LuaCallback(ctx, ctx.NewReference(lua, idx), key);
             if (weak != null) weak.SetTarget(cb);
             else _byFunction[key] = new WeakReference<LuaCallback>(cb);
         }

@@ -12,7 +12,7 @@ namespace Moonport.Scripting.Binding;
 /// </summary>
 internal static class DelegateFactory
 {
-    private static readonly ConcurrentDictionary<Type, Func<LuaCallback, Delegate>> Factories = new()
+    private static readonly ConcurrentDictionary<Type, Func<LuaCallback, Delegate>> _factories = new()
     {
         [typeof(Action)] = cb => new Action(cb.Invoke),
         [typeof(Action<float>)] = cb => new Action<float>(cb.InvokeFloat),
@@ -26,7 +26,7 @@ internal static class DelegateFactory
         [typeof(Action<string, string[]>)] = cb => new Action<string?, string[]?>(cb.InvokeStringStrings),
     };
 
-    internal static Delegate Create(Type delegateType, LuaCallback cb) => Factories.GetOrAdd(delegateType, Compile)(cb);
+    internal static Delegate Create(Type delegateType, LuaCallback cb) => _factories.GetOrAdd(delegateType, Compile)(cb);
 
     private static Func<LuaCallback, Delegate> Compile(Type delegateType)
     {
@@ -36,7 +36,7 @@ internal static class DelegateFactory
 
         var cb = Expression.Parameter(typeof(LuaCallback), "cb");
         var args = ps.Select(p => Expression.Parameter(p.ParameterType, p.Name)).ToArray();
-        var L = ThunkCompiler.LParameter;
+        var lua = ThunkCompiler.LuaParameter;
         var ctx = ThunkCompiler.ContextParameter;
         var top = Expression.Variable(typeof(int), "top");
         Type ret = invoke.ReturnType;
@@ -45,19 +45,19 @@ internal static class DelegateFactory
         var inside = new List<Expression>();
         foreach (var a in args) inside.Add(ThunkCompiler.Push(a.Type, a));
         inside.Add(Expression.Call(ctx, typeof(BindingContext).GetMethod(nameof(BindingContext.Call), BindingFlags.Instance | BindingFlags.NonPublic)!,
-            L, top, Expression.Constant(args.Length), Expression.Constant(result is null ? 0 : 1)));
+            lua, top, Expression.Constant(args.Length), Expression.Constant(result is null ? 0 : 1)));
         if (result != null) inside.Add(Expression.Assign(result, ThunkCompiler.Read(ret, Expression.Add(top, Expression.Constant(2)), Expression.Constant(1))));
         inside.Add(Expression.Empty());
 
-        var vars = new List<ParameterExpression> { L, ctx, top };
+        var vars = new List<ParameterExpression> { lua, ctx, top };
         if (result != null) vars.Add(result);
         var body = new List<Expression>
         {
             Expression.Assign(ctx, Expression.Property(cb, nameof(LuaCallback.Context))),
-            Expression.Assign(L, Expression.Property(ctx, nameof(BindingContext.L))),
-            Expression.Assign(top, Expression.Call(cb, typeof(LuaCallback).GetMethod(nameof(LuaCallback.Begin), BindingFlags.Instance | BindingFlags.NonPublic)!, L)),
+            Expression.Assign(lua, Expression.Property(ctx, nameof(BindingContext.Lua))),
+            Expression.Assign(top, Expression.Call(cb, typeof(LuaCallback).GetMethod(nameof(LuaCallback.Begin), BindingFlags.Instance | BindingFlags.NonPublic)!, lua)),
             Expression.TryFinally(Expression.Block(inside),
-                Expression.Call(typeof(Native.LuaNative).GetMethod(nameof(lua_settop), BindingFlags.Static | BindingFlags.NonPublic)!, L, top)),
+                Expression.Call(typeof(Native.LuaNative).GetMethod(nameof(lua_settop), BindingFlags.Static | BindingFlags.NonPublic)!, lua, top)),
         };
         if (result != null) body.Add(result);
         var inner = Expression.Lambda(delegateType, Expression.Block(ret, vars, body), args);

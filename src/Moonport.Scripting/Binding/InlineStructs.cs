@@ -9,8 +9,8 @@ namespace Moonport.Scripting.Binding;
 /// </summary>
 internal static unsafe class InlineStructs
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<Type, int> Ids = [];
+    private static readonly object _gate = new();
+    private static readonly Dictionary<Type, int> _ids = [];
     private static Type[] _types = new Type[64];
     private static Func<nint, object>[] _readers = new Func<nint, object>[64];
     private static Action<object, nint>[] _writers = new Action<object, nint>[64];
@@ -24,10 +24,10 @@ internal static unsafe class InlineStructs
     /// <summary>The id of an inline struct type, or 0 when <paramref name="t"/> is not one.</summary>
     internal static int IdOf(Type t)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (Ids.TryGetValue(t, out int id)) return id;
-            if (!IsInline(t)) { Ids[t] = 0; return 0; }
+            if (_ids.TryGetValue(t, out int id)) return id;
+            if (!IsInline(t)) { _ids[t] = 0; return 0; }
             if (_count == _types.Length)
             {
                 Array.Resize(ref _types, _count * 2);
@@ -38,21 +38,21 @@ internal static unsafe class InlineStructs
             _types[id] = t;
             _readers[id] = typeof(InlineStructs).GetMethod(nameof(ReadBoxed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).CreateDelegate<Func<nint, object>>();
             _writers[id] = typeof(InlineStructs).GetMethod(nameof(WriteBoxed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).CreateDelegate<Action<object, nint>>();
-            Ids[t] = id;
+            _ids[t] = id;
             _count++;
             return id;
         }
     }
 
-    internal static Type TypeOf(int id) { lock (Gate) return _types[id]; }
+    internal static Type TypeOf(int id) { lock (_gate) return _types[id]; }
 
-    internal static int SizeOf(int id) { lock (Gate) return SizeOfType(_types[id]); }
+    internal static int SizeOf(int id) { lock (_gate) return SizeOfType(_types[id]); }
 
     /// <summary>Boxes the struct bytes at <paramref name="data"/> (for object-typed reads, ToString and equality).</summary>
-    internal static object Box(int id, nint data) { Func<nint, object> r; lock (Gate) r = _readers[id]; return r(data); }
+    internal static object Box(int id, nint data) { Func<nint, object> r; lock (_gate) r = _readers[id]; return r(data); }
 
     /// <summary>Writes a boxed struct into the userdata bytes at <paramref name="data"/>.</summary>
-    internal static void Unbox(int id, object value, nint data) { Action<object, nint> w; lock (Gate) w = _writers[id]; w(value, data); }
+    internal static void Unbox(int id, object value, nint data) { Action<object, nint> w; lock (_gate) w = _writers[id]; w(value, data); }
 
     private static int SizeOfType(Type t) => (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(t).Invoke(null, null)!;
 

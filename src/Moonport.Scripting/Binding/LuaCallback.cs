@@ -42,101 +42,101 @@ internal sealed class LuaCallback
         return d;
     }
 
-    internal int Begin(nint L) => Context.Begin(L, Ref);
+    internal int Begin(nint lua) => Context.Begin(lua, Ref);
 
     public void Invoke()
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        Context.Call(L, top, 0, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        Context.Call(lua, top, 0, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeFloat(float a)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        lua_pushnumber(L, a);
-        Context.Call(L, top, 1, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        lua_pushnumber(lua, a);
+        Context.Call(lua, top, 1, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeFloatFloat(float a, float b)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        lua_pushnumber(L, a);
-        lua_pushnumber(L, b);
-        Context.Call(L, top, 2, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        lua_pushnumber(lua, a);
+        lua_pushnumber(lua, b);
+        Context.Call(lua, top, 2, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeInt(int a)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        lua_pushinteger(L, a);
-        Context.Call(L, top, 1, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        lua_pushinteger(lua, a);
+        Context.Call(lua, top, 1, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeIntInt(int a, int b)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        lua_pushinteger(L, a);
-        lua_pushinteger(L, b);
-        Context.Call(L, top, 2, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        lua_pushinteger(lua, a);
+        lua_pushinteger(lua, b);
+        Context.Call(lua, top, 2, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeObject(object? a)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        try { Context.PushObject(L, a); }
-        catch { lua_settop_leaf(L, top); throw; }
-        Context.Call(L, top, 1, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        try { Context.PushObject(lua, a); }
+        catch { lua_settop_leaf(lua, top); throw; }
+        Context.Call(lua, top, 1, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeBytes(byte[]? a)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        LuaPush.Bytes(L, a);
-        Context.Call(L, top, 1, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        LuaPush.Bytes(lua, a);
+        Context.Call(lua, top, 1, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeString(string? a)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        PushString(L, a);
-        Context.Call(L, top, 1, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        PushString(lua, a);
+        Context.Call(lua, top, 1, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeStringStringInt(string? a, string? b, int c)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        PushString(L, a);
-        PushString(L, b);
-        lua_pushinteger(L, c);
-        Context.Call(L, top, 3, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        PushString(lua, a);
+        PushString(lua, b);
+        lua_pushinteger(lua, c);
+        Context.Call(lua, top, 3, 0);
+        lua_settop_leaf(lua, top);
     }
 
     public void InvokeStringStrings(string? a, string[]? b)
     {
-        nint L = Context.L;
-        int top = Begin(L);
-        PushString(L, a);
-        try { Context.PushObject(L, b); }
-        catch { lua_settop_leaf(L, top); throw; }
-        Context.Call(L, top, 2, 0);
-        lua_settop_leaf(L, top);
+        nint lua = Context.Lua;
+        int top = Begin(lua);
+        PushString(lua, a);
+        try { Context.PushObject(lua, b); }
+        catch { lua_settop_leaf(lua, top); throw; }
+        Context.Call(lua, top, 2, 0);
+        lua_settop_leaf(lua, top);
     }
 }

@@ -10,21 +10,21 @@ internal static unsafe class LuaValues
         t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort) || t == typeof(char) || t == typeof(nint) || t == typeof(nuint);
 
     /// <summary>The Lua type name of a value, or the .NET type name for a userdata of the binding.</summary>
-    internal static string TypeName(nint L, int idx)
+    internal static string TypeName(nint lua, int idx)
     {
-        int t = lua_type(L, idx);
+        int t = lua_type(lua, idx);
         if (t == LUA_TNONE) return "no value";
         if (t == LUA_TUSERDATA)
         {
-            UserdataHeader* h = UserdataHeader.At(L, idx);
+            UserdataHeader* h = UserdataHeader.At(lua, idx);
             if (h != null)
             {
                 if (h->TypeId != 0) return InlineStructs.TypeOf(h->TypeId).Name;
-                object? o = BindingContext.FromState(L).SlotObject(h->Slot);
+                object? o = BindingContext.FromState(lua).SlotObject(h->Slot);
                 return o?.GetType().Name ?? "released object";
             }
         }
-        if (t == LUA_TNUMBER) return lua_isinteger(L, idx) != 0 ? "integer" : "number";
+        if (t == LUA_TNUMBER) return lua_isinteger(lua, idx) != 0 ? "integer" : "number";
         return t switch
         {
             LUA_TNIL => "nil",

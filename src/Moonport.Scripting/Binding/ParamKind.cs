@@ -1,4 +1,5 @@
 using Moonport.Scripting.Native;
+using static Moonport.Scripting.Binding.FitScore;
 using static Moonport.Scripting.Native.LuaNative;
 
 namespace Moonport.Scripting.Binding;
@@ -40,53 +41,53 @@ internal sealed unsafe class ParamKind
         return new ParamKind(K.Object, t);
     }
 
-    /// <summary>3 for an exact fit, 2 for a conversion, 1 for nil or a catch-all, 0 when the value cannot be passed.</summary>
-    internal int Score(nint L, BindingContext ctx, int idx)
+    /// <summary>How well the value at <paramref name="idx"/> fits, one of the <see cref="FitScore"/> values.</summary>
+    internal int Score(nint lua, BindingContext ctx, int idx)
     {
-        int t = lua_type(L, idx);
+        int t = lua_type(lua, idx);
         switch (_kind)
         {
-            case K.Boolean: return t == LUA_TBOOLEAN ? 3 : t == LUA_TNIL ? 1 : 0;
+            case K.Boolean: return t == LUA_TBOOLEAN ? Exact : t == LUA_TNIL ? Fallback : NoFit;
             case K.Integer:
-                if (t != LUA_TNUMBER) return 0;
-                if (lua_isinteger(L, idx) != 0) return 3;
+                if (t != LUA_TNUMBER) return NoFit;
+                if (lua_isinteger(lua, idx) != 0) return Exact;
                 int ok;
-                lua_tointegerx(L, idx, &ok);
-                return ok != 0 ? 2 : 0;
-            case K.Float: return t == LUA_TNUMBER ? (lua_isinteger(L, idx) != 0 ? 2 : 3) : 0;
-            case K.String: return t == LUA_TSTRING ? 3 : t == LUA_TNIL ? 1 : t == LUA_TNUMBER ? 1 : 0;
-            case K.Bytes: return t == LUA_TSTRING ? 3 : t == LUA_TNIL ? 1 : 0;
+                lua_tointegerx(lua, idx, &ok);
+                return ok != 0 ? Converted : NoFit;
+            case K.Float: return t == LUA_TNUMBER ? (lua_isinteger(lua, idx) != 0 ? Converted : Exact) : NoFit;
+            case K.String: return t == LUA_TSTRING ? Exact : t == LUA_TNIL ? Fallback : t == LUA_TNUMBER ? Fallback : NoFit;
+            case K.Bytes: return t == LUA_TSTRING ? Exact : t == LUA_TNIL ? Fallback : NoFit;
             case K.Enum:
-                if (t == LUA_TNUMBER) return lua_isinteger(L, idx) != 0 ? 2 : 0;
-                return t == LUA_TSTRING ? 2 : 0;
-            case K.Function: return t == LUA_TFUNCTION ? 3 : t == LUA_TNIL ? 1 : 0;
-            case K.Delegate: return t == LUA_TFUNCTION ? 3 : t == LUA_TNIL ? 1 : ObjectScore(L, ctx, idx);
-            case K.Table: return t == LUA_TTABLE ? 3 : t == LUA_TNIL ? 1 : 0;
-            case K.Type: return t == LUA_TTABLE ? (ctx.ClassTableType(L, idx) != null ? 3 : 0) : t == LUA_TNIL ? 1 : ObjectScore(L, ctx, idx);
-            case K.Any: return t == LUA_TNONE ? 0 : 1;
-            case K.Nullable: return t == LUA_TNIL ? 2 : _inner!.Score(L, ctx, idx);
+                if (t == LUA_TNUMBER) return lua_isinteger(lua, idx) != 0 ? Converted : NoFit;
+                return t == LUA_TSTRING ? Converted : NoFit;
+            case K.Function: return t == LUA_TFUNCTION ? Exact : t == LUA_TNIL ? Fallback : NoFit;
+            case K.Delegate: return t == LUA_TFUNCTION ? Exact : t == LUA_TNIL ? Fallback : ObjectScore(lua, ctx, idx);
+            case K.Table: return t == LUA_TTABLE ? Exact : t == LUA_TNIL ? Fallback : NoFit;
+            case K.Type: return t == LUA_TTABLE ? (ctx.ClassTableType(lua, idx) != null ? Exact : NoFit) : t == LUA_TNIL ? Fallback : ObjectScore(lua, ctx, idx);
+            case K.Any: return t == LUA_TNONE ? NoFit : Fallback;
+            case K.Nullable: return t == LUA_TNIL ? Converted : _inner!.Score(lua, ctx, idx);
             case K.Struct:
                 {
-                    UserdataHeader* h = UserdataHeader.At(L, idx);
-                    if (h == null) return 0;
-                    if (h->TypeId != 0) return h->TypeId == _structId && _structId != 0 ? 3 : 0;
-                    return ctx.SlotObject(h->Slot)?.GetType() == _type ? 3 : 0;
+                    UserdataHeader* h = UserdataHeader.At(lua, idx);
+                    if (h == null) return NoFit;
+                    if (h->TypeId != 0) return h->TypeId == _structId && _structId != 0 ? Exact : NoFit;
+                    return ctx.SlotObject(h->Slot)?.GetType() == _type ? Exact : NoFit;
                 }
             default:
-                if (t == LUA_TNIL) return 1;
-                if (t == LUA_TSTRING) return _type.IsAssignableFrom(typeof(string)) ? 2 : 0;
-                if (t == LUA_TTABLE) return _type.IsArray || _type == typeof(System.Collections.IEnumerator) ? 2 : 0;
-                if (t == LUA_TFUNCTION) return _type == typeof(System.Collections.IEnumerator) ? 2 : 0;
-                return ObjectScore(L, ctx, idx);
+                if (t == LUA_TNIL) return Fallback;
+                if (t == LUA_TSTRING) return _type.IsAssignableFrom(typeof(string)) ? Converted : NoFit;
+                if (t == LUA_TTABLE) return _type.IsArray || _type == typeof(System.Collections.IEnumerator) ? Converted : NoFit;
+                if (t == LUA_TFUNCTION) return _type == typeof(System.Collections.IEnumerator) ? Converted : NoFit;
+                return ObjectScore(lua, ctx, idx);
         }
     }
 
-    private int ObjectScore(nint L, BindingContext ctx, int idx)
+    private int ObjectScore(nint lua, BindingContext ctx, int idx)
     {
-        UserdataHeader* h = UserdataHeader.At(L, idx);
-        if (h == null) return 0;
+        UserdataHeader* h = UserdataHeader.At(lua, idx);
+        if (h == null) return NoFit;
         object? o = h->TypeId != 0 ? null : ctx.SlotObject(h->Slot);
-        if (o is null) return h->TypeId != 0 && _type.IsAssignableFrom(InlineStructs.TypeOf(h->TypeId)) ? 2 : 0;
-        return o.GetType() == _type ? 4 : _type.IsInstanceOfType(o) ? 3 : 0;
+        if (o is null) return h->TypeId != 0 && _type.IsAssignableFrom(InlineStructs.TypeOf(h->TypeId)) ? Converted : NoFit;
+        return o.GetType() == _type ? ExactClass : _type.IsInstanceOfType(o) ? Exact : NoFit;
     }
 }

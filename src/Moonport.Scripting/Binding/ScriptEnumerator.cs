@@ -24,16 +24,16 @@ internal sealed class ScriptEnumerator(BindingContext ctx, LuaReference source) 
 
     private bool Step(int helperRef)
     {
-        nint L = ctx.L;
-        int top = ctx.Begin(L, helperRef);
+        nint lua = ctx.Lua;
+        int top = ctx.Begin(lua, helperRef);
         try
         {
-            source.PushTo(L, ctx);
-            ctx.Call(L, top, 1, 2);
-            bool more = lua_toboolean(L, top + 2) != 0;
-            Current = ctx.ToAny(L, top + 3);
+            source.PushTo(lua, ctx);
+            ctx.Call(lua, top, 1, 2);
+            bool more = lua_toboolean(lua, top + 2) != 0;
+            Current = ctx.ToAny(lua, top + 3);
             return more;
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 }

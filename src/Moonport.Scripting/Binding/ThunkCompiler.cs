@@ -11,14 +11,14 @@ namespace Moonport.Scripting.Binding;
 /// </summary>
 internal static class ThunkCompiler
 {
-    private static readonly ParameterExpression L = Expression.Parameter(typeof(nint), "L");
-    private static readonly ParameterExpression Ctx = Expression.Parameter(typeof(BindingContext), "ctx");
+    private static readonly ParameterExpression _lua = Expression.Parameter(typeof(nint), "lua");
+    private static readonly ParameterExpression _ctx = Expression.Parameter(typeof(BindingContext), "ctx");
 
     /// <summary>The state parameter that <see cref="Read"/> and <see cref="Push"/> expressions use; declare it in the enclosing scope.</summary>
-    internal static ParameterExpression LParameter => L;
+    internal static ParameterExpression LuaParameter => _lua;
 
     /// <summary>The context parameter that <see cref="Read"/> and <see cref="Push"/> expressions use.</summary>
-    internal static ParameterExpression ContextParameter => Ctx;
+    internal static ParameterExpression ContextParameter => _ctx;
 
     private static MethodInfo ArgsMethod(string name) => typeof(LuaArgs).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!;
     private static MethodInfo PushMethod(string name) => typeof(LuaPush).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!;
@@ -86,34 +86,34 @@ internal static class ThunkCompiler
 
     internal static Thunk ArrayLength(Type t)
     {
-        Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), L, Ctx);
+        Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), _lua, _ctx);
         return Compile([], [Push(typeof(int), Expression.ArrayLength(self)), Expression.Constant(1)]);
     }
 
     internal static Thunk ArrayGet(Type t)
     {
-        Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), L, Ctx);
-        Expression index = Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), L, Expression.Constant(2), Expression.Constant(1)), typeof(int));
+        Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), _lua, _ctx);
+        Expression index = Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, Expression.Constant(2), Expression.Constant(1)), typeof(int));
         return Compile([], [Push(t.GetElementType()!, Expression.ArrayIndex(self, index)), Expression.Constant(1)]);
     }
 
     internal static Thunk ArraySet(Type t)
     {
-        Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), L, Ctx);
-        Expression index = Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), L, Expression.Constant(2), Expression.Constant(1)), typeof(int));
+        Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), _lua, _ctx);
+        Expression index = Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, Expression.Constant(2), Expression.Constant(1)), typeof(int));
         Expression value = Read(t.GetElementType()!, Expression.Constant(3), Expression.Constant(2));
         return Compile([], [Expression.Assign(Expression.ArrayAccess(self, index), value), Expression.Constant(0)]);
     }
 
-    internal static Thunk ToStringThunk(Type t) => static (L, ctx) =>
+    internal static Thunk ToStringThunk(Type t) => static (lua, ctx) =>
     {
-        LuaNative.PushString(L, ctx.ToAny(L, 1)?.ToString() ?? "null");
+        LuaNative.PushString(lua, ctx.ToAny(lua, 1)?.ToString() ?? "null");
         return 1;
     };
 
-    internal static Thunk EqualsThunk(Type t) => static (L, ctx) =>
+    internal static Thunk EqualsThunk(Type t) => static (lua, ctx) =>
     {
-        LuaNative.lua_pushboolean(L, Equals(ctx.ToAny(L, 1), ctx.ToAny(L, 2)) ? 1 : 0);
+        LuaNative.lua_pushboolean(lua, Equals(ctx.ToAny(lua, 1), ctx.ToAny(lua, 2)) ? 1 : 0);
         return 1;
     };
 
@@ -121,13 +121,13 @@ internal static class ThunkCompiler
     {
         var idx = Expression.Parameter(typeof(int), "idx");
         var argNo = Expression.Parameter(typeof(int), "argNo");
-        return Expression.Lambda<Func<nint, BindingContext, int, int, T>>(Read(typeof(T), idx, argNo), L, Ctx, idx, argNo).Compile();
+        return Expression.Lambda<Func<nint, BindingContext, int, int, T>>(Read(typeof(T), idx, argNo), _lua, _ctx, idx, argNo).Compile();
     }
 
     internal static Action<nint, BindingContext, T> CompilePusher<T>()
     {
         var v = Expression.Parameter(typeof(T), "v");
-        return Expression.Lambda<Action<nint, BindingContext, T>>(Push(typeof(T), v), L, Ctx, v).Compile();
+        return Expression.Lambda<Action<nint, BindingContext, T>>(Push(typeof(T), v), _lua, _ctx, v).Compile();
     }
 
     private static Expression Self(Type owner, Type declaring, List<ParameterExpression> vars, List<Expression> body, out Expression? writeBack)
@@ -135,12 +135,12 @@ internal static class ThunkCompiler
         writeBack = null;
         if (!owner.IsValueType)
             return Expression.Coalesce(
-                Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SelfObject)), L, Ctx), owner),
-                Expression.Call(ArgsMethod(nameof(LuaArgs.BadSelf)).MakeGenericMethod(owner), L));
+                Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SelfObject)), _lua, _ctx), owner),
+                Expression.Call(ArgsMethod(nameof(LuaArgs.BadSelf)).MakeGenericMethod(owner), _lua));
         var s = Expression.Variable(owner, "self");
         vars.Add(s);
-        body.Add(Expression.Assign(s, Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(owner), L, Ctx, Expression.Constant(1), Expression.Constant(0))));
-        writeBack = Expression.Call(ArgsMethod(nameof(LuaArgs.StoreStruct)).MakeGenericMethod(owner), L, Ctx, Expression.Constant(1), s);
+        body.Add(Expression.Assign(s, Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(owner), _lua, _ctx, Expression.Constant(1), Expression.Constant(0))));
+        writeBack = Expression.Call(ArgsMethod(nameof(LuaArgs.StoreStruct)).MakeGenericMethod(owner), _lua, _ctx, Expression.Constant(1), s);
         return declaring.IsValueType ? s : Expression.Convert(s, declaring);
     }
 
@@ -169,7 +169,7 @@ internal static class ThunkCompiler
             }
             else if (p.IsDefined(typeof(ParamArrayAttribute)))
             {
-                args.Add(Expression.Call(ArgsMethod(nameof(LuaArgs.ParamsArray)).MakeGenericMethod(p.ParameterType.GetElementType()!), L, Ctx, Expression.Constant(idx++), Expression.Constant(argNo)));
+                args.Add(Expression.Call(ArgsMethod(nameof(LuaArgs.ParamsArray)).MakeGenericMethod(p.ParameterType.GetElementType()!), _lua, _ctx, Expression.Constant(idx++), Expression.Constant(argNo)));
             }
             else
             {
@@ -186,7 +186,7 @@ internal static class ThunkCompiler
         Expression fallback = p.HasDefaultValue && p.DefaultValue is not null
             ? Expression.Convert(Expression.Constant(p.DefaultValue), type)
             : Expression.Default(type);
-        return Expression.Condition(Expression.LessThan(Expression.Call(NativeMethod(nameof(LuaNative.lua_gettop)), L), Expression.Constant(idx)), fallback, read);
+        return Expression.Condition(Expression.LessThan(Expression.Call(NativeMethod(nameof(LuaNative.lua_gettop)), _lua), Expression.Constant(idx)), fallback, read);
     }
 
     private static Thunk Finish(Expression call, Type result, List<ParameterExpression> outs, Expression? writeBack, List<ParameterExpression> vars, List<Expression> body)
@@ -208,60 +208,60 @@ internal static class ThunkCompiler
     }
 
     private static Thunk Compile(List<ParameterExpression> vars, List<Expression> body) =>
-        Expression.Lambda<Thunk>(Expression.Block(typeof(int), vars, body), L, Ctx).Compile();
+        Expression.Lambda<Thunk>(Expression.Block(typeof(int), vars, body), _lua, _ctx).Compile();
 
     /// <summary>An expression reading the Lua value at <paramref name="idx"/> as <paramref name="t"/>.</summary>
     internal static Expression Read(Type t, Expression idx, Expression argNo)
     {
-        if (t == typeof(bool)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToBoolean)), L, idx);
-        if (LuaValues.IsInteger(t)) return Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), L, idx, argNo), t);
+        if (t == typeof(bool)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToBoolean)), _lua, idx);
+        if (LuaValues.IsInteger(t)) return Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, idx, argNo), t);
         if (t == typeof(double) || t == typeof(float) || t == typeof(decimal))
-            return Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToNumber)), L, idx, argNo), t);
-        if (t == typeof(string)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStr)), L, idx, argNo);
-        if (t == typeof(byte[])) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToBytes)), L, idx, argNo);
+            return Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToNumber)), _lua, idx, argNo), t);
+        if (t == typeof(string)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStr)), _lua, idx, argNo);
+        if (t == typeof(byte[])) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToBytes)), _lua, idx, argNo);
         if (t.IsEnum)
         {
-            Expression raw = Expression.Call(ArgsMethod(nameof(LuaArgs.ToEnum)), L, Ctx, idx, Expression.Constant(t), argNo);
+            Expression raw = Expression.Call(ArgsMethod(nameof(LuaArgs.ToEnum)), _lua, _ctx, idx, Expression.Constant(t), argNo);
             return Expression.Convert(Expression.Convert(raw, Enum.GetUnderlyingType(t)), t);
         }
         if (Nullable.GetUnderlyingType(t) is { } u)
         {
-            Expression isNil = Expression.LessThanOrEqual(Expression.Call(NativeMethod(nameof(LuaNative.lua_type)), L, idx), Expression.Constant(LuaNative.LUA_TNIL));
+            Expression isNil = Expression.LessThanOrEqual(Expression.Call(NativeMethod(nameof(LuaNative.lua_type)), _lua, idx), Expression.Constant(LuaNative.LUA_TNIL));
             return Expression.Condition(isNil, Expression.Default(t), Expression.Convert(Read(u, idx, argNo), t));
         }
-        if (t == typeof(LuaFunction)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToFunction)), L, Ctx, idx, argNo);
-        if (t == typeof(LuaTable)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToTable)), L, Ctx, idx, argNo);
-        if (t == typeof(object)) return Expression.Call(Ctx, ContextMethod(nameof(BindingContext.ToAny)), L, idx);
-        if (t == typeof(System.Collections.IEnumerator)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToEnumerator)), L, Ctx, idx, argNo);
+        if (t == typeof(LuaFunction)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToFunction)), _lua, _ctx, idx, argNo);
+        if (t == typeof(LuaTable)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToTable)), _lua, _ctx, idx, argNo);
+        if (t == typeof(object)) return Expression.Call(_ctx, ContextMethod(nameof(BindingContext.ToAny)), _lua, idx);
+        if (t == typeof(System.Collections.IEnumerator)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToEnumerator)), _lua, _ctx, idx, argNo);
         if (typeof(Delegate).IsAssignableFrom(t) && t != typeof(Delegate) && t != typeof(MulticastDelegate))
-            return Expression.Call(ArgsMethod(nameof(LuaArgs.ToDelegate)).MakeGenericMethod(t), L, Ctx, idx, argNo);
-        if (t.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(t), L, Ctx, idx, argNo);
+            return Expression.Call(ArgsMethod(nameof(LuaArgs.ToDelegate)).MakeGenericMethod(t), _lua, _ctx, idx, argNo);
+        if (t.IsValueType) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStruct)).MakeGenericMethod(t), _lua, _ctx, idx, argNo);
         if (t.IsArray && t.GetArrayRank() == 1)
-            return Expression.Call(ArgsMethod(nameof(LuaArgs.ToArray)).MakeGenericMethod(t.GetElementType()!), L, Ctx, idx, argNo);
+            return Expression.Call(ArgsMethod(nameof(LuaArgs.ToArray)).MakeGenericMethod(t.GetElementType()!), _lua, _ctx, idx, argNo);
         return Expression.Coalesce(
-            Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SlotObjectAt)), L, Ctx, idx), t),
-            Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), L, Ctx, idx, argNo));
+            Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SlotObjectAt)), _lua, _ctx, idx), t),
+            Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), _lua, _ctx, idx, argNo));
     }
 
     /// <summary>An expression pushing <paramref name="value"/> of static type <paramref name="t"/>.</summary>
     internal static Expression Push(Type t, Expression value)
     {
-        if (t == typeof(bool)) return Expression.Call(PushMethod(nameof(LuaPush.Boolean)), L, value);
-        if (LuaValues.IsInteger(t)) return Expression.Call(NativeMethod(nameof(LuaNative.lua_pushinteger)), L, Expression.Convert(value, typeof(long)));
+        if (t == typeof(bool)) return Expression.Call(PushMethod(nameof(LuaPush.Boolean)), _lua, value);
+        if (LuaValues.IsInteger(t)) return Expression.Call(NativeMethod(nameof(LuaNative.lua_pushinteger)), _lua, Expression.Convert(value, typeof(long)));
         if (t == typeof(double) || t == typeof(float) || t == typeof(decimal))
-            return Expression.Call(NativeMethod(nameof(LuaNative.lua_pushnumber)), L, Expression.Convert(value, typeof(double)));
-        if (t == typeof(string)) return Expression.Call(NativeMethod(nameof(LuaNative.PushString)), L, value);
-        if (t == typeof(byte[])) return Expression.Call(PushMethod(nameof(LuaPush.Bytes)), L, value);
+            return Expression.Call(NativeMethod(nameof(LuaNative.lua_pushnumber)), _lua, Expression.Convert(value, typeof(double)));
+        if (t == typeof(string)) return Expression.Call(NativeMethod(nameof(LuaNative.PushString)), _lua, value);
+        if (t == typeof(byte[])) return Expression.Call(PushMethod(nameof(LuaPush.Bytes)), _lua, value);
         if (t.IsEnum)
-            return Expression.Call(NativeMethod(nameof(LuaNative.lua_pushinteger)), L, Expression.Convert(Expression.Convert(value, Enum.GetUnderlyingType(t)), typeof(long)));
+            return Expression.Call(NativeMethod(nameof(LuaNative.lua_pushinteger)), _lua, Expression.Convert(Expression.Convert(value, Enum.GetUnderlyingType(t)), typeof(long)));
         if (Nullable.GetUnderlyingType(t) is { } u)
         {
             var tmp = Expression.Variable(t, "nullable");
             return Expression.Block([tmp],
                 Expression.Assign(tmp, value),
-                Expression.IfThenElse(Expression.Property(tmp, "HasValue"), Push(u, Expression.Property(tmp, "Value")), Expression.Call(NativeMethod(nameof(LuaNative.lua_pushnil)), L)));
+                Expression.IfThenElse(Expression.Property(tmp, "HasValue"), Push(u, Expression.Property(tmp, "Value")), Expression.Call(NativeMethod(nameof(LuaNative.lua_pushnil)), _lua)));
         }
-        if (InlineStructs.IdOf(t) != 0) return Expression.Call(PushMethod(nameof(LuaPush.Struct)).MakeGenericMethod(t), L, Ctx, value);
-        return Expression.Call(Ctx, ContextMethod(nameof(BindingContext.PushObject)), L, Expression.Convert(value, typeof(object)));
+        if (InlineStructs.IdOf(t) != 0) return Expression.Call(PushMethod(nameof(LuaPush.Struct)).MakeGenericMethod(t), _lua, _ctx, value);
+        return Expression.Call(_ctx, ContextMethod(nameof(BindingContext.PushObject)), _lua, Expression.Convert(value, typeof(object)));
     }
 }

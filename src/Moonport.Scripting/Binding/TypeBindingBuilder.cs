@@ -10,7 +10,7 @@ internal static class TypeBindingBuilder
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    private static readonly Dictionary<string, string> Operators = new()
+    private static readonly Dictionary<string, string> _operators = new()
     {
         ["op_Addition"] = "__add", ["op_Subtraction"] = "__sub", ["op_Multiply"] = "__mul", ["op_Division"] = "__div",
         ["op_Modulus"] = "__mod", ["op_UnaryNegation"] = "__unm", ["op_Equality"] = "__eq", ["op_LessThan"] = "__lt",
@@ -60,8 +60,8 @@ internal static class TypeBindingBuilder
         b.Methods = Groups(methods, t, 2);
         var statics = t.GetMethods(Static).Where(m => Visible(m) && Supported(m)).ToList();
         b.StaticMethods = Groups(statics.Where(m => !m.IsSpecialName), t, 1);
-        foreach (var g in statics.Where(m => m.IsSpecialName && Operators.ContainsKey(m.Name)).GroupBy(m => m.Name))
-            meta.Add((Operators[g.Key], Group(g.Key, g.ToArray(), t, 1)));
+        foreach (var g in statics.Where(m => m.IsSpecialName && _operators.ContainsKey(m.Name)).GroupBy(m => m.Name))
+            meta.Add((_operators[g.Key], Group(g.Key, g.ToArray(), t, 1)));
 
         var getters = new List<(string, int)>();
         var setters = new List<(string, int)>();

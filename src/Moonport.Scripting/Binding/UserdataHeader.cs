@@ -18,5 +18,5 @@ internal struct UserdataHeader
     public int Slot;
 
     /// <summary>The header of the userdata at <paramref name="idx"/>, or null when the value is not one of ours.</summary>
-    internal static unsafe UserdataHeader* At(nint L, int idx) => (UserdataHeader*)Native.NativeLibraries.Header(L, idx);
+    internal static unsafe UserdataHeader* At(nint lua, int idx) => (UserdataHeader*)Native.NativeLibraries.Header(lua, idx);
 }

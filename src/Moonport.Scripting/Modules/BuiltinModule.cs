@@ -11,7 +11,7 @@ internal abstract class BuiltinModule
     public string Name { get; }
 
     /// <summary>Pushes the opener function that <c>require</c> calls with the module name; it returns the module table.</summary>
-    public abstract void PushOpener(nint L);
+    public abstract void PushOpener(nint lua);
 }
 
 /// <summary>A module written in C#: its opener is an unmanaged entry point called through the error trampoline.</summary>
@@ -19,5 +19,5 @@ internal sealed unsafe class ManagedModule(string name, delegate* unmanaged[Cdec
 {
     private readonly delegate* unmanaged[Cdecl]<nint, int> _open = open;
 
-    public override void PushOpener(nint L) => LuaNative.PushFunction(L, _open);
+    public override void PushOpener(nint lua) => LuaNative.PushFunction(lua, _open);
 }

@@ -17,16 +17,16 @@ internal static class BuiltinModules
     ];
 
     /// <summary>Puts the opener of every built-in module into <c>package.preload</c> of the state.</summary>
-    internal static void Register(nint L)
+    internal static void Register(nint lua)
     {
-        LuaNative.lua_rawgeti(L, LuaNative.LUA_REGISTRYINDEX, LuaNative.LUA_RIDX_GLOBALS);
-        LuaNative.GetField(L, -1, "package");
-        LuaNative.GetField(L, -1, "preload");
+        LuaNative.lua_rawgeti(lua, LuaNative.LUA_REGISTRYINDEX, LuaNative.LUA_RIDX_GLOBALS);
+        LuaNative.GetField(lua, -1, "package");
+        LuaNative.GetField(lua, -1, "preload");
         foreach (BuiltinModule module in All)
         {
-            module.PushOpener(L);
-            LuaNative.SetField(L, -2, module.Name);
+            module.PushOpener(lua);
+            LuaNative.SetField(lua, -2, module.Name);
         }
-        LuaNative.lua_pop(L, 3);
+        LuaNative.lua_pop(lua, 3);
     }
 }

@@ -8,25 +8,25 @@ namespace Moonport.Scripting.Modules;
 /// </summary>
 internal sealed unsafe class NativeModule(string name, string libraryPath, string openSymbol, string package) : BuiltinModule(name)
 {
-    private static readonly object Gate = new();
+    private static readonly object _gate = new();
     private nint _open;
     private string? _loadError;
 
-    public override void PushOpener(nint L)
+    public override void PushOpener(nint lua)
     {
         nint open = Resolve();
         if (open != 0)
         {
-            LuaNative.lua_pushcclosure(L, open, 0);
+            LuaNative.lua_pushcclosure(lua, open, 0);
             return;
         }
-        LuaNative.PushString(L, _loadError);
-        LuaNative.PushFunction(L, &RaiseUpvalue, 1);
+        LuaNative.PushString(lua, _loadError);
+        LuaNative.PushFunction(lua, &RaiseUpvalue, 1);
     }
 
     private nint Resolve()
     {
-        lock (Gate)
+        lock (_gate)
         {
             if (_open != 0 || _loadError != null) return _open;
             if (!File.Exists(libraryPath))
@@ -47,9 +47,9 @@ internal sealed unsafe class NativeModule(string name, string libraryPath, strin
     }
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    private static int RaiseUpvalue(nint L)
+    private static int RaiseUpvalue(nint lua)
     {
-        LuaNative.lua_pushvalue(L, LuaNative.FunctionUpvalue(1));
+        LuaNative.lua_pushvalue(lua, LuaNative.FunctionUpvalue(1));
         return -1;
     }
 }

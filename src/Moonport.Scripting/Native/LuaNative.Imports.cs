@@ -14,174 +14,174 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void luaL_openlibs(nint L);
+    internal static partial void luaL_openlibs(nint lua);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_close(nint L);
+    internal static partial void lua_close(nint lua);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_absindex(nint L, int idx);
+    internal static partial int lua_absindex(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_settop(nint L, int idx);
+    internal static partial void lua_settop(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_pushvalue(nint L, int idx);
+    internal static partial void lua_pushvalue(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_rotate(nint L, int idx, int n);
+    internal static partial void lua_rotate(nint lua, int idx, int n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_copy(nint L, int fromidx, int toidx);
+    internal static partial void lua_copy(nint lua, int fromidx, int toidx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_checkstack(nint L, int n);
+    internal static partial int lua_checkstack(nint lua, int n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial byte* lua_tolstring(nint L, int idx, nuint* len);
+    internal static partial byte* lua_tolstring(nint lua, int idx, nuint* len);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial byte* lua_pushlstring(nint L, byte* s, nuint len);
+    internal static partial byte* lua_pushlstring(nint lua, byte* s, nuint len);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_pushcclosure(nint L, nint fn, int n);
+    internal static partial void lua_pushcclosure(nint lua, nint fn, int n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_rawget(nint L, int idx);
+    internal static partial int lua_rawget(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_rawgeti(nint L, int idx, long n);
+    internal static partial int lua_rawgeti(nint lua, int idx, long n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_createtable(nint L, int narr, int nrec);
+    internal static partial void lua_createtable(nint lua, int narr, int nrec);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial nint lua_newuserdatauv(nint L, nuint sz, int nuvalue);
+    internal static partial nint lua_newuserdatauv(nint lua, nuint sz, int nuvalue);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_getmetatable(nint L, int objindex);
+    internal static partial int lua_getmetatable(nint lua, int objindex);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_setglobal(nint L, byte* name);
+    internal static partial void lua_setglobal(nint lua, byte* name);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_rawset(nint L, int idx);
+    internal static partial void lua_rawset(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void lua_rawseti(nint L, int idx, long n);
+    internal static partial void lua_rawseti(nint lua, int idx, long n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_setmetatable(nint L, int objindex);
+    internal static partial int lua_setmetatable(nint lua, int objindex);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_pcallk(nint L, int nargs, int nresults, int errfunc, nint ctx, nint k);
+    internal static partial int lua_pcallk(nint lua, int nargs, int nresults, int errfunc, nint ctx, nint k);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_gc(nint L, int what, int arg);
+    internal static partial int lua_gc(nint lua, int what, int arg);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int lua_next(nint L, int idx);
+    internal static partial int lua_next(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int luaL_ref(nint L, int t);
+    internal static partial int luaL_ref(nint lua, int t);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void luaL_unref(nint L, int t, int r);
+    internal static partial void luaL_unref(nint lua, int t, int r);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial int luaL_loadbufferx(nint L, byte* buff, nuint sz, byte* name, byte* mode);
+    internal static partial int luaL_loadbufferx(nint lua, byte* buff, nuint sz, byte* name, byte* mode);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial void luaL_traceback(nint L, nint L1, byte* msg, int level);
+    internal static partial void luaL_traceback(nint lua, nint thread, byte* msg, int level);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    internal static partial byte* luaL_tolstring(nint L, int idx, nuint* len);
+    internal static partial byte* luaL_tolstring(nint lua, int idx, nuint* len);
 
     // Leaf functions: no allocation, no collector, no callbacks; safe without a GC transition.
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_gettop(nint L);
+    internal static partial int lua_gettop(nint lua);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_type(nint L, int idx);
+    internal static partial int lua_type(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial double lua_tonumberx(nint L, int idx, int* isnum);
+    internal static partial double lua_tonumberx(nint lua, int idx, int* isnum);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial long lua_tointegerx(nint L, int idx, int* isnum);
+    internal static partial long lua_tointegerx(nint lua, int idx, int* isnum);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_toboolean(nint L, int idx);
+    internal static partial int lua_toboolean(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial nint lua_touserdata(nint L, int idx);
+    internal static partial nint lua_touserdata(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial void lua_pushnil(nint L);
+    internal static partial void lua_pushnil(nint lua);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial void lua_pushnumber(nint L, double n);
+    internal static partial void lua_pushnumber(nint lua, double n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial void lua_pushinteger(nint L, long n);
+    internal static partial void lua_pushinteger(nint lua, long n);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial void lua_pushboolean(nint L, int b);
+    internal static partial void lua_pushboolean(nint lua, int b);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial void lua_pushlightuserdata(nint L, nint p);
+    internal static partial void lua_pushlightuserdata(nint lua, nint p);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_isinteger(nint L, int idx);
+    internal static partial int lua_isinteger(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial int lua_rawequal(nint L, int idx1, int idx2);
+    internal static partial int lua_rawequal(nint lua, int idx1, int idx2);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial ulong lua_rawlen(nint L, int idx);
+    internal static partial ulong lua_rawlen(nint lua, int idx);
 
     [LibraryImport(Lib)]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl), typeof(CallConvSuppressGCTransition)])]
-    internal static partial nint lua_topointer(nint L, int idx);
+    internal static partial nint lua_topointer(nint lua, int idx);
 }

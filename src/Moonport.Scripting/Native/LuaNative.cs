@@ -30,73 +30,76 @@ internal static unsafe partial class LuaNative
     /// <summary>Upvalue index of the first upvalue of a function pushed by <see cref="PushFunction"/> (upvalue 1 is the target).</summary>
     internal static int FunctionUpvalue(int i) => LUA_REGISTRYINDEX - (i + 1);
 
-    internal static void lua_pop(nint L, int n) => lua_settop(L, -n - 1);
-    internal static void lua_newtable(nint L) => lua_createtable(L, 0, 0);
-    internal static void lua_remove(nint L, int idx) { lua_rotate(L, idx, -1); lua_pop(L, 1); }
-    internal static void lua_insert(nint L, int idx) => lua_rotate(L, idx, 1);
-    internal static void lua_replace(nint L, int idx) { lua_copy(L, -1, idx); lua_pop(L, 1); }
-    internal static int lua_pcall(nint L, int nargs, int nresults, int errfunc) => lua_pcallk(L, nargs, nresults, errfunc, 0, 0);
-    internal static double lua_tonumber(nint L, int idx) => lua_tonumberx(L, idx, null);
-    internal static long lua_tointeger(nint L, int idx) => lua_tointegerx(L, idx, null);
-    internal static bool lua_isnoneornil(nint L, int idx) => lua_type(L, idx) <= LUA_TNIL;
+    // The C API's macros, under their C names so that calls read the same as the imports they expand to.
+#pragma warning disable IDE1006
+    internal static void lua_pop(nint lua, int n) => lua_settop(lua, -n - 1);
+    internal static void lua_newtable(nint lua) => lua_createtable(lua, 0, 0);
+    internal static void lua_remove(nint lua, int idx) { lua_rotate(lua, idx, -1); lua_pop(lua, 1); }
+    internal static void lua_insert(nint lua, int idx) => lua_rotate(lua, idx, 1);
+    internal static void lua_replace(nint lua, int idx) { lua_copy(lua, -1, idx); lua_pop(lua, 1); }
+    internal static int lua_pcall(nint lua, int nargs, int nresults, int errfunc) => lua_pcallk(lua, nargs, nresults, errfunc, 0, 0);
+    internal static double lua_tonumber(nint lua, int idx) => lua_tonumberx(lua, idx, null);
+    internal static long lua_tointeger(nint lua, int idx) => lua_tointegerx(lua, idx, null);
+    internal static bool lua_isnoneornil(nint lua, int idx) => lua_type(lua, idx) <= LUA_TNIL;
+#pragma warning restore IDE1006
 
     /// <summary>Reads the string or number at <paramref name="idx"/> as UTF-8 text; null for other types. Numbers are not converted in place.</summary>
-    internal static string? ToText(nint L, int idx)
+    internal static string? ToText(nint lua, int idx)
     {
-        int t = lua_type(L, idx);
+        int t = lua_type(lua, idx);
         if (t == LUA_TNUMBER)
         {
-            return lua_isinteger(L, idx) != 0
-                ? lua_tointeger(L, idx).ToString(System.Globalization.CultureInfo.InvariantCulture)
-                : lua_tonumber(L, idx).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+            return lua_isinteger(lua, idx) != 0
+                ? lua_tointeger(lua, idx).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : lua_tonumber(lua, idx).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         }
         if (t != LUA_TSTRING) return null;
         nuint len;
-        byte* p = lua_tolstring(L, idx, &len);
+        byte* p = lua_tolstring(lua, idx, &len);
         return Encoding.UTF8.GetString(p, checked((int)len));
     }
 
     /// <summary>The bytes of the string at <paramref name="idx"/> without copying; valid while the string stays on the stack.</summary>
-    internal static ReadOnlySpan<byte> ToBytesSpan(nint L, int idx)
+    internal static ReadOnlySpan<byte> ToBytesSpan(nint lua, int idx)
     {
-        if (lua_type(L, idx) != LUA_TSTRING) return default;
+        if (lua_type(lua, idx) != LUA_TSTRING) return default;
         nuint len;
-        byte* p = lua_tolstring(L, idx, &len);
+        byte* p = lua_tolstring(lua, idx, &len);
         return new ReadOnlySpan<byte>(p, checked((int)len));
     }
 
-    internal static void PushString(nint L, string? s)
+    internal static void PushString(nint lua, string? s)
     {
-        if (s is null) { lua_pushnil(L); return; }
+        if (s is null) { lua_pushnil(lua); return; }
         int max = Encoding.UTF8.GetMaxByteCount(s.Length);
         if (max <= 512)
         {
             byte* buf = stackalloc byte[max];
             int n = Encoding.UTF8.GetBytes(s, new Span<byte>(buf, max));
-            lua_pushlstring(L, buf, (nuint)n);
+            lua_pushlstring(lua, buf, (nuint)n);
             return;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(s);
-        fixed (byte* p = bytes) lua_pushlstring(L, p, (nuint)bytes.Length);
+        fixed (byte* p = bytes) lua_pushlstring(lua, p, (nuint)bytes.Length);
     }
 
-    internal static void PushBytes(nint L, ReadOnlySpan<byte> bytes)
+    internal static void PushBytes(nint lua, ReadOnlySpan<byte> bytes)
     {
-        fixed (byte* p = bytes) lua_pushlstring(L, p == null ? (byte*)&p : p, (nuint)bytes.Length);
+        fixed (byte* p = bytes) lua_pushlstring(lua, p == null ? (byte*)&p : p, (nuint)bytes.Length);
     }
 
     /// <summary>Pushes a C closure that calls <paramref name="f"/> through the error trampoline; the
     /// <paramref name="nup"/> values on top of the stack become its upvalues, read with <see cref="FunctionUpvalue"/>.</summary>
-    internal static void PushFunction(nint L, delegate* unmanaged[Cdecl]<nint, int> f, int nup = 0)
+    internal static void PushFunction(nint lua, delegate* unmanaged[Cdecl]<nint, int> f, int nup = 0)
     {
         NativeLibraries.EnsureLoaded();
-        NativeLibraries.PushFunction(L, (nint)f, nup);
+        NativeLibraries.PushFunction(lua, (nint)f, nup);
     }
 
     /// <summary>Pushes <paramref name="message"/> as the error value and returns -1, the trampoline's signal to raise it.</summary>
-    internal static int RaiseError(nint L, string message)
+    internal static int RaiseError(nint lua, string message)
     {
-        PushString(L, message);
+        PushString(lua, message);
         return -1;
     }
 
@@ -109,23 +112,23 @@ internal static unsafe partial class LuaNative
         return b;
     }
 
-    internal static void SetField(nint L, int idx, string key)
+    internal static void SetField(nint lua, int idx, string key)
     {
-        idx = lua_absindex(L, idx);
-        PushString(L, key);
-        lua_insert(L, -2);
-        lua_rawset(L, idx);
+        idx = lua_absindex(lua, idx);
+        PushString(lua, key);
+        lua_insert(lua, -2);
+        lua_rawset(lua, idx);
     }
 
-    internal static int GetField(nint L, int idx, string key)
+    internal static int GetField(nint lua, int idx, string key)
     {
-        idx = lua_absindex(L, idx);
-        PushString(L, key);
-        return lua_rawget(L, idx);
+        idx = lua_absindex(lua, idx);
+        PushString(lua, key);
+        return lua_rawget(lua, idx);
     }
 
     /// <summary>Loads a chunk from bytes; returns a Lua status code with the function or the error on the stack.</summary>
-    internal static int LoadBuffer(nint L, ReadOnlySpan<byte> code, string chunkName, string? mode = "bt")
+    internal static int LoadBuffer(nint lua, ReadOnlySpan<byte> code, string chunkName, string? mode = "bt")
     {
         byte[] name = CString(chunkName);
         byte[]? m = mode is null ? null : CString(mode);
@@ -134,16 +137,16 @@ internal static unsafe partial class LuaNative
         fixed (byte* pm = m)
         {
             byte empty = 0;
-            return luaL_loadbufferx(L, c == null ? &empty : c, (nuint)code.Length, n, pm);
+            return luaL_loadbufferx(lua, c == null ? &empty : c, (nuint)code.Length, n, pm);
         }
     }
 
-    internal static string Traceback(nint L, string? message, int level)
+    internal static string Traceback(nint lua, string? message, int level)
     {
         byte[]? m = message is null ? null : CString(message);
-        fixed (byte* pm = m) luaL_traceback(L, L, pm, level);
-        string text = ToText(L, -1) ?? "";
-        lua_pop(L, 1);
+        fixed (byte* pm = m) luaL_traceback(lua, lua, pm, level);
+        string text = ToText(lua, -1) ?? "";
+        lua_pop(lua, 1);
         return text;
     }
 }

@@ -13,7 +13,7 @@ internal static unsafe partial class NativeLibraries
     private const int RTLD_NOW = 0x2, RTLD_NOLOAD = 0x4, RTLD_GLOBAL = 0x100;
     internal const string TrampolineFile = "libmoonport_trampoline.so";
 
-    private static readonly object Gate = new();
+    private static readonly object _gate = new();
     private static volatile bool _loaded;
     private static delegate* unmanaged[Cdecl]<nint, nint, int, void> _pushFunction;
     private static delegate* unmanaged[Cdecl]<nint, void> _pushIndex, _pushNewIndex;
@@ -27,14 +27,14 @@ internal static unsafe partial class NativeLibraries
     internal static void EnsureLoaded()
     {
         if (_loaded) return;
-        lock (Gate)
+        lock (_gate)
         {
             if (_loaded) return;
             nint core = NativeLibrary.Load(LuaNative.Lib, typeof(NativeLibraries).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories);
             nint symbol = NativeLibrary.GetExport(core, "lua_gettop");
-            if (dladdr(symbol, out DlInfo info) == 0 || info.dli_fname == 0)
+            if (dladdr(symbol, out DlInfo info) == 0 || info.FileName == 0)
                 throw new DllNotFoundException("Cannot locate the loaded Lua core library.");
-            LuaCorePath = Marshal.PtrToStringUTF8(info.dli_fname)!;
+            LuaCorePath = Marshal.PtrToStringUTF8(info.FileName)!;
             if (dlopen(LuaCorePath, RTLD_NOW | RTLD_GLOBAL | RTLD_NOLOAD) == 0)
                 throw new DllNotFoundException("Cannot promote the Lua core to global scope: " + LastError());
 
@@ -51,18 +51,18 @@ internal static unsafe partial class NativeLibraries
             Header = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)dlsym(tramp, "moonport_header");
             if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || setDispatch == null || Header == null)
                 throw new DllNotFoundException($"{trampolinePath} lacks an entry point; rebuild it.");
-            setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.Entries.InvokeMember);
+            setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.LuaEntryPoints.InvokeMember);
             _loaded = true;
         }
     }
 
-    internal static void PushFunction(nint L, nint f, int nup) => _pushFunction(L, f, nup);
+    internal static void PushFunction(nint lua, nint f, int nup) => _pushFunction(lua, f, nup);
 
     /// <summary>Pushes the native <c>__index</c> closure made from the methods table, the getters table and the fallback on top of the stack.</summary>
-    internal static void PushIndex(nint L) => _pushIndex(L);
+    internal static void PushIndex(nint lua) => _pushIndex(lua);
 
     /// <summary>Pushes the native <c>__newindex</c> closure made from the setters table and the fallback on top of the stack.</summary>
-    internal static void PushNewIndex(nint L) => _pushNewIndex(L);
+    internal static void PushNewIndex(nint lua) => _pushNewIndex(lua);
 
     /// <summary>Opens a C module library with every symbol bound now, so a missing symbol fails here and not at the first call.</summary>
     internal static nint OpenModuleLibrary(string path, out string? error)
@@ -85,7 +85,7 @@ internal static unsafe partial class NativeLibraries
     [StructLayout(LayoutKind.Sequential)]
     private struct DlInfo
     {
-        public nint dli_fname, dli_fbase, dli_sname, dli_saddr;
+        public nint FileName, FileBase, SymbolName, SymbolAddress;
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]

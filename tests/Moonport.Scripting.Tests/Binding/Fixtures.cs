@@ -18,6 +18,8 @@ public struct Cell
     public readonly long Describe() => Row * 1000 + Col;
 }
 
+// Spelled like the runtime's script-facing fields (lower case, leading underscores): scripts reach them by these names.
+#pragma warning disable IDE1006
 public sealed class TextAssetLike(string name, byte[] bytes)
 {
     public string name = name;
@@ -28,6 +30,7 @@ public sealed class PackerLike
 {
     public byte[] _bs = [];
 }
+#pragma warning restore IDE1006
 
 public sealed class ArchiveLike
 {
@@ -121,6 +124,8 @@ public sealed class Events
     }
 }
 
+// Spelled like the runtime's script-facing fields (lower case, leading underscores): scripts reach them by these names.
+#pragma warning disable IDE1006
 public sealed class Host
 {
     public Action<float, float>? _luaUpdate;
@@ -133,6 +138,7 @@ public sealed class Host
         public static string Where() => "nested";
     }
 }
+#pragma warning restore IDE1006
 
 /// <summary>Hidden by an attribute of the hiding name from another namespace, and by the registry.</summary>
 public static class Hiding

@@ -9,12 +9,12 @@ internal sealed class LuaTestState : IDisposable
 {
     public LuaTestState()
     {
-        L = luaL_newstate();
-        luaL_openlibs(L);
-        BuiltinModules.Register(L);
+        Lua = luaL_newstate();
+        luaL_openlibs(Lua);
+        BuiltinModules.Register(Lua);
     }
 
-    public nint L { get; private set; }
+    public nint Lua { get; private set; }
 
     /// <summary>Runs <paramref name="code"/> and returns its first result as text (tostring of non-strings); fails the test on a Lua error.</summary>
     public string Run(string code)
@@ -35,50 +35,50 @@ internal sealed class LuaTestState : IDisposable
     /// <summary>Sets the global <paramref name="name"/> to a Lua string holding <paramref name="bytes"/>.</summary>
     public void SetBytes(string name, ReadOnlySpan<byte> bytes)
     {
-        PushBytes(L, bytes);
+        PushBytes(Lua, bytes);
         unsafe
         {
-            fixed (byte* n = CString(name)) lua_setglobal(L, n);
+            fixed (byte* n = CString(name)) lua_setglobal(Lua, n);
         }
     }
 
     /// <summary>Runs <paramref name="code"/> and returns the bytes of the string it returns.</summary>
     public byte[] RunBytes(string code)
     {
-        int top = lua_gettop(L);
-        Assert.Equal(LUA_OK, LoadBuffer(L, Encoding.UTF8.GetBytes(code), "=test"));
-        int status = lua_pcall(L, 0, 1, 0);
-        Assert.True(status == LUA_OK, "Lua error: " + ToText(L, -1));
-        Assert.Equal(LUA_TSTRING, lua_type(L, -1));
-        byte[] bytes = ToBytesSpan(L, -1).ToArray();
-        lua_settop(L, top);
+        int top = lua_gettop(Lua);
+        Assert.Equal(LUA_OK, LoadBuffer(Lua, Encoding.UTF8.GetBytes(code), "=test"));
+        int status = lua_pcall(Lua, 0, 1, 0);
+        Assert.True(status == LUA_OK, "Lua error: " + ToText(Lua, -1));
+        Assert.Equal(LUA_TSTRING, lua_type(Lua, -1));
+        byte[] bytes = ToBytesSpan(Lua, -1).ToArray();
+        lua_settop(Lua, top);
         return bytes;
     }
 
     private (bool, string) TryRun(string code)
     {
-        int top = lua_gettop(L);
-        int status = LoadBuffer(L, Encoding.UTF8.GetBytes(code), "=test");
-        if (status == LUA_OK) status = lua_pcall(L, 0, 1, 0);
+        int top = lua_gettop(Lua);
+        int status = LoadBuffer(Lua, Encoding.UTF8.GetBytes(code), "=test");
+        if (status == LUA_OK) status = lua_pcall(Lua, 0, 1, 0);
         string text;
-        if (lua_type(L, -1) is LUA_TSTRING or LUA_TNUMBER) text = ToText(L, -1)!;
+        if (lua_type(Lua, -1) is LUA_TSTRING or LUA_TNUMBER) text = ToText(Lua, -1)!;
         else
         {
             unsafe
             {
                 nuint len;
-                byte* p = luaL_tolstring(L, -1, &len);
+                byte* p = luaL_tolstring(Lua, -1, &len);
                 text = Encoding.UTF8.GetString(p, (int)len);
             }
-            lua_pop(L, 1);
+            lua_pop(Lua, 1);
         }
-        lua_settop(L, top);
+        lua_settop(Lua, top);
         return (status == LUA_OK, text);
     }
 
     public void Dispose()
     {
-        if (L != 0) lua_close(L);
-        L = 0;
+        if (Lua != 0) lua_close(Lua);
+        Lua = 0;
     }
 }

@@ -7,35 +7,35 @@ namespace Moonport.Scripting.Tests.Native;
 public unsafe class TrampolineTests
 {
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    private static int Fail(nint L)
+    private static int Fail(nint lua)
     {
         try
         {
-            throw new InvalidOperationException("boom " + lua_tointeger(L, 1));
+            throw new InvalidOperationException("boom " + lua_tointeger(lua, 1));
         }
         catch (Exception e)
         {
-            return RaiseError(L, e.Message);
+            return RaiseError(lua, e.Message);
         }
     }
 
     [Fact]
     public void ManagedErrorCaughtByLuaPcallLeavesTheStateUsable()
     {
-        nint L = luaL_newstate();
+        nint lua = luaL_newstate();
         try
         {
-            luaL_openlibs(L);
-            PushFunction(L, &Fail);
-            fixed (byte* name = CString("fail")) lua_setglobal(L, name);
+            luaL_openlibs(lua);
+            PushFunction(lua, &Fail);
+            fixed (byte* name = CString("fail")) lua_setglobal(lua, name);
             var code = "local n = 0 for i = 1, 100000 do local ok, e = pcall(fail, i) if not ok and e == 'boom ' .. i then n = n + 1 end if i % 1000 == 0 then collectgarbage() end end return n"u8;
-            Assert.Equal(LUA_OK, LoadBuffer(L, code, "=test"));
-            Assert.Equal(LUA_OK, lua_pcall(L, 0, 1, 0));
-            Assert.Equal(100000, lua_tointeger(L, -1));
+            Assert.Equal(LUA_OK, LoadBuffer(lua, code, "=test"));
+            Assert.Equal(LUA_OK, lua_pcall(lua, 0, 1, 0));
+            Assert.Equal(100000, lua_tointeger(lua, -1));
         }
         finally
         {
-            lua_close(L);
+            lua_close(lua);
         }
     }
 }

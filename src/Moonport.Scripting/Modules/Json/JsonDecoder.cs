@@ -14,12 +14,12 @@ internal static class JsonDecoder
     /// <summary>Documents nested deeper than this are rejected as invalid.</summary>
     internal const int MaxDepth = 1000;
 
-    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = MaxDepth };
+    private static readonly JsonReaderOptions _readerOptions = new() { MaxDepth = MaxDepth };
 
     /// <summary>Decodes <paramref name="json"/>; pushes the value (1 result) or nil and a message with the position (2 results).</summary>
-    internal static int Decode(nint L, ReadOnlySpan<byte> json)
+    internal static int Decode(nint lua, ReadOnlySpan<byte> json)
     {
-        int top = lua_gettop(L);
+        int top = lua_gettop(lua);
         long[]? rented = null;
         Span<long> next = stackalloc long[64];
         int[] sizes = ArrayPool<int>.Shared.Rent(Math.Min(json.Length / 2 + 1, 1 << 20));
@@ -27,7 +27,7 @@ internal static class JsonDecoder
         int opened = 0;
         try
         {
-            Utf8JsonReader reader = new(json, ReaderOptions);
+            Utf8JsonReader reader = new(json, _readerOptions);
             int depth = 0;
             while (reader.Read())
             {
@@ -35,17 +35,17 @@ internal static class JsonDecoder
                 {
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
-                        if (lua_checkstack(L, 4) == 0)
+                        if (lua_checkstack(lua, 4) == 0)
                         {
-                            lua_settop(L, top);
-                            return Fail(L, "document nested too deeply for the Lua stack");
+                            lua_settop(lua, top);
+                            return Fail(lua, "document nested too deeply for the Lua stack");
                         }
                         bool array = reader.TokenType == JsonTokenType.StartArray;
                         int size = opened < known ? sizes[opened] : 0;
                         opened++;
-                        lua_createtable(L, array ? size : 0, array ? 0 : size);
-                        lua_pushvalue_leaf(L, JsonMarks.MetatableIndex(array ? JsonMarks.Array : JsonMarks.Object));
-                        lua_setmetatable(L, -2);
+                        lua_createtable(lua, array ? size : 0, array ? 0 : size);
+                        lua_pushvalue_leaf(lua, JsonMarks.MetatableIndex(array ? JsonMarks.Array : JsonMarks.Object));
+                        lua_setmetatable(lua, -2);
                         if (depth == next.Length)
                         {
                             long[] bigger = ArrayPool<long>.Shared.Rent(next.Length * 2);
@@ -61,22 +61,22 @@ internal static class JsonDecoder
                         depth--;
                         break;
                     case JsonTokenType.PropertyName:
-                        PushJsonString(L, ref reader);
+                        PushJsonString(lua, ref reader);
                         continue;
                     case JsonTokenType.String:
-                        PushJsonString(L, ref reader);
+                        PushJsonString(lua, ref reader);
                         break;
                     case JsonTokenType.Number:
-                        PushNumber(L, ref reader);
+                        PushNumber(lua, ref reader);
                         break;
                     case JsonTokenType.True:
-                        lua_pushboolean(L, 1);
+                        lua_pushboolean(lua, 1);
                         break;
                     case JsonTokenType.False:
-                        lua_pushboolean(L, 0);
+                        lua_pushboolean(lua, 0);
                         break;
                     case JsonTokenType.Null:
-                        lua_pushlightuserdata(L, 0);
+                        lua_pushlightuserdata(lua, 0);
                         break;
                     default:
                         continue;
@@ -85,11 +85,11 @@ internal static class JsonDecoder
                 long slot = next[depth - 1];
                 if (slot == 0)
                 {
-                    lua_rawset(L, -3);
+                    lua_rawset(lua, -3);
                 }
                 else
                 {
-                    lua_rawseti(L, -2, slot);
+                    lua_rawseti(lua, -2, slot);
                     next[depth - 1] = slot + 1;
                 }
             }
@@ -97,8 +97,8 @@ internal static class JsonDecoder
         }
         catch (JsonException e)
         {
-            lua_settop(L, top);
-            return Fail(L, JsonModule.Describe(e));
+            lua_settop(lua, top);
+            return Fail(lua, JsonModule.Describe(e));
         }
         finally
         {
@@ -107,36 +107,36 @@ internal static class JsonDecoder
         }
     }
 
-    private static int Fail(nint L, string message)
+    private static int Fail(nint lua, string message)
     {
-        lua_pushnil(L);
-        PushString(L, message);
+        lua_pushnil(lua);
+        PushString(lua, message);
         return 2;
     }
 
-    private static void PushJsonString(nint L, ref Utf8JsonReader reader)
+    private static void PushJsonString(nint lua, ref Utf8JsonReader reader)
     {
         if (!reader.ValueIsEscaped)
         {
-            PushBytes(L, reader.ValueSpan);
+            PushBytes(lua, reader.ValueSpan);
             return;
         }
         int max = reader.ValueSpan.Length;
         byte[]? rented = null;
         Span<byte> buffer = max <= 512 ? stackalloc byte[512] : (rented = ArrayPool<byte>.Shared.Rent(max));
         int n = reader.CopyString(buffer);
-        PushBytes(L, buffer[..n]);
+        PushBytes(lua, buffer[..n]);
         if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
     }
 
-    private static void PushNumber(nint L, ref Utf8JsonReader reader)
+    private static void PushNumber(nint lua, ref Utf8JsonReader reader)
     {
         ReadOnlySpan<byte> text = reader.ValueSpan;
         if (text.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0 && reader.TryGetInt64(out long integer))
         {
-            lua_pushinteger(L, integer);
+            lua_pushinteger(lua, integer);
             return;
         }
-        lua_pushnumber(L, double.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture));
+        lua_pushnumber(lua, double.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -6,17 +6,17 @@ namespace Moonport.Scripting.Modules.Json;
 internal readonly record struct JsonEncodeOptions(bool Pretty, bool SortKeys, bool EmptyTableAsArray)
 {
     /// <summary>Reads the option table at <paramref name="idx"/> with raw access; anything but a table means the defaults.</summary>
-    internal static JsonEncodeOptions Read(nint L, int idx)
+    internal static JsonEncodeOptions Read(nint lua, int idx)
     {
-        if (lua_type(L, idx) != LUA_TTABLE) return default;
-        return new JsonEncodeOptions(Flag(L, idx, "pretty"), Flag(L, idx, "sort_keys"), Flag(L, idx, "empty_table_as_array"));
+        if (lua_type(lua, idx) != LUA_TTABLE) return default;
+        return new JsonEncodeOptions(Flag(lua, idx, "pretty"), Flag(lua, idx, "sort_keys"), Flag(lua, idx, "empty_table_as_array"));
     }
 
-    private static bool Flag(nint L, int idx, string name)
+    private static bool Flag(nint lua, int idx, string name)
     {
-        GetField(L, idx, name);
-        bool on = lua_toboolean(L, -1) != 0;
-        lua_pop(L, 1);
+        GetField(lua, idx, name);
+        bool on = lua_toboolean(lua, -1) != 0;
+        lua_pop(lua, 1);
         return on;
     }
 }

@@ -14,56 +14,56 @@ internal static class JsonMarks
     private const string TypeField = "__jsontype";
 
     /// <summary>Pushes the state's metatable for <paramref name="kind"/>, creating it on first use.</summary>
-    internal static void PushMetatable(nint L, int kind)
+    internal static void PushMetatable(nint lua, int kind)
     {
         string key = kind == Object ? "moonport.rapidjson.object" : "moonport.rapidjson.array";
-        if (GetField(L, LUA_REGISTRYINDEX, key) == LUA_TTABLE) return;
-        lua_pop(L, 1);
-        lua_createtable(L, 0, 1);
-        PushString(L, kind == Object ? "object" : "array");
-        SetField(L, -2, TypeField);
-        lua_pushvalue(L, -1);
-        SetField(L, LUA_REGISTRYINDEX, key);
+        if (GetField(lua, LUA_REGISTRYINDEX, key) == LUA_TTABLE) return;
+        lua_pop(lua, 1);
+        lua_createtable(lua, 0, 1);
+        PushString(lua, kind == Object ? "object" : "array");
+        SetField(lua, -2, TypeField);
+        lua_pushvalue(lua, -1);
+        SetField(lua, LUA_REGISTRYINDEX, key);
     }
 
     /// <summary>Stack index of the metatable of <paramref name="kind"/> inside a function of the module.</summary>
     internal static int MetatableIndex(int kind) => FunctionUpvalue(kind);
 
     /// <summary>The mark of the table at <paramref name="idx"/>; metamethods never run.</summary>
-    internal static int Get(nint L, int idx)
+    internal static int Get(nint lua, int idx)
     {
-        if (lua_getmetatable_leaf(L, idx) == 0) return None;
+        if (lua_getmetatable_leaf(lua, idx) == 0) return None;
         int kind;
-        if (lua_rawequal_leaf(L, -1, MetatableIndex(Object)) != 0) kind = Object;
-        else if (lua_rawequal_leaf(L, -1, MetatableIndex(Array)) != 0) kind = Array;
+        if (lua_rawequal_leaf(lua, -1, MetatableIndex(Object)) != 0) kind = Object;
+        else if (lua_rawequal_leaf(lua, -1, MetatableIndex(Array)) != 0) kind = Array;
         else
         {
-            GetField(L, -1, TypeField);
-            ReadOnlySpan<byte> name = ToBytesSpan(L, -1);
+            GetField(lua, -1, TypeField);
+            ReadOnlySpan<byte> name = ToBytesSpan(lua, -1);
             kind = name.SequenceEqual("object"u8) ? Object : name.SequenceEqual("array"u8) ? Array : None;
-            lua_pop(L, 1);
+            lua_pop(lua, 1);
         }
-        lua_pop(L, 1);
+        lua_pop(lua, 1);
         return kind;
     }
 
     /// <summary>Marks the table at <paramref name="idx"/> as <paramref name="kind"/>.</summary>
-    internal static void Set(nint L, int idx, int kind)
+    internal static void Set(nint lua, int idx, int kind)
     {
-        idx = lua_absindex(L, idx);
-        if (lua_getmetatable(L, idx) != 0)
+        idx = lua_absindex(lua, idx);
+        if (lua_getmetatable(lua, idx) != 0)
         {
-            bool ours = lua_rawequal(L, -1, MetatableIndex(Object)) != 0 || lua_rawequal(L, -1, MetatableIndex(Array)) != 0;
+            bool ours = lua_rawequal(lua, -1, MetatableIndex(Object)) != 0 || lua_rawequal(lua, -1, MetatableIndex(Array)) != 0;
             if (!ours)
             {
-                PushString(L, kind == Object ? "object" : "array");
-                SetField(L, -2, TypeField);
-                lua_pop(L, 1);
+                PushString(lua, kind == Object ? "object" : "array");
+                SetField(lua, -2, TypeField);
+                lua_pop(lua, 1);
                 return;
             }
-            lua_pop(L, 1);
+            lua_pop(lua, 1);
         }
-        lua_pushvalue(L, MetatableIndex(kind));
-        lua_setmetatable(L, idx);
+        lua_pushvalue(lua, MetatableIndex(kind));
+        lua_setmetatable(lua, idx);
     }
 }

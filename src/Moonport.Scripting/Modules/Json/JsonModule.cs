@@ -16,80 +16,80 @@ internal static unsafe class JsonModule
     internal static readonly ManagedModule Module = new("rapidjson", &Open);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Open(nint L)
+    private static int Open(nint lua)
     {
         try
         {
-            lua_createtable(L, 0, 10);
-            int module = lua_gettop(L);
-            JsonMarks.PushMetatable(L, JsonMarks.Object);
-            JsonMarks.PushMetatable(L, JsonMarks.Array);
-            Add(L, module, "encode", &Encode);
-            Add(L, module, "decode", &Decode);
-            Add(L, module, "load", &Load);
-            Add(L, module, "dump", &Dump);
-            Add(L, module, "object", &MarkObject);
-            Add(L, module, "array", &MarkArray);
-            Add(L, module, "isobject", &IsObject);
-            Add(L, module, "isarray", &IsArray);
-            lua_pop(L, 2);
-            lua_pushlightuserdata(L, 0);
-            SetField(L, module, "null");
-            PushString(L, "1.0");
-            SetField(L, module, "_VERSION");
+            lua_createtable(lua, 0, 10);
+            int module = lua_gettop(lua);
+            JsonMarks.PushMetatable(lua, JsonMarks.Object);
+            JsonMarks.PushMetatable(lua, JsonMarks.Array);
+            Add(lua, module, "encode", &Encode);
+            Add(lua, module, "decode", &Decode);
+            Add(lua, module, "load", &Load);
+            Add(lua, module, "dump", &Dump);
+            Add(lua, module, "object", &MarkObject);
+            Add(lua, module, "array", &MarkArray);
+            Add(lua, module, "isobject", &IsObject);
+            Add(lua, module, "isarray", &IsArray);
+            lua_pop(lua, 2);
+            lua_pushlightuserdata(lua, 0);
+            SetField(lua, module, "null");
+            PushString(lua, "1.0");
+            SetField(lua, module, "_VERSION");
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, "rapidjson: " + e.Message);
+            return RaiseError(lua, "rapidjson: " + e.Message);
         }
     }
 
-    private static void Add(nint L, int module, string name, delegate* unmanaged[Cdecl]<nint, int> f)
+    private static void Add(nint lua, int module, string name, delegate* unmanaged[Cdecl]<nint, int> f)
     {
-        lua_pushvalue(L, -2);
-        lua_pushvalue(L, -2);
-        PushFunction(L, f, 2);
-        SetField(L, module, name);
+        lua_pushvalue(lua, -2);
+        lua_pushvalue(lua, -2);
+        PushFunction(lua, f, 2);
+        SetField(lua, module, name);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Encode(nint L)
+    private static int Encode(nint lua)
     {
         try
         {
-            if (lua_type(L, 1) == LUA_TNONE) return RaiseError(L, "rapidjson.encode: value expected");
-            JsonEncoder.EncodeAndPush(L, 1, JsonEncodeOptions.Read(L, 2));
+            if (lua_type(lua, 1) == LUA_TNONE) return RaiseError(lua, "rapidjson.encode: value expected");
+            JsonEncoder.EncodeAndPush(lua, 1, JsonEncodeOptions.Read(lua, 2));
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, "rapidjson.encode: " + e.Message);
+            return RaiseError(lua, "rapidjson.encode: " + e.Message);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Decode(nint L)
+    private static int Decode(nint lua)
     {
         try
         {
-            if (lua_type(L, 1) != LUA_TSTRING)
-                return RaiseError(L, "rapidjson.decode: string expected, got " + TypeName(L, 1));
-            return JsonDecoder.Decode(L, ToBytesSpan(L, 1));
+            if (lua_type(lua, 1) != LUA_TSTRING)
+                return RaiseError(lua, "rapidjson.decode: string expected, got " + TypeName(lua, 1));
+            return JsonDecoder.Decode(lua, ToBytesSpan(lua, 1));
         }
         catch (Exception e)
         {
-            return RaiseError(L, "rapidjson.decode: " + e.Message);
+            return RaiseError(lua, "rapidjson.decode: " + e.Message);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Load(nint L)
+    private static int Load(nint lua)
     {
         try
         {
-            string? path = lua_type(L, 1) == LUA_TSTRING ? ToText(L, 1) : null;
-            if (path is null) return RaiseError(L, "rapidjson.load: path expected, got " + TypeName(L, 1));
+            string? path = lua_type(lua, 1) == LUA_TSTRING ? ToText(lua, 1) : null;
+            if (path is null) return RaiseError(lua, "rapidjson.load: path expected, got " + TypeName(lua, 1));
             byte[] bytes;
             try
             {
@@ -97,26 +97,26 @@ internal static unsafe class JsonModule
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                lua_pushnil(L);
-                PushString(L, $"cannot read {path}: {e.Message}");
+                lua_pushnil(lua);
+                PushString(lua, $"cannot read {path}: {e.Message}");
                 return 2;
             }
-            return JsonDecoder.Decode(L, bytes);
+            return JsonDecoder.Decode(lua, bytes);
         }
         catch (Exception e)
         {
-            return RaiseError(L, "rapidjson.load: " + e.Message);
+            return RaiseError(lua, "rapidjson.load: " + e.Message);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Dump(nint L)
+    private static int Dump(nint lua)
     {
         try
         {
-            string? path = lua_type(L, 2) == LUA_TSTRING ? ToText(L, 2) : null;
-            if (path is null) return RaiseError(L, "rapidjson.dump: path expected, got " + TypeName(L, 2));
-            byte[] json = JsonEncoder.EncodeToArray(L, 1, JsonEncodeOptions.Read(L, 3));
+            string? path = lua_type(lua, 2) == LUA_TSTRING ? ToText(lua, 2) : null;
+            if (path is null) return RaiseError(lua, "rapidjson.dump: path expected, got " + TypeName(lua, 2));
+            byte[] json = JsonEncoder.EncodeToArray(lua, 1, JsonEncodeOptions.Read(lua, 3));
             try
             {
                 using FileStream file = new(path, FileMode.Create, FileAccess.Write);
@@ -124,65 +124,65 @@ internal static unsafe class JsonModule
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                lua_pushnil(L);
-                PushString(L, $"cannot write {path}: {e.Message}");
+                lua_pushnil(lua);
+                PushString(lua, $"cannot write {path}: {e.Message}");
                 return 2;
             }
-            lua_pushboolean(L, 1);
+            lua_pushboolean(lua, 1);
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, "rapidjson.dump: " + e.Message);
+            return RaiseError(lua, "rapidjson.dump: " + e.Message);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int MarkObject(nint L) => Mark(L, JsonMarks.Object, "rapidjson.object");
+    private static int MarkObject(nint lua) => Mark(lua, JsonMarks.Object, "rapidjson.object");
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int MarkArray(nint L) => Mark(L, JsonMarks.Array, "rapidjson.array");
+    private static int MarkArray(nint lua) => Mark(lua, JsonMarks.Array, "rapidjson.array");
 
-    private static int Mark(nint L, int kind, string function)
+    private static int Mark(nint lua, int kind, string function)
     {
         try
         {
-            int t = lua_type(L, 1);
+            int t = lua_type(lua, 1);
             if (t <= LUA_TNIL)
             {
-                lua_settop(L, 0);
-                lua_newtable(L);
+                lua_settop(lua, 0);
+                lua_newtable(lua);
             }
             else if (t != LUA_TTABLE)
             {
-                return RaiseError(L, $"{function}: table expected, got {TypeName(L, 1)}");
+                return RaiseError(lua, $"{function}: table expected, got {TypeName(lua, 1)}");
             }
-            lua_settop(L, 1);
-            JsonMarks.Set(L, 1, kind);
+            lua_settop(lua, 1);
+            JsonMarks.Set(lua, 1, kind);
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, function + ": " + e.Message);
+            return RaiseError(lua, function + ": " + e.Message);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int IsObject(nint L)
+    private static int IsObject(nint lua)
     {
-        lua_pushboolean(L, lua_type(L, 1) == LUA_TTABLE && JsonMarks.Get(L, 1) == JsonMarks.Object ? 1 : 0);
+        lua_pushboolean(lua, lua_type(lua, 1) == LUA_TTABLE && JsonMarks.Get(lua, 1) == JsonMarks.Object ? 1 : 0);
         return 1;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int IsArray(nint L)
+    private static int IsArray(nint lua)
     {
-        lua_pushboolean(L, lua_type(L, 1) == LUA_TTABLE && JsonMarks.Get(L, 1) == JsonMarks.Array ? 1 : 0);
+        lua_pushboolean(lua, lua_type(lua, 1) == LUA_TTABLE && JsonMarks.Get(lua, 1) == JsonMarks.Array ? 1 : 0);
         return 1;
     }
 
     /// <summary>The Lua type name of the value at <paramref name="idx"/>.</summary>
-    internal static string TypeName(nint L, int idx) => lua_type(L, idx) switch
+    internal static string TypeName(nint lua, int idx) => lua_type(lua, idx) switch
     {
         LUA_TNONE => "no value",
         LUA_TNIL => "nil",

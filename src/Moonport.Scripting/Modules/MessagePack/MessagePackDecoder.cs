@@ -11,32 +11,26 @@ namespace Moonport.Scripting.Modules.MessagePack;
 /// extension values become strings of their payload bytes (the extension type is dropped); arrays become
 /// sequences and maps tables. Truncated or malformed input throws <see cref="MessagePackFormatException"/>.
 /// </summary>
-internal sealed class MessagePackDecoder
+internal sealed class MessagePackDecoder : IReusableCodec
 {
     /// <summary>Arrays and maps nested deeper than this are rejected.</summary>
     internal const int MaxDepth = 1000;
 
-    [ThreadStatic] private static MessagePackDecoder? t_cached;
 
     private readonly PointerMemory _memory = new();
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     /// <summary>
     /// Pushes at most <paramref name="limit"/> values (all when it is 0 or less) read from <paramref name="message"/>
     /// from byte <paramref name="offset"/> on, and returns how many were pushed; <paramref name="next"/> is the
     /// offset after the last value read, or -1 when the message ends there.
     /// </summary>
-    internal static int Unpack(nint L, ReadOnlySpan<byte> message, long offset, long limit, out long next)
+    internal static int Unpack(nint lua, ReadOnlySpan<byte> message, long offset, long limit, out long next)
     {
         if (offset < 0 || offset > message.Length)
             throw new MessagePackFormatException($"offset {offset} is outside the message of {message.Length} bytes");
-        MessagePackDecoder? d = t_cached;
-        if (d is null || d._busy)
-        {
-            d = new MessagePackDecoder();
-            t_cached ??= d;
-        }
-        d._busy = true;
+        MessagePackDecoder d = CodecReuse<MessagePackDecoder>.Rent();
         try
         {
             d._memory.Reset(message);
@@ -44,8 +38,8 @@ internal sealed class MessagePackDecoder
             int count = 0;
             while (!reader.End && (limit <= 0 || count < limit))
             {
-                if (lua_checkstack(L, 2) == 0) throw new MessagePackFormatException("too many values for the Lua stack");
-                Read(L, ref reader, offset, 0);
+                if (lua_checkstack(lua, 2) == 0) throw new MessagePackFormatException("too many values for the Lua stack");
+                Read(lua, ref reader, offset, 0);
                 count++;
             }
             next = reader.End ? -1 : offset + reader.Consumed;
@@ -54,16 +48,16 @@ internal sealed class MessagePackDecoder
         finally
         {
             d._memory.Reset(default);
-            d._busy = false;
+            d.InUse = false;
         }
     }
 
-    private static void Read(nint L, ref MessagePackReader r, long origin, int depth)
+    private static void Read(nint lua, ref MessagePackReader r, long origin, int depth)
     {
         long at = origin + r.Consumed;
         try
         {
-            ReadValue(L, ref r, origin, depth);
+            ReadValue(lua, ref r, origin, depth);
         }
         catch (EndOfStreamException)
         {
@@ -76,65 +70,65 @@ internal sealed class MessagePackDecoder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ReadValue(nint L, ref MessagePackReader r, long origin, int depth)
+    private static void ReadValue(nint lua, ref MessagePackReader r, long origin, int depth)
     {
         switch (r.NextMessagePackType)
         {
             case MessagePackType.Nil:
                 r.ReadNil();
-                lua_pushnil(L);
+                lua_pushnil(lua);
                 break;
             case MessagePackType.Boolean:
-                lua_pushboolean(L, r.ReadBoolean() ? 1 : 0);
+                lua_pushboolean(lua, r.ReadBoolean() ? 1 : 0);
                 break;
             case MessagePackType.Integer:
                 if (r.NextCode == MessagePackCode.UInt64)
                 {
                     ulong u = r.ReadUInt64();
-                    if (u > long.MaxValue) lua_pushnumber(L, u);
-                    else lua_pushinteger(L, (long)u);
+                    if (u > long.MaxValue) lua_pushnumber(lua, u);
+                    else lua_pushinteger(lua, (long)u);
                 }
                 else
                 {
-                    lua_pushinteger(L, r.ReadInt64());
+                    lua_pushinteger(lua, r.ReadInt64());
                 }
                 break;
             case MessagePackType.Float:
-                lua_pushnumber(L, r.NextCode == MessagePackCode.Float32 ? r.ReadSingle() : r.ReadDouble());
+                lua_pushnumber(lua, r.NextCode == MessagePackCode.Float32 ? r.ReadSingle() : r.ReadDouble());
                 break;
             case MessagePackType.String:
-                if (r.TryReadStringSpan(out ReadOnlySpan<byte> text)) PushBytes(L, text);
-                else if (r.ReadStringSequence() is { } sequence) PushBytes(L, sequence.FirstSpan);
-                else lua_pushnil(L);
+                if (r.TryReadStringSpan(out ReadOnlySpan<byte> text)) PushBytes(lua, text);
+                else if (r.ReadStringSequence() is { } sequence) PushBytes(lua, sequence.FirstSpan);
+                else lua_pushnil(lua);
                 break;
             case MessagePackType.Binary:
-                PushSequence(L, r.ReadBytes());
+                PushSequence(lua, r.ReadBytes());
                 break;
             case MessagePackType.Extension:
                 ExtensionHeader header = r.ReadExtensionFormatHeader();
-                PushSequence(L, r.ReadRaw(header.Length));
+                PushSequence(lua, r.ReadRaw(header.Length));
                 break;
             case MessagePackType.Array:
-                ReadArray(L, ref r, origin, depth);
+                ReadArray(lua, ref r, origin, depth);
                 break;
             case MessagePackType.Map:
-                ReadMap(L, ref r, origin, depth);
+                ReadMap(lua, ref r, origin, depth);
                 break;
             default:
                 throw new MessagePackFormatException($"invalid type code 0x{r.NextCode:x2} at byte {origin + r.Consumed}");
         }
     }
 
-    private static void PushSequence(nint L, ReadOnlySequence<byte>? bytes)
+    private static void PushSequence(nint lua, ReadOnlySequence<byte>? bytes)
     {
-        if (bytes is { } b) PushBytes(L, b.FirstSpan);
-        else lua_pushnil(L);
+        if (bytes is { } b) PushBytes(lua, b.FirstSpan);
+        else lua_pushnil(lua);
     }
 
-    private static void Enter(nint L, int depth)
+    private static void Enter(nint lua, int depth)
     {
         if (depth >= MaxDepth) throw new MessagePackFormatException($"arrays and maps nested deeper than {MaxDepth} levels");
-        if (lua_checkstack(L, 4) == 0) throw new MessagePackFormatException("nesting too deep for the Lua stack");
+        if (lua_checkstack(lua, 4) == 0) throw new MessagePackFormatException("nesting too deep for the Lua stack");
         if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw new MessagePackFormatException("nesting too deep for this thread's stack");
     }
 
@@ -146,35 +140,35 @@ internal sealed class MessagePackDecoder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ReadArray(nint L, ref MessagePackReader r, long origin, int depth)
+    private static void ReadArray(nint lua, ref MessagePackReader r, long origin, int depth)
     {
-        Enter(L, depth);
+        Enter(lua, depth);
         int count = r.ReadArrayHeader();
         CheckCount(ref r, count, origin);
-        lua_createtable(L, count, 0);
+        lua_createtable(lua, count, 0);
         for (int i = 1; i <= count; i++)
         {
-            ReadValue(L, ref r, origin, depth + 1);
-            lua_rawseti(L, -2, i);
+            ReadValue(lua, ref r, origin, depth + 1);
+            lua_rawseti(lua, -2, i);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ReadMap(nint L, ref MessagePackReader r, long origin, int depth)
+    private static void ReadMap(nint lua, ref MessagePackReader r, long origin, int depth)
     {
-        Enter(L, depth);
+        Enter(lua, depth);
         int count = r.ReadMapHeader();
         CheckCount(ref r, count, origin);
-        lua_createtable(L, 0, count);
+        lua_createtable(lua, 0, count);
         for (int i = 0; i < count; i++)
         {
             long at = origin + r.Consumed;
-            ReadValue(L, ref r, origin, depth + 1);
-            int keyType = lua_type(L, -1);
-            if (keyType == LUA_TNIL || keyType == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
+            ReadValue(lua, ref r, origin, depth + 1);
+            int keyType = lua_type(lua, -1);
+            if (keyType == LUA_TNIL || keyType == LUA_TNUMBER && lua_isinteger(lua, -1) == 0 && double.IsNaN(lua_tonumber(lua, -1)))
                 throw new MessagePackFormatException($"map key at byte {at} is {(keyType == LUA_TNIL ? "nil" : "NaN")}, which a Lua table cannot hold");
-            ReadValue(L, ref r, origin, depth + 1);
-            lua_rawset(L, -3);
+            ReadValue(lua, ref r, origin, depth + 1);
+            lua_rawset(lua, -3);
         }
     }
 }

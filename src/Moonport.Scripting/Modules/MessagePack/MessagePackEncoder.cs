@@ -13,68 +13,62 @@ namespace Moonport.Scripting.Modules.MessagePack;
 /// hold (functions, userdata, threads), is written as nil; map entries whose key would be written as nil are
 /// left out, since no reader could store them.
 /// </summary>
-internal sealed class MessagePackEncoder
+internal sealed class MessagePackEncoder : IReusableCodec
 {
     /// <summary>Tables this deep (the outermost being level 1) are written; deeper ones become nil.</summary>
     internal const int MaxNesting = 16;
     private const int KeepBufferBytes = 16 << 20;
 
-    [ThreadStatic] private static MessagePackEncoder? t_cached;
 
     private ArrayBufferWriter<byte> _buffer = new(1024);
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     /// <summary>Encodes the values at stack indices <paramref name="first"/>..<paramref name="last"/> one after another and pushes the bytes.</summary>
-    internal static void PackAndPush(nint L, int first, int last)
+    internal static void PackAndPush(nint lua, int first, int last)
     {
-        MessagePackEncoder? e = t_cached;
-        if (e is null || e._busy)
-        {
-            e = new MessagePackEncoder();
-            t_cached ??= e;
-        }
-        e._busy = true;
+        MessagePackEncoder e = CodecReuse<MessagePackEncoder>.Rent();
         try
         {
             e._buffer.ResetWrittenCount();
             MessagePackWriter writer = new(e._buffer);
-            for (int i = first; i <= last; i++) Write(L, ref writer, i, 0);
+            for (int i = first; i <= last; i++) Write(lua, ref writer, i, 0);
             writer.Flush();
-            PushBytes(L, e._buffer.WrittenSpan);
+            PushBytes(lua, e._buffer.WrittenSpan);
         }
         finally
         {
             if (e._buffer.Capacity > KeepBufferBytes) e._buffer = new ArrayBufferWriter<byte>(1024);
-            e._busy = false;
+            e.InUse = false;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Write(nint L, ref MessagePackWriter w, int idx, int level)
+    private static void Write(nint lua, ref MessagePackWriter w, int idx, int level)
     {
-        switch (lua_type(L, idx))
+        switch (lua_type(lua, idx))
         {
             case LUA_TBOOLEAN:
-                w.Write(lua_toboolean(L, idx) != 0);
+                w.Write(lua_toboolean(lua, idx) != 0);
                 break;
             case LUA_TNUMBER:
-                if (lua_isinteger(L, idx) != 0)
+                if (lua_isinteger(lua, idx) != 0)
                 {
-                    w.Write(lua_tointeger(L, idx));
+                    w.Write(lua_tointeger(lua, idx));
                 }
                 else
                 {
-                    double d = lua_tonumber(L, idx);
+                    double d = lua_tonumber(lua, idx);
                     float f = (float)d;
                     if (f == d) w.Write(f);
                     else w.Write(d);
                 }
                 break;
             case LUA_TSTRING:
-                w.WriteString(StringBytesLeaf(L, idx));
+                w.WriteString(StringBytesLeaf(lua, idx));
                 break;
             case LUA_TTABLE when level < MaxNesting:
-                WriteTable(L, ref w, idx, level);
+                WriteTable(lua, ref w, idx, level);
                 break;
             default:
                 w.WriteNil();
@@ -83,7 +77,7 @@ internal sealed class MessagePackEncoder
     }
 
     /// <summary>Whether a map key at <paramref name="level"/> is written as something other than nil (a nil key could not be read back).</summary>
-    private static bool IsKeyable(nint L, int key, int level) => lua_type(L, key) switch
+    private static bool IsKeyable(nint lua, int key, int level) => lua_type(lua, key) switch
     {
         LUA_TBOOLEAN or LUA_TNUMBER or LUA_TSTRING => true,
         LUA_TTABLE => level < MaxNesting,
@@ -91,22 +85,22 @@ internal sealed class MessagePackEncoder
     };
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void WriteTable(nint L, ref MessagePackWriter w, int idx, int level)
+    private static void WriteTable(nint lua, ref MessagePackWriter w, int idx, int level)
     {
-        if (lua_checkstack(L, 3) == 0) throw new InvalidOperationException("Lua stack exhausted");
+        if (lua_checkstack(lua, 3) == 0) throw new InvalidOperationException("Lua stack exhausted");
         long count = 0, max = 0, unkeyable = 0;
         bool array = true;
-        lua_pushnil(L);
-        while (lua_next_leaf(L, idx) != 0)
+        lua_pushnil(lua);
+        while (lua_next_leaf(lua, idx) != 0)
         {
             count++;
-            if (!IsKeyable(L, -2, level + 1)) unkeyable++;
+            if (!IsKeyable(lua, -2, level + 1)) unkeyable++;
             if (array)
             {
-                if (lua_isinteger(L, -2) != 0 && lua_tointeger(L, -2) is var k && k >= 1) max = Math.Max(max, k);
+                if (lua_isinteger(lua, -2) != 0 && lua_tointeger(lua, -2) is var k && k >= 1) max = Math.Max(max, k);
                 else array = false;
             }
-            lua_settop_leaf(L, -2);
+            lua_settop_leaf(lua, -2);
         }
         if (count > int.MaxValue) throw new InvalidOperationException("table too large");
         if (array && max == count)
@@ -114,25 +108,25 @@ internal sealed class MessagePackEncoder
             w.WriteArrayHeader((int)count);
             for (long i = 1; i <= count; i++)
             {
-                lua_rawgeti_leaf(L, idx, i);
-                Write(L, ref w, lua_gettop(L), level + 1);
-                lua_settop_leaf(L, -2);
+                lua_rawgeti_leaf(lua, idx, i);
+                Write(lua, ref w, lua_gettop(lua), level + 1);
+                lua_settop_leaf(lua, -2);
             }
             return;
         }
         w.WriteMapHeader((int)(count - unkeyable));
-        lua_pushnil(L);
-        while (lua_next_leaf(L, idx) != 0)
+        lua_pushnil(lua);
+        while (lua_next_leaf(lua, idx) != 0)
         {
-            int value = lua_gettop(L);
-            if (!IsKeyable(L, value - 1, level + 1))
+            int value = lua_gettop(lua);
+            if (!IsKeyable(lua, value - 1, level + 1))
             {
-                lua_settop_leaf(L, -2);
+                lua_settop_leaf(lua, -2);
                 continue;
             }
-            Write(L, ref w, value - 1, level + 1);
-            Write(L, ref w, value, level + 1);
-            lua_settop_leaf(L, -2);
+            Write(lua, ref w, value - 1, level + 1);
+            Write(lua, ref w, value, level + 1);
+            lua_settop_leaf(lua, -2);
         }
     }
 }

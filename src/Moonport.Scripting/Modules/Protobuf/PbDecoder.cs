@@ -17,17 +17,17 @@ namespace Moonport.Scripting.Modules.Protobuf;
 /// and stores no object references per field; the one handler in <see cref="Decode"/> names the innermost message
 /// and field when a fault reaches it.
 /// </remarks>
-internal sealed class PbDecoder
+internal sealed class PbDecoder : IReusableCodec
 {
     /// <summary>Messages nested deeper than this are rejected.</summary>
     internal const int MaxDepth = 100;
 
-    [ThreadStatic] private static PbDecoder? t_cached;
 
-    private nint _L;
+    private nint _lua;
     private int _stackLimit;
     private PbState _state = null!;
-    private bool _busy;
+    /// <inheritdoc/>
+    public bool InUse { get; set; }
 
     // Where a fault is: the message type read at each depth (a map entry one deeper than its map) and the tag of its
     // current field (0 before it is read); _innermost is the depth being read, _deepest the deepest used.
@@ -39,21 +39,15 @@ internal sealed class PbDecoder
     /// Decodes <paramref name="bytes"/> as <paramref name="type"/> into the table at <paramref name="table"/>;
     /// <paramref name="fresh"/> says the table is new and empty, so fields seen for the first time need no lookup.
     /// </summary>
-    public static void Decode(nint L, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table, bool fresh)
+    public static void Decode(nint lua, PbState state, PbType type, ReadOnlySpan<byte> bytes, int table, bool fresh)
     {
-        PbDecoder? d = t_cached;
-        if (d is null || d._busy)
-        {
-            d = new PbDecoder();
-            t_cached ??= d;
-        }
-        d._busy = true;
-        d._L = L;
+        PbDecoder d = CodecReuse<PbDecoder>.Rent();
+        d._lua = lua;
         d._stackLimit = 0;
         d._state = state;
         d._innermost = 0;
         d._deepest = 0;
-        int at = lua_absindex(L, table);
+        int at = lua_absindex(lua, table);
         try
         {
             PbReader reader = new(bytes, 0);
@@ -66,10 +60,10 @@ internal sealed class PbDecoder
         }
         finally
         {
-            d._L = 0;
+            d._lua = 0;
             d._state = null!;
             Array.Clear(d._types, 0, d._deepest + 1);
-            d._busy = false;
+            d.InUse = false;
         }
     }
 
@@ -88,9 +82,9 @@ internal sealed class PbDecoder
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Message(PbType type, ref PbReader r, int table, int depth, bool fresh)
     {
-        nint L = _L;
+        nint lua = _lua;
         if (depth > MaxDepth) throw TooDeep(type);
-        int top = lua_gettop(L);
+        int top = lua_gettop(lua);
         if (top + 8 > _stackLimit) ReserveStack(type, top);
         ref PbType? at = ref _types[depth];
         if (at != type) at = type;
@@ -122,10 +116,10 @@ internal sealed class PbDecoder
                 {
                     // The next element of the open repeated message field, read here to save a call per element.
                     PbType sub = f.Type ?? throw NotLoaded(f);
-                    lua_createtable(L, 0, TableSize(sub));
+                    lua_createtable(lua, 0, TableSize(sub));
                     PbReader inner = r.Delimited(out _);
                     Message(sub, ref inner, open.Array + 1, depth + 1, true);
-                    lua_rawseti(L, open.Array, ++open.Count);
+                    lua_rawseti(lua, open.Array, ++open.Count);
                 }
                 else
                 {
@@ -141,17 +135,17 @@ internal sealed class PbDecoder
             else
             {
                 Scalar(f, ref r, f.NameSlot);
-                lua_rawset(L, table);
+                lua_rawset(lua, table);
             }
             if (f.Oneof >= 0) ClearOneof(type, f, table, fresh ? seen : ulong.MaxValue);
         }
-        if (open.Field is not null) lua_settop_leaf(L, -2);
-        if (_state.UseDefaultValues) PbDefaults.Fill(L, _state, type, table);
+        if (open.Field is not null) lua_settop_leaf(lua, -2);
+        if (_state.UseDefaultValues) PbDefaults.Fill(lua, _state, type, table);
     }
 
     private void ReserveStack(PbType type, int top)
     {
-        if (lua_checkstack(_L, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        if (lua_checkstack(_lua, 64) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
             throw new PbWireException("nesting too deep for the stack") { Where = type.FullName };
         _stackLimit = top + 64;
     }
@@ -178,7 +172,7 @@ internal sealed class PbDecoder
         PbType sub = f.Type ?? throw NotLoaded(f);
         PbReader inner = r.Delimited(out _);
         Message(sub, ref inner, child, depth + 1, absent);
-        lua_settop_leaf(_L, -2);
+        lua_settop_leaf(_lua, -2);
     }
 
     /// <summary>
@@ -187,13 +181,13 @@ internal sealed class PbDecoder
     /// </summary>
     private void ClearOneof(PbType type, PbField f, int table, ulong seen)
     {
-        nint L = _L;
+        nint lua = _lua;
         foreach (PbField other in type.Oneofs[f.Oneof])
         {
             if (other == f || (other.Index < 64 && (seen & (1UL << other.Index)) == 0)) continue;
-            PbNames.Push(L, other.NameSlot);
-            lua_pushnil(L);
-            lua_rawset(L, table);
+            PbNames.Push(lua, other.NameSlot);
+            lua_pushnil(lua);
+            lua_rawset(lua, table);
         }
     }
 
@@ -207,11 +201,11 @@ internal sealed class PbDecoder
 
     private void RepeatedField(PbField f, ulong tag, ref PbReader r, int table, int depth, ref Repeated open, bool absent)
     {
-        nint L = _L;
+        nint lua = _lua;
         int wire = (int)(tag & 7);
         if (open.Field != f)
         {
-            if (open.Field is not null) lua_settop_leaf(L, -2);
+            if (open.Field is not null) lua_settop_leaf(lua, -2);
             // A new table is sized for the values that follow: the packed run, or the run of entries with this tag.
             int narr = 0, nrec = 0;
             if (f.IsMap) nrec = absent ? r.CountRun(tag) : f.Type is { } entry ? TableSize(entry) : 0;
@@ -219,7 +213,7 @@ internal sealed class PbDecoder
             else narr = wire == 2 && f.Packable ? r.CountPacked(f.WireType) : r.CountRun(tag);
             open.Field = f;
             open.Array = ChildTable(f, table, absent, narr, nrec);
-            open.Count = f.IsMap || absent ? 0 : (long)lua_rawlen_leaf(L, open.Array);
+            open.Count = f.IsMap || absent ? 0 : (long)lua_rawlen_leaf(lua, open.Array);
         }
         if (f.IsMap)
         {
@@ -234,7 +228,7 @@ internal sealed class PbDecoder
             while (!packed.End)
             {
                 Scalar(f, ref packed, 0);
-                lua_rawseti(L, array, ++count);
+                lua_rawseti(lua, array, ++count);
                 open.Count = count;
             }
         }
@@ -243,7 +237,7 @@ internal sealed class PbDecoder
             if (f.Kind == PbKind.Message)
             {
                 PbType sub = f.Type ?? throw NotLoaded(f);
-                lua_createtable(L, 0, TableSize(sub));
+                lua_createtable(lua, 0, TableSize(sub));
                 PbReader inner = r.Delimited(out _);
                 Message(sub, ref inner, open.Array + 1, depth + 1, true);
             }
@@ -251,7 +245,7 @@ internal sealed class PbDecoder
             {
                 Scalar(f, ref r, 0);
             }
-            lua_rawseti(L, open.Array, ++open.Count);
+            lua_rawseti(lua, open.Array, ++open.Count);
         }
         else
         {
@@ -265,23 +259,23 @@ internal sealed class PbDecoder
     /// </summary>
     private int ChildTable(PbField f, int table, bool absent, int narr, int nrec)
     {
-        nint L = _L;
+        nint lua = _lua;
         if (!absent)
         {
-            PbNames.Push(L, f.NameSlot);
-            if (lua_rawget_leaf(L, table) == LUA_TTABLE) return lua_gettop(L);
-            lua_settop_leaf(L, -2);
+            PbNames.Push(lua, f.NameSlot);
+            if (lua_rawget_leaf(lua, table) == LUA_TTABLE) return lua_gettop(lua);
+            lua_settop_leaf(lua, -2);
         }
-        lua_createtable(L, narr, nrec);
-        PbNames.Push(L, f.NameSlot);
-        lua_pushvalue_leaf(L, -2);
-        lua_rawset(L, table);
-        return lua_gettop(L);
+        lua_createtable(lua, narr, nrec);
+        PbNames.Push(lua, f.NameSlot);
+        lua_pushvalue_leaf(lua, -2);
+        lua_rawset(lua, table);
+        return lua_gettop(lua);
     }
 
     private void MapEntry(PbField f, ref PbReader r, int map, int depth)
     {
-        nint L = _L;
+        nint lua = _lua;
         PbType entry = f.Type!;
         PbField key = entry.Find(1) ?? throw new PbWireException("map entry type has no key field");
         PbField value = entry.Find(2) ?? throw new PbWireException("map entry type has no value field");
@@ -319,17 +313,17 @@ internal sealed class PbDecoder
         // Faults in the values found are reported against the map field, as the entry has been read whole.
         _innermost = depth;
         if (hasKey) Scalar(key, ref keyAt, 0);
-        else PbDefaults.Push(L, _state, key);
-        if (key.Kind is PbKind.Float or PbKind.Double && lua_type(L, -1) == LUA_TNUMBER && lua_isinteger(L, -1) == 0 && double.IsNaN(lua_tonumber(L, -1)))
+        else PbDefaults.Push(lua, _state, key);
+        if (key.Kind is PbKind.Float or PbKind.Double && lua_type(lua, -1) == LUA_TNUMBER && lua_isinteger(lua, -1) == 0 && double.IsNaN(lua_tonumber(lua, -1)))
             throw new PbWireException("map key is NaN") { Where = entry.FullName + "." + key.Name };
         if (value.Kind == PbKind.Message)
         {
             PbType sub = value.Type ?? throw new PbWireException($"type {value.TypeName} is not loaded") { Where = entry.FullName + "." + value.Name };
-            lua_createtable(L, 0, TableSize(sub));
+            lua_createtable(lua, 0, TableSize(sub));
             if (hasValue)
             {
                 PbReader message = valueAt.Delimited(out _);
-                Message(sub, ref message, lua_gettop(L), depth + 1, true);
+                Message(sub, ref message, lua_gettop(lua), depth + 1, true);
             }
         }
         else if (hasValue)
@@ -338,9 +332,9 @@ internal sealed class PbDecoder
         }
         else
         {
-            PbDefaults.Push(L, _state, value);
+            PbDefaults.Push(lua, _state, value);
         }
-        lua_rawset(L, map);
+        lua_rawset(lua, map);
     }
 
     /// <summary>
@@ -350,7 +344,7 @@ internal sealed class PbDecoder
     /// </summary>
     private bool PlainEntry(PbField key, PbField value, PbReader inner, int map, int depth)
     {
-        nint L = _L;
+        nint lua = _lua;
         ref ulong where = ref _tags[depth + 1];
         _innermost = depth + 1;
         where = 0;
@@ -362,18 +356,18 @@ internal sealed class PbDecoder
         ulong valueTag = (ulong)(2 << 3 | value.WireType);
         if (inner.End || inner.Varint() != valueTag)
         {
-            lua_settop_leaf(L, -2);
+            lua_settop_leaf(lua, -2);
             return false;
         }
         where = valueTag;
         Scalar(value, ref inner, 0);
         if (!inner.End)
         {
-            lua_settop_leaf(L, -3);
+            lua_settop_leaf(lua, -3);
             return false;
         }
         _innermost = depth;
-        lua_rawset(L, map);
+        lua_rawset(lua, map);
         return true;
     }
 
@@ -388,7 +382,7 @@ internal sealed class PbDecoder
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Scalar(PbField f, ref PbReader r, int keySlot)
     {
-        nint L = _L;
+        nint lua = _lua;
         long v;
         switch (f.Kind)
         {
@@ -422,58 +416,58 @@ internal sealed class PbDecoder
             case PbKind.Bool:
             {
                 int b = r.Varint() != 0 ? 1 : 0;
-                if (keySlot != 0) PbNames.Push(L, keySlot);
-                lua_pushboolean(L, b);
+                if (keySlot != 0) PbNames.Push(lua, keySlot);
+                lua_pushboolean(lua, b);
                 return;
             }
             case PbKind.Float:
             {
                 double d = BitConverter.UInt32BitsToSingle(r.Fixed32());
-                if (keySlot != 0) PbNames.Push(L, keySlot);
-                lua_pushnumber(L, d);
+                if (keySlot != 0) PbNames.Push(lua, keySlot);
+                lua_pushnumber(lua, d);
                 return;
             }
             case PbKind.Double:
             {
                 double d = BitConverter.UInt64BitsToDouble(r.Fixed64());
-                if (keySlot != 0) PbNames.Push(L, keySlot);
-                lua_pushnumber(L, d);
+                if (keySlot != 0) PbNames.Push(lua, keySlot);
+                lua_pushnumber(lua, d);
                 return;
             }
             case PbKind.String:
             case PbKind.Bytes:
             {
                 ReadOnlySpan<byte> bytes = r.Bytes();
-                if (keySlot != 0) PbNames.Push(L, keySlot);
-                PushBytes(L, bytes);
+                if (keySlot != 0) PbNames.Push(lua, keySlot);
+                PushBytes(lua, bytes);
                 return;
             }
             case PbKind.Enum:
             {
                 int e = (int)r.Varint();
-                if (keySlot != 0) PbNames.Push(L, keySlot);
+                if (keySlot != 0) PbNames.Push(lua, keySlot);
                 PushEnum(f, e);
                 return;
             }
             default: throw GroupsUnsupported();
         }
-        if (keySlot != 0) PbNames.Push(L, keySlot);
-        lua_pushinteger(L, v);
+        if (keySlot != 0) PbNames.Push(lua, keySlot);
+        lua_pushinteger(lua, v);
         return;
     decimalText:
-        if (keySlot != 0) PbNames.Push(L, keySlot);
+        if (keySlot != 0) PbNames.Push(lua, keySlot);
         PushDecimal(v, f.Kind is PbKind.UInt64 or PbKind.Fixed64);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void PushDecimal(long v, bool unsigned) =>
-        PushString(_L, unsigned ? ((ulong)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture));
+        PushString(_lua, unsigned ? ((ulong)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture));
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void PushEnum(PbField f, int value)
     {
-        if (_state.EnumAsName && f.Type is { } e && e.TryGetNameSlot(value, out int slot)) PbNames.Push(_L, slot);
-        else lua_pushinteger(_L, value);
+        if (_state.EnumAsName && f.Type is { } e && e.TryGetNameSlot(value, out int slot)) PbNames.Push(_lua, slot);
+        else lua_pushinteger(_lua, value);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

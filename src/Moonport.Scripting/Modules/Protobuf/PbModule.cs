@@ -18,54 +18,54 @@ internal static unsafe class PbModule
     internal static readonly ManagedModule Module = new("pb", &Open);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Open(nint L)
+    private static int Open(nint lua)
     {
         try
         {
-            lua_createtable(L, 0, 16);
-            PushStateHandle(L);
-            PbNames.PushTable(L);
-            Add(L, "load", &Load);
-            Add(L, "loadfile", &LoadFile);
-            Add(L, "loadproto", &LoadProto);
-            Add(L, "clear", &Clear);
-            Add(L, "types", &Types);
-            Add(L, "type", &TypeInfo);
-            Add(L, "fields", &Fields);
-            Add(L, "field", &FieldInfo);
-            Add(L, "enum", &EnumValue);
-            Add(L, "defaults", &Defaults);
-            Add(L, "encode", &Encode);
-            Add(L, "decode", &Decode);
-            Add(L, "option", &Option);
-            lua_pop(L, 2);
+            lua_createtable(lua, 0, 16);
+            PushStateHandle(lua);
+            PbNames.PushTable(lua);
+            Add(lua, "load", &Load);
+            Add(lua, "loadfile", &LoadFile);
+            Add(lua, "loadproto", &LoadProto);
+            Add(lua, "clear", &Clear);
+            Add(lua, "types", &Types);
+            Add(lua, "type", &TypeInfo);
+            Add(lua, "fields", &Fields);
+            Add(lua, "field", &FieldInfo);
+            Add(lua, "enum", &EnumValue);
+            Add(lua, "defaults", &Defaults);
+            Add(lua, "encode", &Encode);
+            Add(lua, "decode", &Decode);
+            Add(lua, "option", &Option);
+            lua_pop(lua, 2);
             return 1;
         }
         catch (Exception e)
         {
-            return RaiseError(L, "pb: " + e.Message);
+            return RaiseError(lua, "pb: " + e.Message);
         }
     }
 
-    private static void PushStateHandle(nint L)
+    private static void PushStateHandle(nint lua)
     {
-        if (GetField(L, LUA_REGISTRYINDEX, StateKey) == LUA_TUSERDATA) return;
-        lua_pop(L, 1);
-        nint* slot = (nint*)lua_newuserdatauv(L, (nuint)sizeof(nint), 0);
+        if (GetField(lua, LUA_REGISTRYINDEX, StateKey) == LUA_TUSERDATA) return;
+        lua_pop(lua, 1);
+        nint* slot = (nint*)lua_newuserdatauv(lua, (nuint)sizeof(nint), 0);
         *slot = 0;
-        lua_createtable(L, 0, 1);
-        PushFunction(L, &Release);
-        SetField(L, -2, "__gc");
-        lua_setmetatable(L, -2);
+        lua_createtable(lua, 0, 1);
+        PushFunction(lua, &Release);
+        SetField(lua, -2, "__gc");
+        lua_setmetatable(lua, -2);
         *slot = GCHandle.ToIntPtr(GCHandle.Alloc(new PbState()));
-        lua_pushvalue(L, -1);
-        SetField(L, LUA_REGISTRYINDEX, StateKey);
+        lua_pushvalue(lua, -1);
+        SetField(lua, LUA_REGISTRYINDEX, StateKey);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Release(nint L)
+    private static int Release(nint lua)
     {
-        nint* slot = (nint*)lua_touserdata(L, 1);
+        nint* slot = (nint*)lua_touserdata(lua, 1);
         if (slot != null && *slot != 0)
         {
             GCHandle.FromIntPtr(*slot).Free();
@@ -74,75 +74,75 @@ internal static unsafe class PbModule
         return 0;
     }
 
-    private static void Add(nint L, string name, delegate* unmanaged[Cdecl]<nint, int> f)
+    private static void Add(nint lua, string name, delegate* unmanaged[Cdecl]<nint, int> f)
     {
-        lua_pushvalue(L, -2);
-        lua_pushvalue(L, -2);
-        PushFunction(L, f, 2);
-        SetField(L, -4, name);
+        lua_pushvalue(lua, -2);
+        lua_pushvalue(lua, -2);
+        PushFunction(lua, f, 2);
+        SetField(lua, -4, name);
     }
 
     /// <summary>Pushes <paramref name="f"/> with the same two upvalues as the running function of the module.</summary>
-    private static void PushSibling(nint L, delegate* unmanaged[Cdecl]<nint, int> f)
+    private static void PushSibling(nint lua, delegate* unmanaged[Cdecl]<nint, int> f)
     {
-        lua_pushvalue(L, FunctionUpvalue(1));
-        lua_pushvalue(L, FunctionUpvalue(2));
-        PushFunction(L, f, 2);
+        lua_pushvalue(lua, FunctionUpvalue(1));
+        lua_pushvalue(lua, FunctionUpvalue(2));
+        PushFunction(lua, f, 2);
     }
 
-    private static PbState State(nint L)
+    private static PbState State(nint lua)
     {
-        nint* slot = (nint*)lua_touserdata(L, FunctionUpvalue(1));
+        nint* slot = (nint*)lua_touserdata(lua, FunctionUpvalue(1));
         return (PbState)GCHandle.FromIntPtr(*slot).Target!;
     }
 
-    private static PbType Type(nint L, PbState state, int arg)
+    private static PbType Type(nint lua, PbState state, int arg)
     {
-        if (lua_type(L, arg) != LUA_TSTRING) throw new ArgumentException($"type name expected, got {Json.JsonModule.TypeName(L, arg)}");
-        return state.Find(ToBytesSpan(L, arg)) ?? throw new ArgumentException($"unknown type '{ToText(L, arg)}'");
+        if (lua_type(lua, arg) != LUA_TSTRING) throw new ArgumentException($"type name expected, got {Json.JsonModule.TypeName(lua, arg)}");
+        return state.Find(ToBytesSpan(lua, arg)) ?? throw new ArgumentException($"unknown type '{ToText(lua, arg)}'");
     }
 
-    private static int Fail(nint L, string function, Exception e) => RaiseError(L, $"pb.{function}: {e.Message}");
+    private static int Fail(nint lua, string function, Exception e) => RaiseError(lua, $"pb.{function}: {e.Message}");
 
-    private static int LoadBytes(nint L, ReadOnlySpan<byte> bytes)
+    private static int LoadBytes(nint lua, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            PbState state = State(L);
+            PbState state = State(lua);
             state.Add(PbSchemaLoader.FromDescriptorSet(bytes));
-            PbNames.Publish(L, state);
+            PbNames.Publish(lua, state);
         }
         catch (InvalidProtocolBufferException e)
         {
-            lua_pushboolean(L, 0);
-            PushString(L, "not a valid FileDescriptorSet: " + e.Message);
+            lua_pushboolean(lua, 0);
+            PushString(lua, "not a valid FileDescriptorSet: " + e.Message);
             return 2;
         }
-        lua_pushboolean(L, 1);
-        lua_pushinteger(L, bytes.Length);
+        lua_pushboolean(lua, 1);
+        lua_pushinteger(lua, bytes.Length);
         return 2;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Load(nint L)
+    private static int Load(nint lua)
     {
         try
         {
-            if (lua_type(L, 1) != LUA_TSTRING) throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(L, 1));
-            return LoadBytes(L, ToBytesSpan(L, 1));
+            if (lua_type(lua, 1) != LUA_TSTRING) throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(lua, 1));
+            return LoadBytes(lua, ToBytesSpan(lua, 1));
         }
         catch (Exception e)
         {
-            return Fail(L, "load", e);
+            return Fail(lua, "load", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int LoadFile(nint L)
+    private static int LoadFile(nint lua)
     {
         try
         {
-            string path = lua_type(L, 1) == LUA_TSTRING ? ToText(L, 1)! : throw new ArgumentException("path expected, got " + Json.JsonModule.TypeName(L, 1));
+            string path = lua_type(lua, 1) == LUA_TSTRING ? ToText(lua, 1)! : throw new ArgumentException("path expected, got " + Json.JsonModule.TypeName(lua, 1));
             byte[] bytes;
             try
             {
@@ -150,80 +150,80 @@ internal static unsafe class PbModule
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                lua_pushboolean(L, 0);
-                PushString(L, $"cannot read {path}: {e.Message}");
+                lua_pushboolean(lua, 0);
+                PushString(lua, $"cannot read {path}: {e.Message}");
                 return 2;
             }
-            return LoadBytes(L, bytes);
+            return LoadBytes(lua, bytes);
         }
         catch (Exception e)
         {
-            return Fail(L, "loadfile", e);
+            return Fail(lua, "loadfile", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int LoadProto(nint L)
+    private static int LoadProto(nint lua)
     {
         try
         {
-            string text = lua_type(L, 1) == LUA_TSTRING ? ToText(L, 1)! : throw new ArgumentException("proto text expected, got " + Json.JsonModule.TypeName(L, 1));
-            string name = lua_type(L, 2) == LUA_TSTRING ? ToText(L, 2)! : "<loadproto>.proto";
+            string text = lua_type(lua, 1) == LUA_TSTRING ? ToText(lua, 1)! : throw new ArgumentException("proto text expected, got " + Json.JsonModule.TypeName(lua, 1));
+            string name = lua_type(lua, 2) == LUA_TSTRING ? ToText(lua, 2)! : "<loadproto>.proto";
             byte[]? set = PbSchemaLoader.CompileProto(text, name, out string errors);
             if (set is null)
             {
-                lua_pushboolean(L, 0);
-                PushString(L, errors);
+                lua_pushboolean(lua, 0);
+                PushString(lua, errors);
                 return 2;
             }
-            return LoadBytes(L, set);
+            return LoadBytes(lua, set);
         }
         catch (Exception e)
         {
-            return Fail(L, "loadproto", e);
+            return Fail(lua, "loadproto", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Clear(nint L)
+    private static int Clear(nint lua)
     {
         try
         {
-            State(L).Clear(lua_type(L, 1) == LUA_TSTRING ? ToText(L, 1) : null);
+            State(lua).Clear(lua_type(lua, 1) == LUA_TSTRING ? ToText(lua, 1) : null);
             return 0;
         }
         catch (Exception e)
         {
-            return Fail(L, "clear", e);
+            return Fail(lua, "clear", e);
         }
     }
 
-    private static int PushTypeInfo(nint L, PbType t)
+    private static int PushTypeInfo(nint lua, PbType t)
     {
-        PushString(L, t.FullName);
-        PushString(L, t.BaseName);
-        PushString(L, t.IsEnum ? "enum" : "message");
+        PushString(lua, t.FullName);
+        PushString(lua, t.BaseName);
+        PushString(lua, t.IsEnum ? "enum" : "message");
         return 3;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Types(nint L)
+    private static int Types(nint lua)
     {
-        PushSibling(L, &NextType);
+        PushSibling(lua, &NextType);
         return 1;
     }
 
     /// <summary>Iterator of <c>pb.types()</c>: the control value is the previous full name.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int NextType(nint L)
+    private static int NextType(nint lua)
     {
         try
         {
-            IReadOnlyList<PbType> types = State(L).Types;
+            IReadOnlyList<PbType> types = State(lua).Types;
             int next = 0;
-            if (lua_type(L, 2) == LUA_TSTRING)
+            if (lua_type(lua, 2) == LUA_TSTRING)
             {
-                string previous = ToText(L, 2)!;
+                string previous = ToText(lua, 2)!;
                 next = types.Count;
                 for (int i = 0; i < types.Count; i++)
                 {
@@ -235,216 +235,216 @@ internal static unsafe class PbModule
                 }
             }
             if (next >= types.Count) return 0;
-            return PushTypeInfo(L, types[next]);
+            return PushTypeInfo(lua, types[next]);
         }
         catch (Exception e)
         {
-            return Fail(L, "types", e);
+            return Fail(lua, "types", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int TypeInfo(nint L)
+    private static int TypeInfo(nint lua)
     {
         try
         {
-            if (lua_type(L, 1) != LUA_TSTRING) throw new ArgumentException("type name expected, got " + Json.JsonModule.TypeName(L, 1));
-            PbType? t = State(L).Find(ToBytesSpan(L, 1));
-            return t is null ? 0 : PushTypeInfo(L, t);
+            if (lua_type(lua, 1) != LUA_TSTRING) throw new ArgumentException("type name expected, got " + Json.JsonModule.TypeName(lua, 1));
+            PbType? t = State(lua).Find(ToBytesSpan(lua, 1));
+            return t is null ? 0 : PushTypeInfo(lua, t);
         }
         catch (Exception e)
         {
-            return Fail(L, "type", e);
+            return Fail(lua, "type", e);
         }
     }
 
-    private static int PushFieldInfo(nint L, PbState state, PbField f)
+    private static int PushFieldInfo(nint lua, PbState state, PbField f)
     {
-        PushString(L, f.Name);
-        lua_pushinteger(L, f.Number);
-        PushString(L, f.TypeDisplayName);
-        if (f.DefaultText is null || f.IsRepeated) lua_pushnil(L);
-        else PbDefaults.Push(L, state, f);
-        PushString(L, f.LabelName);
+        PushString(lua, f.Name);
+        lua_pushinteger(lua, f.Number);
+        PushString(lua, f.TypeDisplayName);
+        if (f.DefaultText is null || f.IsRepeated) lua_pushnil(lua);
+        else PbDefaults.Push(lua, state, f);
+        PushString(lua, f.LabelName);
         return 5;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Fields(nint L)
+    private static int Fields(nint lua)
     {
         try
         {
-            PbType t = Type(L, State(L), 1);
-            PushSibling(L, &NextField);
-            PushString(L, t.FullName);
+            PbType t = Type(lua, State(lua), 1);
+            PushSibling(lua, &NextField);
+            PushString(lua, t.FullName);
             return 2;
         }
         catch (Exception e)
         {
-            return Fail(L, "fields", e);
+            return Fail(lua, "fields", e);
         }
     }
 
     /// <summary>Iterator of <c>pb.fields(type)</c>: the state is the type name, the control value the previous field name.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int NextField(nint L)
+    private static int NextField(nint lua)
     {
         try
         {
-            PbState state = State(L);
-            PbType t = Type(L, state, 1);
+            PbState state = State(lua);
+            PbType t = Type(lua, state, 1);
             PbField[] fields = t.DeclaredFields;
             int next = 0;
-            if (lua_type(L, 2) == LUA_TSTRING)
+            if (lua_type(lua, 2) == LUA_TSTRING)
             {
-                string previous = ToText(L, 2)!;
+                string previous = ToText(lua, 2)!;
                 next = Array.FindIndex(fields, f => f.Name == previous) is var i and >= 0 ? i + 1 : fields.Length;
             }
-            return next >= fields.Length ? 0 : PushFieldInfo(L, state, fields[next]);
+            return next >= fields.Length ? 0 : PushFieldInfo(lua, state, fields[next]);
         }
         catch (Exception e)
         {
-            return Fail(L, "fields", e);
+            return Fail(lua, "fields", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int FieldInfo(nint L)
+    private static int FieldInfo(nint lua)
     {
         try
         {
-            PbState state = State(L);
-            PbType t = Type(L, state, 1);
-            string name = lua_type(L, 2) == LUA_TSTRING ? ToText(L, 2)! : throw new ArgumentException("field name expected, got " + Json.JsonModule.TypeName(L, 2));
+            PbState state = State(lua);
+            PbType t = Type(lua, state, 1);
+            string name = lua_type(lua, 2) == LUA_TSTRING ? ToText(lua, 2)! : throw new ArgumentException("field name expected, got " + Json.JsonModule.TypeName(lua, 2));
             PbField? f = t.Find(name);
-            return f is null ? 0 : PushFieldInfo(L, state, f);
+            return f is null ? 0 : PushFieldInfo(lua, state, f);
         }
         catch (Exception e)
         {
-            return Fail(L, "field", e);
+            return Fail(lua, "field", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int EnumValue(nint L)
+    private static int EnumValue(nint lua)
     {
         try
         {
-            PbType t = Type(L, State(L), 1);
+            PbType t = Type(lua, State(lua), 1);
             if (!t.IsEnum) throw new ArgumentException($"{t.FullName} is not an enum");
-            if (lua_type(L, 2) == LUA_TSTRING)
+            if (lua_type(lua, 2) == LUA_TSTRING)
             {
-                if (!t.Values.TryGetValue(ToText(L, 2)!, out int n)) return 0;
-                lua_pushinteger(L, n);
+                if (!t.Values.TryGetValue(ToText(lua, 2)!, out int n)) return 0;
+                lua_pushinteger(lua, n);
                 return 1;
             }
-            if (lua_isinteger(L, 2) == 0) throw new ArgumentException("name or number expected, got " + Json.JsonModule.TypeName(L, 2));
-            long value = lua_tointeger(L, 2);
+            if (lua_isinteger(lua, 2) == 0) throw new ArgumentException("name or number expected, got " + Json.JsonModule.TypeName(lua, 2));
+            long value = lua_tointeger(lua, 2);
             if (value is < int.MinValue or > int.MaxValue || !t.NameSlots.TryGetValue((int)value, out int slot)) return 0;
-            PbNames.Push(L, slot);
+            PbNames.Push(lua, slot);
             return 1;
         }
         catch (Exception e)
         {
-            return Fail(L, "enum", e);
+            return Fail(lua, "enum", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Defaults(nint L)
+    private static int Defaults(nint lua)
     {
         try
         {
-            PbState state = State(L);
-            PbType t = Type(L, state, 1);
+            PbState state = State(lua);
+            PbType t = Type(lua, state, 1);
             if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum");
-            if (lua_type(L, 2) == LUA_TTABLE) lua_settop(L, 2);
-            else if (lua_isnoneornil(L, 2))
+            if (lua_type(lua, 2) == LUA_TTABLE) lua_settop(lua, 2);
+            else if (lua_isnoneornil(lua, 2))
             {
-                lua_settop(L, 1);
-                lua_createtable(L, 0, t.Fields.Length);
+                lua_settop(lua, 1);
+                lua_createtable(lua, 0, t.Fields.Length);
             }
-            else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 2));
-            PbDefaults.Fill(L, state, t, 2);
+            else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(lua, 2));
+            PbDefaults.Fill(lua, state, t, 2);
             return 1;
         }
         catch (Exception e)
         {
-            return Fail(L, "defaults", e);
+            return Fail(lua, "defaults", e);
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Encode(nint L)
+    private static int Encode(nint lua)
     {
         try
         {
-            return RunEncode(L);
+            return RunEncode(lua);
         }
         catch (Exception e)
         {
-            return Fail(L, "encode", e);
+            return Fail(lua, "encode", e);
         }
     }
 
     /// <summary>The body of <c>pb.encode</c>, outside the handler so that its native calls are inlined.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunEncode(nint L)
+    private static int RunEncode(nint lua)
     {
-        PbType t = Type(L, State(L), 1);
+        PbType t = Type(lua, State(lua), 1);
         if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
-        if (lua_type(L, 2) != LUA_TTABLE) throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 2));
-        PbEncoder.EncodeAndPush(L, t, 2);
+        if (lua_type(lua, 2) != LUA_TTABLE) throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(lua, 2));
+        PbEncoder.EncodeAndPush(lua, t, 2);
         return 1;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Decode(nint L)
+    private static int Decode(nint lua)
     {
         try
         {
-            return RunDecode(L);
+            return RunDecode(lua);
         }
         catch (Exception e)
         {
-            return Fail(L, "decode", e);
+            return Fail(lua, "decode", e);
         }
     }
 
     /// <summary>The body of <c>pb.decode</c>, outside the handler so that its native calls are inlined.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunDecode(nint L)
+    private static int RunDecode(nint lua)
     {
-        PbState state = State(L);
-        PbType t = Type(L, state, 1);
+        PbState state = State(lua);
+        PbType t = Type(lua, state, 1);
         if (t.IsEnum) throw new ArgumentException($"{t.FullName} is an enum, not a message");
-        ReadOnlySpan<byte> bytes = lua_type(L, 2) switch
+        ReadOnlySpan<byte> bytes = lua_type(lua, 2) switch
         {
-            LUA_TSTRING => ToBytesSpan(L, 2),
+            LUA_TSTRING => ToBytesSpan(lua, 2),
             LUA_TNIL or LUA_TNONE => default,
-            _ => throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(L, 2)),
+            _ => throw new ArgumentException("string expected, got " + Json.JsonModule.TypeName(lua, 2)),
         };
         bool fresh = false;
-        if (lua_type(L, 3) == LUA_TTABLE) lua_settop(L, 3);
-        else if (lua_isnoneornil(L, 3))
+        if (lua_type(lua, 3) == LUA_TTABLE) lua_settop(lua, 3);
+        else if (lua_isnoneornil(lua, 3))
         {
-            lua_settop(L, 2);
-            lua_createtable(L, 0, bytes.IsEmpty ? 0 : PbDecoder.TableSize(t));
+            lua_settop(lua, 2);
+            lua_createtable(lua, 0, bytes.IsEmpty ? 0 : PbDecoder.TableSize(t));
             fresh = true;
         }
-        else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(L, 3));
-        PbDecoder.Decode(L, state, t, bytes, 3, fresh);
-        lua_settop(L, 3);
+        else throw new ArgumentException("table expected, got " + Json.JsonModule.TypeName(lua, 3));
+        PbDecoder.Decode(lua, state, t, bytes, 3, fresh);
+        lua_settop(lua, 3);
         return 1;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Option(nint L)
+    private static int Option(nint lua)
     {
         try
         {
-            PbState state = State(L);
-            switch (lua_type(L, 1) == LUA_TSTRING ? ToText(L, 1) : null)
+            PbState state = State(lua);
+            switch (lua_type(lua, 1) == LUA_TSTRING ? ToText(lua, 1) : null)
             {
                 case "enum_as_name": state.EnumAsName = true; break;
                 case "enum_as_value": state.EnumAsName = false; break;
@@ -458,7 +458,7 @@ internal static unsafe class PbModule
         }
         catch (Exception e)
         {
-            return Fail(L, "option", e);
+            return Fail(lua, "option", e);
         }
     }
 }

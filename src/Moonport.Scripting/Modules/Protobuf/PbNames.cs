@@ -11,25 +11,25 @@ internal static class PbNames
     private const string RegistryKey = "moonport.pb.names";
 
     /// <summary>Pushes the state's name table, creating it on first use.</summary>
-    public static void PushTable(nint L)
+    public static void PushTable(nint lua)
     {
-        if (GetField(L, LUA_REGISTRYINDEX, RegistryKey) == LUA_TTABLE) return;
-        lua_pop(L, 1);
-        lua_createtable(L, 64, 0);
-        lua_pushvalue(L, -1);
-        SetField(L, LUA_REGISTRYINDEX, RegistryKey);
+        if (GetField(lua, LUA_REGISTRYINDEX, RegistryKey) == LUA_TTABLE) return;
+        lua_pop(lua, 1);
+        lua_createtable(lua, 64, 0);
+        lua_pushvalue(lua, -1);
+        SetField(lua, LUA_REGISTRYINDEX, RegistryKey);
     }
 
     /// <summary>Pushes the name in <paramref name="slot"/>; only inside a function of the module.</summary>
-    public static void Push(nint L, int slot) => lua_rawgeti_leaf(L, FunctionUpvalue(2), slot);
+    public static void Push(nint lua, int slot) => lua_rawgeti_leaf(lua, FunctionUpvalue(2), slot);
 
     /// <summary>Stores the names the state gave slots since the last call.</summary>
-    public static void Publish(nint L, PbState state)
+    public static void Publish(nint lua, PbState state)
     {
         foreach ((int slot, string name) in state.TakeNewNames())
         {
-            PushString(L, name);
-            lua_rawseti(L, FunctionUpvalue(2), slot);
+            PushString(lua, name);
+            lua_rawseti(lua, FunctionUpvalue(2), slot);
         }
     }
 }

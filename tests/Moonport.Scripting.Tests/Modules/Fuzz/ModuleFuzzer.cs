@@ -65,7 +65,7 @@ internal sealed class ModuleFuzzer : IDisposable
         CHECKS = checks
         """;
 
-    private static readonly byte[] Interesting = [0x00, 0x01, 0x7f, 0x80, 0xff, 0xc0, 0xc1, 0xd9, 0xdc, 0xdd, 0xde, 0xdf,
+    private static readonly byte[] _interesting = [0x00, 0x01, 0x7f, 0x80, 0xff, 0xc0, 0xc1, 0xd9, 0xdc, 0xdd, 0xde, 0xdf,
         (byte)'"', (byte)'\\', (byte)'[', (byte)']', (byte)'{', (byte)'}', (byte)',', (byte)':', (byte)'-', (byte)'e', (byte)'.', (byte)'u', 0x08, 0x0a, 0x12, 0x1a];
 
     private readonly LuaTestState _lua = new();
@@ -103,24 +103,24 @@ internal sealed class ModuleFuzzer : IDisposable
             if (outcome == 2) decoded++;
             else if (outcome == 1) failed++;
             else if (faults.Count < 20) faults.Add($"{message}: {Convert.ToHexString(input)}");
-            if (i % 1000 == 999) lua_gc(_lua.L, LUA_GCCOLLECT, 0);
+            if (i % 1000 == 999) lua_gc(_lua.Lua, LUA_GCCOLLECT, 0);
         }
         return new Report(decoded, failed, slowest, faults);
     }
 
     private (int, string?) Check(string kind, byte[] input)
     {
-        nint L = _lua.L;
-        int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        GetField(L, -1, "CHECKS");
-        GetField(L, -1, kind);
-        PushBytes(L, input);
-        int status = lua_pcall(L, 1, 2, 0);
+        nint lua = _lua.Lua;
+        int top = lua_gettop(lua);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        GetField(lua, -1, "CHECKS");
+        GetField(lua, -1, kind);
+        PushBytes(lua, input);
+        int status = lua_pcall(lua, 1, 2, 0);
         (int, string?) result = status != LUA_OK
-            ? (0, "driver error: " + ToText(L, -1))
-            : ((int)lua_tointeger(L, -2), ToText(L, -1));
-        lua_settop(L, top);
+            ? (0, "driver error: " + ToText(lua, -1))
+            : ((int)lua_tointeger(lua, -2), ToText(lua, -1));
+        lua_settop(lua, top);
         return result;
     }
 
@@ -133,8 +133,8 @@ internal sealed class ModuleFuzzer : IDisposable
             switch (_random.Next(9))
             {
                 case 0 when data.Count > 0: data[at] ^= (byte)(1 << _random.Next(8)); break;
-                case 1 when data.Count > 0: data[at] = Interesting[_random.Next(Interesting.Length)]; break;
-                case 2: data.Insert(at, Interesting[_random.Next(Interesting.Length)]); break;
+                case 1 when data.Count > 0: data[at] = _interesting[_random.Next(_interesting.Length)]; break;
+                case 2: data.Insert(at, _interesting[_random.Next(_interesting.Length)]); break;
                 case 3 when data.Count > 0: data.RemoveRange(at, Math.Min(_random.Next(1, 8), data.Count - at)); break;
                 case 4 when data.Count > 0:
                     int length = Math.Min(_random.Next(1, 16), data.Count - at);

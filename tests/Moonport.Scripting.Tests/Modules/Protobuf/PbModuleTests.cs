@@ -2,7 +2,7 @@ using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Google.Protobuf.WellKnownTypes;
 
-namespace Moonport.Scripting.Tests.Modules;
+namespace Moonport.Scripting.Tests.Modules.Protobuf;
 
 public sealed class PbModuleTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Moonport.Scripting.Tests.Host;
+namespace Moonport.Scripting.Tests;
 
 public class LuaStateTests
 {

@@ -27,51 +27,36 @@ public sealed class LuaTable : LuaReference
     }
 
     /// <summary>The value under <paramref name="key"/> (any key a script could use), or null.</summary>
-    public object? Get(object key)
-    {
-        BindingContext ctx = Context;
-        nint L = ctx.L;
-        int top = lua_gettop(L);
-        try
-        {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, Reference);
-            PushKey(L, ctx, key);
-            lua_rawget(L, -2);
-            return ctx.ToAny(L, -1);
-        }
-        finally { lua_settop(L, top); }
-    }
+    public object? Get(object key) => Get<object?>(key);
 
     /// <summary>The value under <paramref name="key"/> converted to <typeparamref name="T"/>.</summary>
     public T Get<T>(object key)
     {
         BindingContext ctx = Context;
-        nint L = ctx.L;
-        int top = lua_gettop(L);
+        nint lua = ctx.Lua;
+        int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, Reference);
-            PushKey(L, ctx, key);
-            lua_rawget(L, -2);
-            return LuaArgs.Read<T>(L, ctx, -1, 1);
+            PushSelfAndKey(lua, ctx, key);
+            lua_rawget(lua, -2);
+            return LuaArgs.Read<T>(lua, ctx, -1, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 
     /// <summary>Stores <paramref name="value"/> (null removes the key).</summary>
     public void Set(object key, object? value)
     {
         BindingContext ctx = Context;
-        nint L = ctx.L;
-        int top = lua_gettop(L);
+        nint lua = ctx.Lua;
+        int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, Reference);
-            PushKey(L, ctx, key);
-            ctx.PushObject(L, value);
-            lua_rawset(L, -3);
+            PushSelfAndKey(lua, ctx, key);
+            ctx.PushObject(lua, value);
+            lua_rawset(lua, -3);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 
     /// <summary>The raw length (border) of the sequence part.</summary>
@@ -79,10 +64,10 @@ public sealed class LuaTable : LuaReference
     {
         get
         {
-            nint L = Context.L;
-            lua_rawgeti(L, LUA_REGISTRYINDEX, Reference);
-            long n = (long)lua_rawlen(L, -1);
-            lua_pop(L, 1);
+            nint lua = Context.Lua;
+            lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
+            long n = (long)lua_rawlen(lua, -1);
+            lua_pop(lua, 1);
             return n;
         }
     }
@@ -91,27 +76,29 @@ public sealed class LuaTable : LuaReference
     public IReadOnlyList<KeyValuePair<object, object?>> Pairs()
     {
         BindingContext ctx = Context;
-        nint L = ctx.L;
-        int top = lua_gettop(L);
+        nint lua = ctx.Lua;
+        int top = lua_gettop(lua);
         var list = new List<KeyValuePair<object, object?>>();
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, Reference);
-            lua_pushnil(L);
-            while (lua_next(L, -2) != 0)
+            lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
+            lua_pushnil(lua);
+            while (lua_next(lua, -2) != 0)
             {
-                list.Add(new(ctx.ToAny(L, -2)!, ctx.ToAny(L, -1)));
-                lua_pop(L, 1);
+                list.Add(new(ctx.ToAny(lua, -2)!, ctx.ToAny(lua, -1)));
+                lua_pop(lua, 1);
             }
             return list;
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 
-    private static void PushKey(nint L, BindingContext ctx, object key)
+    /// <summary>Pushes this table and <paramref name="key"/>, refusing the keys Lua cannot store (nil and NaN).</summary>
+    private void PushSelfAndKey(nint lua, BindingContext ctx, object key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (key is double d && double.IsNaN(d) || key is float f && float.IsNaN(f)) throw new ArgumentException("A table key cannot be NaN.", nameof(key));
-        ctx.PushObject(L, key);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
+        ctx.PushObject(lua, key);
     }
 }

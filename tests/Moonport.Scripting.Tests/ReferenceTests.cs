@@ -1,7 +1,7 @@
 using Moonport.Scripting.Modules;
 using Moonport.Scripting.Native;
 
-namespace Moonport.Scripting.Tests.Host;
+namespace Moonport.Scripting.Tests;
 
 public class ReferenceTests
 {

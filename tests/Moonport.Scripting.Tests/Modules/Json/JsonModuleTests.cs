@@ -1,4 +1,4 @@
-namespace Moonport.Scripting.Tests.Modules;
+namespace Moonport.Scripting.Tests.Modules.Json;
 
 public sealed class JsonModuleTests : IDisposable
 {

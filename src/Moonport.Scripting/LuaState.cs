@@ -15,7 +15,7 @@ namespace Moonport.Scripting;
 public sealed class LuaState : IDisposable
 {
     private readonly BindingContext _ctx;
-    private nint _L;
+    private nint _lua;
 
     /// <summary>Creates a state whose <c>CS</c> is empty.</summary>
     public LuaState() : this(new ExportRegistry()) { }
@@ -25,12 +25,12 @@ public sealed class LuaState : IDisposable
     {
         ArgumentNullException.ThrowIfNull(exports);
         NativeLibraries.EnsureLoaded();
-        _L = luaL_newstate();
-        if (_L == 0) throw new OutOfMemoryException("Cannot create a Lua state.");
-        luaL_openlibs(_L);
-        BuiltinModules.Register(_L);
+        _lua = luaL_newstate();
+        if (_lua == 0) throw new OutOfMemoryException("Cannot create a Lua state.");
+        luaL_openlibs(_lua);
+        BuiltinModules.Register(_lua);
         Exports = exports;
-        _ctx = new BindingContext(this, _L, exports);
+        _ctx = new BindingContext(this, _lua, exports);
 #if DEBUG
         IncludeClrStackInErrors = true;
 #endif
@@ -40,10 +40,10 @@ public sealed class LuaState : IDisposable
     public ExportRegistry Exports { get; }
 
     /// <summary>The native <c>lua_State*</c> of the main thread.</summary>
-    public nint Handle => _L != 0 ? _L : throw new ObjectDisposedException(nameof(LuaState));
+    public nint Handle => _lua != 0 ? _lua : throw new ObjectDisposedException(nameof(LuaState));
 
     /// <summary>True after <see cref="Close"/>; every member then throws <see cref="ObjectDisposedException"/>.</summary>
-    public bool IsClosed => _L == 0;
+    public bool IsClosed => _lua == 0;
 
     /// <summary>The loader asked by <c>require</c> after the preload searcher; null makes the chunk-store searcher find nothing.</summary>
     public ChunkLoader? ChunkLoader
@@ -65,38 +65,38 @@ public sealed class LuaState : IDisposable
     /// <summary>A new reference to the global table; dispose it to release it.</summary>
     public LuaTable GetGlobalTable()
     {
-        nint L = Handle;
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        int r = luaL_ref(L, LUA_REGISTRYINDEX);
+        nint lua = Handle;
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        int r = luaL_ref(lua, LUA_REGISTRYINDEX);
         return new LuaTable(_ctx, r);
     }
 
     /// <summary>Reads a global (raw): null when unset; numbers as long or double; tables and functions as new references.</summary>
     public object? GetGlobal(string name)
     {
-        nint L = Handle;
-        int top = lua_gettop(L);
+        nint lua = Handle;
+        int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-            GetField(L, -1, name);
-            return _ctx.ToAny(L, -1);
+            lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+            GetField(lua, -1, name);
+            return _ctx.ToAny(lua, -1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 
     /// <summary>Reads a global converted to <typeparamref name="T"/>.</summary>
     public T GetGlobal<T>(string name)
     {
-        nint L = Handle;
-        int top = lua_gettop(L);
+        nint lua = Handle;
+        int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-            GetField(L, -1, name);
-            return LuaArgs.Read<T>(L, _ctx, -1, 1);
+            lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+            GetField(lua, -1, name);
+            return LuaArgs.Read<T>(lua, _ctx, -1, 1);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 
     /// <summary>The global function <paramref name="name"/>, or null when it is not a function.</summary>
@@ -105,15 +105,15 @@ public sealed class LuaState : IDisposable
     /// <summary>Sets a global (raw); null removes it. Objects arrive as userdata, byte arrays as strings.</summary>
     public void SetGlobal(string name, object? value)
     {
-        nint L = Handle;
-        int top = lua_gettop(L);
+        nint lua = Handle;
+        int top = lua_gettop(lua);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-            _ctx.PushObject(L, value);
-            SetField(L, -2, name);
+            lua_rawgeti(lua, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+            _ctx.PushObject(lua, value);
+            SetField(lua, -2, name);
         }
-        finally { lua_settop(L, top); }
+        finally { lua_settop(lua, top); }
     }
 
     /// <summary>Compiles and runs <paramref name="code"/> under <paramref name="chunkName"/> ("@name" shows as "name:line:" in
@@ -130,14 +130,14 @@ public sealed class LuaState : IDisposable
     /// <summary>Compiles a source or precompiled chunk from bytes.</summary>
     public LuaFunction Load(ReadOnlySpan<byte> chunk, string chunkName)
     {
-        nint L = Handle;
-        if (LoadBuffer(L, chunk, chunkName) != LUA_OK)
+        nint lua = Handle;
+        if (LoadBuffer(lua, chunk, chunkName) != LUA_OK)
         {
-            string message = _ctx.ErrorText(L, -1);
-            lua_pop(L, 1);
+            string message = _ctx.ErrorText(lua, -1);
+            lua_pop(lua, 1);
             throw new LuaScriptException(message, "");
         }
-        return new LuaFunction(_ctx, luaL_ref(L, LUA_REGISTRYINDEX));
+        return new LuaFunction(_ctx, luaL_ref(lua, LUA_REGISTRYINDEX));
     }
 
     /// <summary>Per-frame maintenance: releases the references to script values (functions behind delegates,
@@ -159,8 +159,8 @@ public sealed class LuaState : IDisposable
     /// <summary>Closes the state: every userdata is collected, every reference becomes released. Safe to call twice.</summary>
     public void Close()
     {
-        if (_L == 0) return;
-        _L = 0;
+        if (_lua == 0) return;
+        _lua = 0;
         _ctx.Close();
     }
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Moonport.Scripting.Tests.Host;
+namespace Moonport.Scripting.Tests;
 
 public class ChunkLoaderTests
 {

@@ -41,10 +41,10 @@ public abstract class LuaReference : IDisposable
         }
     }
 
-    internal void PushTo(nint L, BindingContext ctx)
+    internal void PushTo(nint lua, BindingContext ctx)
     {
         if (ctx != Context) throw new InvalidOperationException("A Lua reference cannot be passed to another Lua state.");
-        lua_rawgeti(L, LUA_REGISTRYINDEX, Reference);
+        lua_rawgeti(lua, LUA_REGISTRYINDEX, Reference);
     }
 
     /// <summary>Releases the reference now. Call it on the state's thread.</summary>
