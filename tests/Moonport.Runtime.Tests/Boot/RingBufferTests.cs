@@ -1,4 +1,4 @@
-namespace Moonport.Runtime.Tests.RingBuffer;
+namespace Moonport.Runtime.Tests.Boot;
 
 public class RingBufferTests
 {

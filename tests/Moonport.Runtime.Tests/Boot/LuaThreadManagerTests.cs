@@ -1,7 +1,7 @@
 using System.Text;
 using Moonport.Runtime.Tests.Net;
 
-namespace Moonport.Runtime.Tests.Threads;
+namespace Moonport.Runtime.Tests.Boot;
 
 public sealed class LuaThreadManagerTests : IDisposable
 {
