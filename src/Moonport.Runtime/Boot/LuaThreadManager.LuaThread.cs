@@ -4,6 +4,7 @@ namespace Moonport.Runtime;
 
 public static partial class LuaThreadManager
 {
+    // Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
     /// <summary>
     /// One script worker: a thread with its own script host, a data queue (main thread → worker), a result queue
     /// (worker → main thread), a keyed object map guarded by its own lock, and a gate at which the main thread can

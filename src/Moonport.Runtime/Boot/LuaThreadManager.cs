@@ -2,6 +2,7 @@ using Moonport.Engine.Timing;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// Registry of script worker threads, each with its own Lua state. The main thread pushes byte-array blocks into a
 /// worker's data queue; the worker's <see cref="LuaThread._runLogic"/> processes them and pushes results, which the

@@ -4,6 +4,7 @@ using Moonport.Engine.Logging;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// One TCP client connection to the game server, driven by scripts. Blocks given to <see cref="Send"/> are written to
 /// the stream unchanged by a worker thread; every receive call's bytes arrive as one block at

@@ -4,6 +4,7 @@ using Moonport.Engine.Web;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The static helpers scripts call for what Lua cannot do itself. File members return the caught I/O error (file or
 /// directory not found, file in use, already exists, disk full, ...) or none on success, with out values as further
@@ -13,7 +14,7 @@ namespace Moonport.Runtime;
 /// </summary>
 public static partial class LuaHelper
 {
-    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>1 if a file exists at <paramref name="path"/>, else 0.</summary>
     public static int IsFileExists(string path) => File.Exists(path) ? 1 : 0;
@@ -82,10 +83,10 @@ public static partial class LuaHelper
     }
 
     /// <summary>Appends <paramref name="content"/> to the file, creating it and its folders if needed.</summary>
-    public static IOException? AppendAllText(string path, string content) => Write(path, () => File.AppendAllText(path, content, Utf8NoMark));
+    public static IOException? AppendAllText(string path, string content) => Write(path, () => File.AppendAllText(path, content, _utf8NoMark));
 
     /// <summary>Replaces the file with <paramref name="content"/>, creating its folders if needed.</summary>
-    public static IOException? WriteAllText(string path, string content) => Write(path, () => File.WriteAllText(path, content, Utf8NoMark));
+    public static IOException? WriteAllText(string path, string content) => Write(path, () => File.WriteAllText(path, content, _utf8NoMark));
 
     /// <summary>Writes the request's body decoded as text.</summary>
     public static IOException? WriteAllText(string path, HttpRequest request) => WriteAllText(path, NotNull(request).Text ?? "");

@@ -3,6 +3,7 @@ using Moonport.Engine.Input;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// Polls the keyboard, the mouse and the touch screen once per frame and hands the edges to the scripts' callbacks
 /// (one key-down or key-up call per watched code in the frame the key changed, never one per held frame; raw
