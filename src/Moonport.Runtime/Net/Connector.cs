@@ -106,11 +106,11 @@ public sealed class Connector
     }
 
     /// <summary>
-    /// Starts connecting to <paramref name="host"/>:<paramref name="port"/>: the state goes to <c>init</c>, a
-    /// connected socket is closed first ("socket未关闭!"), invalid arguments end in <c>disconnected</c>, the error
-    /// state is cleared, the host is resolved on this thread and an asynchronous connect to its first address begins
-    /// (state <c>connecting</c>). A poll every 0.2 s of scaled time notices completion; after
-    /// <see cref="Define.CONNECTING_TIMEOUT"/> seconds of scaled time the attempt is abandoned.
+    /// Starts connecting to <paramref name="host"/>:<paramref name="port"/>, replacing any earlier connection (a
+    /// connected one is closed and reported as "socket未关闭!"). Scripts follow the outcome through the state:
+    /// <c>connecting</c>, then <c>connected</c> or <c>disconnected</c>; invalid arguments or a host that does not
+    /// resolve end in <c>disconnected</c> at once. Completion is polled by timers on the main thread, so that every
+    /// state change happens there; <see cref="Define.CONNECTING_TIMEOUT"/> counts in scaled time.
     /// </summary>
     /// <exception cref="InvalidOperationException"><see cref="Init"/> has not been called.</exception>
     public void Connect(string? host, int port)
@@ -207,21 +207,16 @@ public sealed class Connector
             Socket? socket = CurrentSocket;
             if (socket is null)
                 return;
-            StopTimers();
-            ObserveWhenDone(_connectAsyncResult);
-            _connectAsyncResult = null;
+            AbandonPendingConnect();
             try
             {
                 socket.Close();
             }
             catch (Exception e)
             {
-                string text = string.Format("Connector.Close:{0}\n{1}", this, e);
-                Log.Error(text);
-                _errorList.Add(text);
+                RecordError(string.Format("Connector.Close:{0}\n{1}", this, e), 0);
             }
-            Interlocked.Exchange(ref _threadId, 0);
-            Interlocked.Exchange(ref _socket, null);
+            DropSocket();
             // The retired worker ends now instead of after its sleep.
             _wake.Set();
             State = SocketState.disconnected;
@@ -317,8 +312,7 @@ public sealed class Connector
             Socket? socket = CurrentSocket;
             if (socket is null)
                 return;
-            Task? pending = _connectAsyncResult;
-            _connectAsyncResult = null;
+            AbandonPendingConnect();
             try
             {
                 socket.Close();
@@ -330,9 +324,7 @@ public sealed class Connector
                 _errorList.Add(text);
                 Debugger.LogError(text);
             }
-            ObserveWhenDone(pending);
-            Interlocked.Exchange(ref _threadId, 0);
-            Interlocked.Exchange(ref _socket, null);
+            DropSocket();
             State = SocketState.disconnected;
         }
     }
@@ -342,9 +334,7 @@ public sealed class Connector
     {
         if (socket is null)
             return;
-        StopTimers();
-        ObserveWhenDone(_connectAsyncResult);
-        _connectAsyncResult = null;
+        AbandonPendingConnect();
         try
         {
             socket.Close();
@@ -354,6 +344,30 @@ public sealed class Connector
         }
         if (Interlocked.CompareExchange(ref _socket, null, socket) == socket)
             Interlocked.Exchange(ref _threadId, 0);
+    }
+
+    /// <summary>Stops the connect polls and lets go of the pending connect, if any: nobody waits for its outcome any more.</summary>
+    private void AbandonPendingConnect()
+    {
+        StopTimers();
+        ObserveWhenDone(_connectAsyncResult);
+        _connectAsyncResult = null;
+    }
+
+    /// <summary>Forgets the socket and retires its worker, which checks both at every pass.</summary>
+    private void DropSocket()
+    {
+        Interlocked.Exchange(ref _threadId, 0);
+        Interlocked.Exchange(ref _socket, null);
+    }
+
+    /// <summary>Logs an error of this connection, keeps its text for scripts and sets its error bit (none for 0).</summary>
+    private void RecordError(string text, int mask)
+    {
+        Log.Error(text);
+        _errorList.Add(text);
+        if (mask != 0)
+            Interlocked.Or(ref _exceptionCode, mask);
     }
 
     /// <summary>An abandoned connect fails once its socket is closed; observing it keeps that failure unreported.</summary>
@@ -417,17 +431,11 @@ public sealed class Connector
             byte[] block = _buffer.AsSpan(0, count).ToArray();
             if (_receiveRingBuffer!.Write(block) || (ExceptionCode & RECEIVE_RINGBUFFER_FULL_MASK) != 0)
                 return;
-            string text = string.Format("收包缓冲区满!host:{0},port:{1}", _host, _port);
-            Log.Error(text);
-            _errorList.Add(text);
-            Interlocked.Or(ref _exceptionCode, RECEIVE_RINGBUFFER_FULL_MASK);
+            RecordError(string.Format("收包缓冲区满!host:{0},port:{1}", _host, _port), RECEIVE_RINGBUFFER_FULL_MASK);
         }
         catch (Exception e)
         {
-            string text = string.Format("ThreadReceive异常:{0}\n{1}", this, e);
-            Log.Error(text);
-            _errorList.Add(text);
-            Interlocked.Or(ref _exceptionCode, RECEIVE_EXCEPTION_MASK);
+            RecordError(string.Format("ThreadReceive异常:{0}\n{1}", this, e), RECEIVE_EXCEPTION_MASK);
         }
     }
 }
