@@ -149,9 +149,9 @@ public sealed class InputManager
     }
 
     /// <summary>
-    /// The per-frame pass, run by the boot component after the timers: key down, key up, mouse down, mouse up (each
-    /// list walked by index with its length read afresh, the slot read again before each call), then the current
-    /// touches in the platform's order by phase (0 began, 1 moved, 2 stationary, 3 ended, 4 canceled).
+    /// The per-frame pass, run by the boot component after the timers: key down, key up, mouse down, mouse up, then
+    /// the current touches by phase (0 began, 1 moved, 2 stationary, 3 ended, 4 canceled). A callback may change the
+    /// watch lists or the callbacks while the pass runs; the pass reads both afresh at every step rather than fail.
     /// </summary>
     public static void Update()
     {
