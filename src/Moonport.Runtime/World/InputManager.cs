@@ -155,50 +155,10 @@ public sealed class InputManager
     /// </summary>
     public static void Update()
     {
-        if (_keyDownCallback != null)
-        {
-            for (int i = 0; i < _keyDownList.Count; i++)
-            {
-                int code = _keyDownList[i];
-                if (PlayerInput.KeyWentDown(code))
-                {
-                    _keyDownCallback?.Invoke(code);
-                }
-            }
-        }
-        if (_keyUpCallback != null)
-        {
-            for (int i = 0; i < _keyUpList.Count; i++)
-            {
-                int code = _keyUpList[i];
-                if (PlayerInput.KeyWentUp(code))
-                {
-                    _keyUpCallback?.Invoke(code);
-                }
-            }
-        }
-        if (_mouseDownCallback != null)
-        {
-            for (int i = 0; i < _mouseDownList.Count; i++)
-            {
-                int button = _mouseDownList[i];
-                if (PlayerInput.ButtonWentDown(button))
-                {
-                    _mouseDownCallback?.Invoke(button);
-                }
-            }
-        }
-        if (_mouseUpCallback != null)
-        {
-            for (int i = 0; i < _mouseUpList.Count; i++)
-            {
-                int button = _mouseUpList[i];
-                if (PlayerInput.ButtonWentUp(button))
-                {
-                    _mouseUpCallback?.Invoke(button);
-                }
-            }
-        }
+        ReportEdges(_keyDownList, static code => PlayerInput.KeyWentDown(code), static () => _keyDownCallback);
+        ReportEdges(_keyUpList, static code => PlayerInput.KeyWentUp(code), static () => _keyUpCallback);
+        ReportEdges(_mouseDownList, static button => PlayerInput.ButtonWentDown(button), static () => _mouseDownCallback);
+        ReportEdges(_mouseUpList, static button => PlayerInput.ButtonWentUp(button), static () => _mouseUpCallback);
         if (PlayerInput.TouchCount == 0)
         {
             return;
@@ -234,6 +194,19 @@ public sealed class InputManager
                     _touchCanceledCallback?.Invoke(finger, touch.Position);
                     break;
             }
+        }
+    }
+
+    // The list's length and the callback are read again at every step: a callback may change either.
+    private static void ReportEdges(List<int> watched, Func<int, bool> changed, Func<Action<int>?> callback)
+    {
+        if (callback() == null)
+            return;
+        for (int i = 0; i < watched.Count; i++)
+        {
+            int code = watched[i];
+            if (changed(code))
+                callback()?.Invoke(code);
         }
     }
 
