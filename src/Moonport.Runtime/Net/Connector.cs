@@ -201,26 +201,7 @@ public sealed class Connector
     public void Close()
     {
         lock (_objLock)
-        {
-            _sendRingBuffer?.Reset();
-            _receiveRingBuffer?.Reset();
-            Socket? socket = CurrentSocket;
-            if (socket is null)
-                return;
-            AbandonPendingConnect();
-            try
-            {
-                socket.Close();
-            }
-            catch (Exception e)
-            {
-                RecordError(string.Format("Connector.Close:{0}\n{1}", this, e), 0);
-            }
-            DropSocket();
-            // The retired worker ends now instead of after its sleep.
-            _wake.Set();
-            State = SocketState.disconnected;
-        }
+            CloseSocket(e => RecordError(string.Format("Connector.Close:{0}\n{1}", this, e), 0));
     }
 
     /// <summary>Unregisters <see cref="Update"/> from the bus, closes, and clears both callbacks.</summary>
@@ -307,26 +288,41 @@ public sealed class Connector
         lock (_objLock)
         {
             StopTimers();
-            _sendRingBuffer!.Reset();
-            _receiveRingBuffer!.Reset();
-            Socket? socket = CurrentSocket;
-            if (socket is null)
-                return;
-            AbandonPendingConnect();
-            try
-            {
-                socket.Close();
-            }
-            catch (Exception e)
+            CloseSocket(e =>
             {
                 Interlocked.Or(ref _exceptionCode, CONNECT_TIME_OUT_MASK);
                 string text = string.Format("连接超时!e:{0}", e);
                 _errorList.Add(text);
                 Debugger.LogError(text);
-            }
-            DropSocket();
-            State = SocketState.disconnected;
+            });
         }
+    }
+
+    /// <summary>
+    /// Under the lock: empties both queues and, if a socket exists, closes it, retires its worker and goes to
+    /// <c>disconnected</c>. A failing close is reported through <paramref name="closeFailed"/> before the state
+    /// changes, so that the state callback already sees the error.
+    /// </summary>
+    private void CloseSocket(Action<Exception> closeFailed)
+    {
+        _sendRingBuffer?.Reset();
+        _receiveRingBuffer?.Reset();
+        Socket? socket = CurrentSocket;
+        if (socket is null)
+            return;
+        AbandonPendingConnect();
+        try
+        {
+            socket.Close();
+        }
+        catch (Exception e)
+        {
+            closeFailed(e);
+        }
+        DropSocket();
+        // The retired worker ends now instead of after its sleep.
+        _wake.Set();
+        State = SocketState.disconnected;
     }
 
     /// <summary>Closes and drops a socket whose connect failed, is abandoned, or never completed, so none leaks.</summary>
