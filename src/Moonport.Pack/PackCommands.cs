@@ -19,7 +19,7 @@ internal static class PackCommands
             archive,
         };
         compression.AddTo(command);
-        command.SetAction(result => Guard(console, () =>
+        command.SetAction(result => ReportingFailures(console, () =>
         {
             var writer = FolderPacking.WriterFor(result.GetValue(folder)!, compression.Read(result));
             var path = result.GetValue(archive)!;
@@ -33,18 +33,15 @@ internal static class PackCommands
 
     public static Command List(PackConsole console)
     {
-        var archive = new Argument<string>("archive") { Description = "the archive file" };
-        var offset = OffsetOption();
-        var noVerify = NoVerifyOption();
+        var input = new ArchiveInput();
         var command = new Command("list", "Lists the entries of an archive: name, type, compression, stored and original size, CRC-32.")
         {
-            archive,
-            offset,
-            noVerify,
+            input.Archive,
         };
-        command.SetAction(result => Guard(console, () =>
+        input.AddOptionsTo(command);
+        command.SetAction(result => ReportingFailures(console, () =>
         {
-            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset), !result.GetValue(noVerify));
+            var opened = input.Open(console, result);
             if (opened is null)
             {
                 return 1;
@@ -63,20 +60,17 @@ internal static class PackCommands
 
     public static Command Extract(PackConsole console)
     {
-        var archive = new Argument<string>("archive") { Description = "the archive file" };
+        var input = new ArchiveInput();
         var folder = new Argument<string>("folder") { Description = "the folder to write the assets into" };
-        var offset = OffsetOption();
-        var noVerify = NoVerifyOption();
         var command = new Command("extract", "Writes every entry's original bytes to <folder>/<name><extension of its type>.")
         {
-            archive,
+            input.Archive,
             folder,
-            offset,
-            noVerify,
         };
-        command.SetAction(result => Guard(console, () =>
+        input.AddOptionsTo(command);
+        command.SetAction(result => ReportingFailures(console, () =>
         {
-            var opened = Open(console, result.GetValue(archive)!, result.GetValue(offset), !result.GetValue(noVerify));
+            var opened = input.Open(console, result);
             if (opened is null)
             {
                 return 1;
@@ -124,7 +118,7 @@ internal static class PackCommands
             key,
             length,
         };
-        command.SetAction(result => Guard(console, () =>
+        command.SetAction(result => ReportingFailures(console, () =>
         {
             var keyBytes = Encoding.UTF8.GetBytes(result.GetValue(key) ?? "");
             var prefix = result.GetValue(length);
@@ -161,7 +155,7 @@ internal static class PackCommands
             destination,
         };
         compression.AddTo(command);
-        command.SetAction(result => Guard(console, () =>
+        command.SetAction(result => ReportingFailures(console, () =>
         {
             var setting = compression.Read(result);
             var from = result.GetValue(source)!;
@@ -184,28 +178,9 @@ internal static class PackCommands
         return command;
     }
 
-    private static Option<ulong> OffsetOption() => new("--offset") { Description = "the byte where the archive starts inside the file" };
-
-    private static Option<bool> NoVerifyOption() => new("--no-verify") { Description = "skip the entry checksums (to look into a damaged archive)" };
-
-    private static Archive? Open(PackConsole console, string path, ulong offset, bool verify)
-    {
-        if (!File.Exists(path))
-        {
-            console.Fail($"archive '{path}' does not exist");
-            return null;
-        }
-
-        var archive = Archive.OpenFile(path, offset, verify);
-        if (archive is null)
-        {
-            console.Fail($"'{path}' at offset {offset} is not a valid archive");
-        }
-
-        return archive;
-    }
-
-    private static int Guard(PackConsole console, Func<int> action)
+    // A file that cannot be read or written, or an option out of range, ends the command with a one-line error and
+    // exit code 1 instead of a stack trace.
+    private static int ReportingFailures(PackConsole console, Func<int> action)
     {
         try
         {

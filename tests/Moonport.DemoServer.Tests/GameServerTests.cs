@@ -138,7 +138,7 @@ internal sealed class Reply(byte[] payload)
 
 internal sealed class TestClient : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(5);
     private readonly TcpClient _tcp;
     private readonly NetworkStream _stream;
 
@@ -160,7 +160,7 @@ internal sealed class TestClient : IDisposable
     /// <summary>Skips frames until one of <paramref name="kind"/> that <paramref name="match"/> accepts arrives.</summary>
     public async Task<Reply> ExpectAsync(byte kind, Func<Reply, bool>? match = null)
     {
-        using var cts = new CancellationTokenSource(Patience);
+        using var cts = new CancellationTokenSource(_patience);
         byte[] header = new byte[4];
         while (true)
         {
@@ -175,7 +175,7 @@ internal sealed class TestClient : IDisposable
 
     public async Task<bool> IsClosedByPeerAsync()
     {
-        using var cts = new CancellationTokenSource(Patience);
+        using var cts = new CancellationTokenSource(_patience);
         byte[] sink = new byte[256];
         try
         {

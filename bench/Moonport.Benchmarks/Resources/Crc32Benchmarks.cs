@@ -11,7 +11,7 @@ namespace Moonport.Benchmarks.Resources;
 [MemoryDiagnoser]
 public class Crc32Benchmarks
 {
-    private static readonly uint[] Table = BuildTable();
+    private static readonly uint[] _table = BuildTable();
     private BytesPacker _holder = null!;
 
     [GlobalSetup]
@@ -32,7 +32,7 @@ public class Crc32Benchmarks
     public long TableLoopOneBytePerStep()
     {
         uint crc = 0xFFFFFFFF;
-        foreach (byte b in _holder._bs) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (byte b in _holder._bs) crc = _table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc ^ 0xFFFFFFFF;
     }
 

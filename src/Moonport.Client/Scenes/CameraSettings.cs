@@ -4,6 +4,7 @@ using Moonport.Engine.Rendering;
 
 namespace Moonport.Client.Scenes;
 
+// Public field names here are the scene files' contract (a file's "fields" name them): do not correct them to the naming rules.
 /// <summary>
 /// Scene-file settings of a camera: when its object is created it adds a <see cref="Camera"/> configured from
 /// these saved fields (the camera's own settings are properties, which scene files do not set), drawing into

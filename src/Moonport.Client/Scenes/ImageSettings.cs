@@ -5,6 +5,7 @@ using Moonport.Engine.UI;
 
 namespace Moonport.Client.Scenes;
 
+// Public field names here are the scene files' contract (a file's "fields" name them): do not correct them to the naming rules.
 /// <summary>
 /// Scene-file settings of a UI image filling its UI rectangle under a canvas: when its object is created it adds an
 /// <see cref="Image"/> of that colour showing <see cref="texture"/>, or (from its start on) the render texture of

@@ -5,6 +5,7 @@ using Moonport.Engine.UI.Text;
 
 namespace Moonport.Client.Scenes;
 
+// Public field names here are the scene files' contract (a file's "fields" name them): do not correct them to the naming rules.
 /// <summary>
 /// Scene-file settings of a text label on a UI rectangle under a canvas: when its object is created it adds a
 /// <see cref="TextLabel"/> (default font) configured from these saved fields.

@@ -4,6 +4,7 @@ using Moonport.Engine.Rendering;
 
 namespace Moonport.Client.Scenes;
 
+// Public field names here are the scene files' contract (a file's "fields" name them): do not correct them to the naming rules.
 /// <summary>
 /// Scene-file settings of a directional light (it shines along its object's forward) and of the scene's ambient
 /// colour and fog: when its object is created it adds a <see cref="Light"/> configured from these saved fields.

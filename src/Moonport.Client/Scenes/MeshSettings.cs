@@ -5,6 +5,7 @@ using Moonport.Engine.Rendering;
 
 namespace Moonport.Client.Scenes;
 
+// Public field names here are the scene files' contract (a file's "fields" name them): do not correct them to the naming rules.
 /// <summary>
 /// Scene-file settings of a built-in mesh drawn with a material of the backend's shader library: when its object
 /// is created it adds a <see cref="MeshRenderer"/> with that mesh and a new material of that shader, colour and

@@ -8,10 +8,9 @@ using Moonport.Engine.UI;
 namespace Moonport.Client.Startup;
 
 /// <summary>
-/// Sets up the engine host the client runs, the same for a window and headless: application folders from the
-/// command line, the built-in "version" text, the screen size, the UI stage, and the start scene
-/// (Scenes/start.json, built into the client) or the scene file given on the command line, whose asset
-/// references name files beside it (<see cref="Scenes.SceneFileAssets"/>).
+/// Sets up the engine host the client runs. A window and a headless run share it, so that both run the same frames
+/// from the same start: the built-in start scene (Scenes/start.json), or the scene file the command line names, whose
+/// asset references name files beside it (<see cref="Scenes.SceneFileAssets"/>).
 /// </summary>
 public static class ClientHost
 {

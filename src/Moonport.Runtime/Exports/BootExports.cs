@@ -2,28 +2,31 @@ using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
-/// <summary>The runtime classes of the boot chain, the bus, the timers, the logging facade and input, at the root of <c>CS</c>.</summary>
+/// <summary>
+/// The boot chain, the bus, the timers, the logging facade, the packers, the script worker threads and their ring
+/// buffer, at the root of <c>CS</c>.
+/// </summary>
 internal static class BootExports
 {
     internal static void Register(ExportRegistry registry)
     {
         registry
             .Add(typeof(Define))
+            .Add(typeof(Main))
+            .Add(typeof(Driver))
+            .Add(typeof(LuaManager))
             .Add(typeof(EventEnum))
             .Add(typeof(EventManager))
-            .Add(typeof(LuaManager))
-            .Add(typeof(BytesPacker))
-            .Add(typeof(Vector2Packer))
+            .Add(typeof(TimerManager))
+            .Add(typeof(TimerManager.TimerInfo))
             .Add(typeof(Debugger))
             .Add(typeof(ILogger))
             .Add(typeof(ScriptLogger))
-            .Add(typeof(InputManager))
-            .Add(typeof(Main))
-            .Add(typeof(Driver))
-            .Add(typeof(TimerManager))
-            .Add(typeof(TimerManager.TimerInfo))
+            .Add(typeof(BytesPacker))
+            .Add(typeof(Vector2Packer))
             .Add(typeof(Util))
-            .Add(typeof(ResourceManager))
-            .Hide(typeof(ResourceManager), nameof(ResourceManager.Init));
+            .Add(typeof(RingBuffer<byte[]>), "RingBuffer")
+            .Add(typeof(LuaThreadManager))
+            .Add(typeof(LuaThreadManager.LuaThread));
     }
 }

@@ -1,15 +1,18 @@
 using System.Numerics;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
+using Moonport.Engine.Audio;
 using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Routines;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
 using Moonport.Engine.UI.Text;
+using Moonport.Engine.Web;
 using Moonport.Scripting;
 
 namespace Moonport.Runtime;
@@ -22,6 +25,7 @@ internal static class EngineExports
         registry.AddUnder("Engine",
             // Objects, scene objects and their parts.
             typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Transform), typeof(UIRect), typeof(Space),
+            typeof(Scene),
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
@@ -30,14 +34,23 @@ internal static class EngineExports
             typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod), typeof(TextAlignment), typeof(FontStyle),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
-            typeof(Rect), typeof(Rotations),
+            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper),
             // Time, input, application and log.
             typeof(Time), typeof(PlayerInput), typeof(KeyCode), typeof(MouseButton), typeof(Touch), typeof(TouchPhase),
             typeof(Application), typeof(Screen), typeof(Log), typeof(LogLevel),
-            // Assets.
-            typeof(Asset), typeof(TextAsset), typeof(Archive));
+            // Routines and their waits.
+            typeof(AsyncOperation), typeof(Routine), typeof(WaitSeconds), typeof(WaitRealSeconds), typeof(WaitFrameEnd), typeof(WaitUntil),
+            // Assets and archives.
+            typeof(Asset), typeof(TextAsset), typeof(BytesAsset), typeof(FontAsset), typeof(Texture), typeof(TextureFormat),
+            typeof(AudioClip), typeof(AudioFormat), typeof(BuiltinTextResources),
+            typeof(Archive), typeof(ArchiveEntry), typeof(ArchiveOpenOperation), typeof(AssetLoadOperation), typeof(RecompressOperation),
+            typeof(ArchiveCompression), typeof(CompressionMethod),
+            // Web transfers.
+            typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
         registry
             .Hide(typeof(Log), nameof(Log.OpenFile))
-            .Hide(typeof(Log), nameof(Log.CloseFile));
+            .Hide(typeof(Log), nameof(Log.CloseFile))
+            .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Register))
+            .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Unregister));
     }
 }

@@ -4,23 +4,25 @@ namespace Moonport.Runtime;
 
 /// <summary>
 /// The runtime's export list: every type scripts reach under <c>CS</c> (runtime classes at the root, engine types
-/// under <c>CS.Engine</c>). Each runtime area adds its own types in one <c>Register…</c> method of its own, called from
-/// the registry's creation below; docs/script-api.md lists what is exported.
+/// under <c>CS.Engine</c>, the few system types under their .NET names). Each export file adds one kind of type in a
+/// <c>Register</c> method of its own, called from the registry's creation below; docs/script-api.md lists the files.
 /// </summary>
 public static class RuntimeExports
 {
-    private static readonly Lazy<ExportRegistry> s_registry = new(Create);
+    private static readonly Lazy<ExportRegistry> _registry = new(Create);
 
     /// <summary>The registry shared by the main state and every worker state.</summary>
-    public static ExportRegistry Registry => s_registry.Value;
+    public static ExportRegistry Registry => _registry.Value;
 
     private static ExportRegistry Create()
     {
         var registry = new ExportRegistry();
         BootExports.Register(registry);
-        EngineExports.Register(registry);
+        WorldExports.Register(registry);
         ResourceExports.Register(registry);
         NetExports.Register(registry);
+        EngineExports.Register(registry);
+        SystemExports.Register(registry);
         return registry;
     }
 }

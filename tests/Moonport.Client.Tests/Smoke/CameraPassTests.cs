@@ -12,10 +12,10 @@ namespace Moonport.Client.Tests.Smoke;
 /// </summary>
 public class CameraPassTests
 {
-    private static readonly Color Green = new(0, 255, 0, 255), Blue = new(0, 0, 128, 255), Red = new(255, 0, 0, 255);
-    private static readonly Color Yellow = new(255, 255, 0, 255), Magenta = new(255, 0, 255, 255);
+    private static readonly Color _green = new(0, 255, 0, 255), _blue = new(0, 0, 128, 255), _red = new(255, 0, 0, 255);
+    private static readonly Color _yellow = new(255, 255, 0, 255), _magenta = new(255, 0, 255, 255);
 
-    private static readonly Color AmbientGrey = new(51, 51, 51, 255);
+    private static readonly Color _ambientGrey = new(51, 51, 51, 255);
 
     private static (ScreenshotStatistics Image, string Output) Render(int width, int height)
     {
@@ -40,28 +40,28 @@ public class CameraPassTests
         const int T = 10;
 
         // Inset camera: only inside the bottom-right quarter, over the main camera's colour (depth-only clear).
-        Assert.True(image.CountNear(Green, T, width / 2, height / 2, width / 2, height / 2) > 2000);
-        Assert.Equal(0, image.CountNear(Green, T, 0, 0, width, height / 2) + image.CountNear(Green, T, 0, height / 2, width / 2, height / 2));
-        Assert.True(image.CountNear(Blue, T, width / 2, height / 2, width / 2, height / 2) > width * height / 8);
+        Assert.True(image.CountNear(_green, T, width / 2, height / 2, width / 2, height / 2) > 2000);
+        Assert.Equal(0, image.CountNear(_green, T, 0, 0, width, height / 2) + image.CountNear(_green, T, 0, height / 2, width / 2, height / 2));
+        Assert.True(image.CountNear(_blue, T, width / 2, height / 2, width / 2, height / 2) > width * height / 8);
 
         // Main camera: its own layer only (the render texture's quads are not drawn directly).
-        Assert.True(image.CountNear(Red, T, 0, height / 2, width / 2, height / 2) > 5000);
+        Assert.True(image.CountNear(_red, T, 0, height / 2, width / 2, height / 2) > 5000);
 
         // Render texture shown the right way up: yellow above magenta in the top-left picture.
-        var (yellowCount, yellowY) = image.Centroid(Yellow, T, 0, 0, width / 2, height / 2);
-        var (magentaCount, magentaY) = image.Centroid(Magenta, T, 0, 0, width / 2, height / 2);
+        var (yellowCount, yellowY) = image.Centroid(_yellow, T, 0, 0, width / 2, height / 2);
+        var (magentaCount, magentaY) = image.Centroid(_magenta, T, 0, 0, width / 2, height / 2);
         Assert.True(yellowCount > 5000 && magentaCount > 5000, $"yellow {yellowCount}, magenta {magentaCount}");
         Assert.True(yellowY < magentaY, $"yellow at row {yellowY}, magenta at row {magentaY}");
-        Assert.Equal(0, image.CountNear(Yellow, T, 0, height / 2, width, height / 2));
+        Assert.Equal(0, image.CountNear(_yellow, T, 0, height / 2, width, height / 2));
 
         // The canvas image binds the render texture and shows it the right way up as well.
-        var (uiYellow, uiYellowY) = image.Centroid(Yellow, T, width / 2, 0, width / 2, height / 2);
-        var (uiMagenta, uiMagentaY) = image.Centroid(Magenta, T, width / 2, 0, width / 2, height / 2);
+        var (uiYellow, uiYellowY) = image.Centroid(_yellow, T, width / 2, 0, width / 2, height / 2);
+        var (uiMagenta, uiMagentaY) = image.Centroid(_magenta, T, width / 2, 0, width / 2, height / 2);
         Assert.True(uiYellow > 5000 && uiMagenta > 5000, $"image yellow {uiYellow}, magenta {uiMagenta}");
         Assert.True(uiYellowY < uiMagentaY, $"image yellow at row {uiYellowY}, magenta at row {uiMagentaY}");
 
         // A material naming a shader the library lacks is drawn lit (no light here: ambient grey only), with a warning.
-        Assert.True(image.CountNear(AmbientGrey, 12, width / 2, height / 2, width / 2, height / 2) > 1000);
+        Assert.True(image.CountNear(_ambientGrey, 12, width / 2, height / 2, width / 2, height / 2) > 1000);
         Assert.Contains("NoSuchShader", output);
     }
 }

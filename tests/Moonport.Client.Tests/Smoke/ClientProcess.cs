@@ -12,16 +12,16 @@ internal static class ClientProcess
     // xvfb-run -a picks the first free display number by looking for lock files, which races when several start at
     // once, and a server still shutting down can remove the socket of a new server on its number. So runs of this
     // assembly go one at a time, each from a display number of its own: this process's base plus a step per run.
-    private static readonly object XvfbLock = new();
-    private static readonly int BaseServerNumber = 200 + Environment.ProcessId % 500 * 3;
+    private static readonly object _xvfbLock = new();
+    private static readonly int _baseServerNumber = 200 + Environment.ProcessId % 500 * 3;
     private static int _runs;
 
     /// <summary>Runs the client under Xvfb with a 1280x720x24 virtual screen.</summary>
     public static Result RunUnderXvfb(params string[] args)
     {
-        lock (XvfbLock)
+        lock (_xvfbLock)
         {
-            string first = (BaseServerNumber + 5 * _runs++ % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string first = (_baseServerNumber + 5 * _runs++ % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
             return Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
         }
     }

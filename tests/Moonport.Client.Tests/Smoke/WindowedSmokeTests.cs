@@ -5,7 +5,7 @@ namespace Moonport.Client.Tests.Smoke;
 public class WindowedSmokeTests
 {
     // The start scene's title label: yellow (1, 0.85, 0.1), centred at the top of the window.
-    private static readonly Color LabelColour = new(255, 217, 26, 255);
+    private static readonly Color _labelColour = new(255, 217, 26, 255);
 
     [Fact]
     public void StartSceneRendersUnderXvfbWithItsLabelInPlace()
@@ -21,8 +21,8 @@ public class WindowedSmokeTests
         var image = ScreenshotStatistics.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours(minPixels: 200) >= 6, "sky, ground, objects and label give several distinct colours");
-        int labelTop = image.CountNear(LabelColour, 40, 1280 / 10, 0, 1280 * 8 / 10, 720 / 5);
-        int labelElsewhere = image.CountNear(LabelColour, 40, 0, 720 / 5, 1280, 720 * 4 / 5);
+        int labelTop = image.CountNear(_labelColour, 40, 1280 / 10, 0, 1280 * 8 / 10, 720 / 5);
+        int labelElsewhere = image.CountNear(_labelColour, 40, 0, 720 / 5, 1280, 720 * 4 / 5);
         Assert.True(labelTop > 800, $"label pixels in the title area: {labelTop}");
         Assert.True(labelElsewhere < labelTop / 10, $"label-coloured pixels outside the title area: {labelElsewhere}");
         Assert.Contains("frames_total 20", File.ReadAllText(stats));

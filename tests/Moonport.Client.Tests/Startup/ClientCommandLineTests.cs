@@ -4,12 +4,12 @@ namespace Moonport.Client.Tests.Startup;
 
 public class ClientCommandLineTests
 {
-    private static readonly ClientCommandLine Cli = new();
+    private static readonly ClientCommandLine _cli = new();
 
     [Fact]
     public void EveryOptionReachesTheClientOptions()
     {
-        var result = Cli.Parse(["--packaged", "p", "--data", "d", "--width", "800", "--height", "600", "--headless",
+        var result = _cli.Parse(["--packaged", "p", "--data", "d", "--width", "800", "--height", "600", "--headless",
             "--frames", "5", "--screenshot", "s.png", "--log", "l.txt", "--max-fps", "0", "--scene", "sc.json", "--stats", "st.txt"]);
 
         Assert.Empty(result.Errors);
@@ -17,15 +17,15 @@ public class ClientCommandLineTests
         {
             PackagedDirectory = "p", DataDirectory = "d", Width = 800, Height = 600, Headless = true, Frames = 5,
             ScreenshotPath = "s.png", LogPath = "l.txt", MaxFps = 0, ScenePath = "sc.json", StatsPath = "st.txt",
-        }, Cli.ToOptions(result));
+        }, _cli.ToOptions(result));
     }
 
     [Fact]
     public void DefaultsAreAWindowOf1280By720RunningUntilClosed()
     {
-        var result = Cli.Parse([]);
+        var result = _cli.Parse([]);
         Assert.Empty(result.Errors);
-        Assert.Equal(new ClientOptions(), Cli.ToOptions(result));
+        Assert.Equal(new ClientOptions(), _cli.ToOptions(result));
     }
 
     [Theory]
@@ -38,6 +38,6 @@ public class ClientCommandLineTests
     [InlineData("--no-such-option", "1")]
     public void BadArgumentsAreErrors(string option, string value)
     {
-        Assert.NotEmpty(Cli.Parse([option, value]).Errors);
+        Assert.NotEmpty(_cli.Parse([option, value]).Errors);
     }
 }

@@ -119,7 +119,7 @@ internal sealed class SilentServer : IDisposable
 /// <summary>Counts the open file descriptors of this process (sockets included).</summary>
 internal static class OpenHandles
 {
-    private static bool s_warm;
+    private static bool _warm;
 
     public static int Count() => Directory.GetFileSystemEntries("/proc/self/fd").Length;
 
@@ -130,7 +130,7 @@ internal static class OpenHandles
     /// </summary>
     public static int Baseline()
     {
-        if (!s_warm)
+        if (!_warm)
         {
             Dns.GetHostAddresses("127.0.0.1");
             using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -142,7 +142,7 @@ internal static class OpenHandles
                 s.ConnectAsync(listener.LocalEndPoint!).Wait();
                 listener.Accept().Close();
             }
-            s_warm = true;
+            _warm = true;
         }
         return Count();
     }

@@ -4,6 +4,7 @@ using Moonport.Engine.Logging;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// One TCP client connection to the game server, driven by scripts. Blocks given to <see cref="Send"/> are written to
 /// the stream unchanged by a worker thread; every receive call's bytes arrive as one block at
@@ -105,11 +106,11 @@ public sealed class Connector
     }
 
     /// <summary>
-    /// Starts connecting to <paramref name="host"/>:<paramref name="port"/>: the state goes to <c>init</c>, a
-    /// connected socket is closed first ("socket未关闭!"), invalid arguments end in <c>disconnected</c>, the error
-    /// state is cleared, the host is resolved on this thread and an asynchronous connect to its first address begins
-    /// (state <c>connecting</c>). A poll every 0.2 s of scaled time notices completion; after
-    /// <see cref="Define.CONNECTING_TIMEOUT"/> seconds of scaled time the attempt is abandoned.
+    /// Starts connecting to <paramref name="host"/>:<paramref name="port"/>, replacing any earlier connection (a
+    /// connected one is closed and reported as "socket未关闭!"). Scripts follow the outcome through the state:
+    /// <c>connecting</c>, then <c>connected</c> or <c>disconnected</c>; invalid arguments or a host that does not
+    /// resolve end in <c>disconnected</c> at once. Completion is polled by timers on the main thread, so that every
+    /// state change happens there; <see cref="Define.CONNECTING_TIMEOUT"/> counts in scaled time.
     /// </summary>
     /// <exception cref="InvalidOperationException"><see cref="Init"/> has not been called.</exception>
     public void Connect(string? host, int port)
@@ -200,31 +201,7 @@ public sealed class Connector
     public void Close()
     {
         lock (_objLock)
-        {
-            _sendRingBuffer?.Reset();
-            _receiveRingBuffer?.Reset();
-            Socket? socket = CurrentSocket;
-            if (socket is null)
-                return;
-            StopTimers();
-            ObserveWhenDone(_connectAsyncResult);
-            _connectAsyncResult = null;
-            try
-            {
-                socket.Close();
-            }
-            catch (Exception e)
-            {
-                string text = string.Format("Connector.Close:{0}\n{1}", this, e);
-                Log.Error(text);
-                _errorList.Add(text);
-            }
-            Interlocked.Exchange(ref _threadId, 0);
-            Interlocked.Exchange(ref _socket, null);
-            // The retired worker ends now instead of after its sleep.
-            _wake.Set();
-            State = SocketState.disconnected;
-        }
+            CloseSocket(e => RecordError(string.Format("Connector.Close:{0}\n{1}", this, e), 0));
     }
 
     /// <summary>Unregisters <see cref="Update"/> from the bus, closes, and clears both callbacks.</summary>
@@ -311,29 +288,41 @@ public sealed class Connector
         lock (_objLock)
         {
             StopTimers();
-            _sendRingBuffer!.Reset();
-            _receiveRingBuffer!.Reset();
-            Socket? socket = CurrentSocket;
-            if (socket is null)
-                return;
-            Task? pending = _connectAsyncResult;
-            _connectAsyncResult = null;
-            try
-            {
-                socket.Close();
-            }
-            catch (Exception e)
+            CloseSocket(e =>
             {
                 Interlocked.Or(ref _exceptionCode, CONNECT_TIME_OUT_MASK);
                 string text = string.Format("连接超时!e:{0}", e);
                 _errorList.Add(text);
                 Debugger.LogError(text);
-            }
-            ObserveWhenDone(pending);
-            Interlocked.Exchange(ref _threadId, 0);
-            Interlocked.Exchange(ref _socket, null);
-            State = SocketState.disconnected;
+            });
         }
+    }
+
+    /// <summary>
+    /// Under the lock: empties both queues and, if a socket exists, closes it, retires its worker and goes to
+    /// <c>disconnected</c>. A failing close is reported through <paramref name="closeFailed"/> before the state
+    /// changes, so that the state callback already sees the error.
+    /// </summary>
+    private void CloseSocket(Action<Exception> closeFailed)
+    {
+        _sendRingBuffer?.Reset();
+        _receiveRingBuffer?.Reset();
+        Socket? socket = CurrentSocket;
+        if (socket is null)
+            return;
+        AbandonPendingConnect();
+        try
+        {
+            socket.Close();
+        }
+        catch (Exception e)
+        {
+            closeFailed(e);
+        }
+        DropSocket();
+        // The retired worker ends now instead of after its sleep.
+        _wake.Set();
+        State = SocketState.disconnected;
     }
 
     /// <summary>Closes and drops a socket whose connect failed, is abandoned, or never completed, so none leaks.</summary>
@@ -341,9 +330,7 @@ public sealed class Connector
     {
         if (socket is null)
             return;
-        StopTimers();
-        ObserveWhenDone(_connectAsyncResult);
-        _connectAsyncResult = null;
+        AbandonPendingConnect();
         try
         {
             socket.Close();
@@ -353,6 +340,30 @@ public sealed class Connector
         }
         if (Interlocked.CompareExchange(ref _socket, null, socket) == socket)
             Interlocked.Exchange(ref _threadId, 0);
+    }
+
+    /// <summary>Stops the connect polls and lets go of the pending connect, if any: nobody waits for its outcome any more.</summary>
+    private void AbandonPendingConnect()
+    {
+        StopTimers();
+        ObserveWhenDone(_connectAsyncResult);
+        _connectAsyncResult = null;
+    }
+
+    /// <summary>Forgets the socket and retires its worker, which checks both at every pass.</summary>
+    private void DropSocket()
+    {
+        Interlocked.Exchange(ref _threadId, 0);
+        Interlocked.Exchange(ref _socket, null);
+    }
+
+    /// <summary>Logs an error of this connection, keeps its text for scripts and sets its error bit (none for 0).</summary>
+    private void RecordError(string text, int mask)
+    {
+        Log.Error(text);
+        _errorList.Add(text);
+        if (mask != 0)
+            Interlocked.Or(ref _exceptionCode, mask);
     }
 
     /// <summary>An abandoned connect fails once its socket is closed; observing it keeps that failure unreported.</summary>
@@ -416,17 +427,11 @@ public sealed class Connector
             byte[] block = _buffer.AsSpan(0, count).ToArray();
             if (_receiveRingBuffer!.Write(block) || (ExceptionCode & RECEIVE_RINGBUFFER_FULL_MASK) != 0)
                 return;
-            string text = string.Format("收包缓冲区满!host:{0},port:{1}", _host, _port);
-            Log.Error(text);
-            _errorList.Add(text);
-            Interlocked.Or(ref _exceptionCode, RECEIVE_RINGBUFFER_FULL_MASK);
+            RecordError(string.Format("收包缓冲区满!host:{0},port:{1}", _host, _port), RECEIVE_RINGBUFFER_FULL_MASK);
         }
         catch (Exception e)
         {
-            string text = string.Format("ThreadReceive异常:{0}\n{1}", this, e);
-            Log.Error(text);
-            _errorList.Add(text);
-            Interlocked.Or(ref _exceptionCode, RECEIVE_EXCEPTION_MASK);
+            RecordError(string.Format("ThreadReceive异常:{0}\n{1}", this, e), RECEIVE_EXCEPTION_MASK);
         }
     }
 }

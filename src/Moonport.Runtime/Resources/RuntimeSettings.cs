@@ -13,10 +13,10 @@ public sealed class RuntimeSettings
     /// <summary>Name of the settings file in the program's folder.</summary>
     public const string FileName = "moonport.settings.json";
 
-    private static readonly Lazy<RuntimeSettings> Loaded = new(Load);
+    private static readonly Lazy<RuntimeSettings> _loaded = new(Load);
 
     /// <summary>The settings of this process.</summary>
-    public static RuntimeSettings Current => Loaded.Value;
+    public static RuntimeSettings Current => _loaded.Value;
 
     /// <summary>The default archive decoding key text (six ASCII characters in the shipped file).</summary>
     [JsonPropertyName("archiveKey")]

@@ -2,6 +2,7 @@ using Moonport.Engine.Timing;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// Registry of script worker threads, each with its own Lua state. The main thread pushes byte-array blocks into a
 /// worker's data queue; the worker's <see cref="LuaThread._runLogic"/> processes them and pushes results, which the
@@ -74,34 +75,13 @@ public static partial class LuaThreadManager
     }
 
     /// <summary>Runs the start-up source in the worker's state (on this thread) and starts it; 0 for an unknown id, else 1.</summary>
-    public static int StartThread(int threadId, string strStartup)
-    {
-        LuaThread? worker = GetThread(threadId);
-        if (worker is null)
-            return 0;
-        worker.StartThread(strStartup);
-        return 1;
-    }
+    public static int StartThread(int threadId, string strStartup) => OnWorker(threadId, w => w.StartThread(strStartup));
 
     /// <summary>Opens the worker's gate and clears its waiting flag; 0 for an unknown id, else 1.</summary>
-    public static int SetThreadEvent(int threadId)
-    {
-        LuaThread? worker = GetThread(threadId);
-        if (worker is null)
-            return 0;
-        worker.SetThreadEvent();
-        return 1;
-    }
+    public static int SetThreadEvent(int threadId) => OnWorker(threadId, static w => w.SetThreadEvent());
 
     /// <summary>Closes the worker's gate (it pauses at the start of its next pass) and sets its waiting flag; 0 for an unknown id, else 1.</summary>
-    public static int ResetThreadEvent(int threadId)
-    {
-        LuaThread? worker = GetThread(threadId);
-        if (worker is null)
-            return 0;
-        worker.ResetThreadEvent();
-        return 1;
-    }
+    public static int ResetThreadEvent(int threadId) => OnWorker(threadId, static w => w.ResetThreadEvent());
 
     /// <summary>−1 for an unknown id; otherwise 1 if the waiting flag is set, else 0 (the flag, not whether the worker is blocked now).</summary>
     public static int IIsThreadWaitting(int threadId)
@@ -182,4 +162,14 @@ public static partial class LuaThreadManager
 
     private static LuaThread Require(int threadId) =>
         GetThread(threadId) ?? throw new ArgumentException($"no worker thread with id {threadId}", nameof(threadId));
+
+    // The script-facing calls on a worker answer 0 for an unknown id and 1 once the worker has done it.
+    private static int OnWorker(int threadId, Action<LuaThread> action)
+    {
+        LuaThread? worker = GetThread(threadId);
+        if (worker is null)
+            return 0;
+        action(worker);
+        return 1;
+    }
 }

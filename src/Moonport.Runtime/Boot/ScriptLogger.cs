@@ -1,5 +1,6 @@
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// A logging sink that scripts can create and fill with a function of their own: assign it to
 /// <see cref="Debugger.logger"/> and set <see cref="Debugger.useLog"/> to false, and every message of the logging

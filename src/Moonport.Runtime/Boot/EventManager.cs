@@ -1,6 +1,7 @@
 using Moonport.Engine.Logging;
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The process-wide publish/subscribe bus of the main thread. Handlers are compared by (target, method), so a
 /// freshly built delegate for the same method of the same object unregisters the one registered earlier. One

@@ -1,7 +1,7 @@
 using System.Text;
 using Moonport.Runtime.Tests.Net;
 
-namespace Moonport.Runtime.Tests.Threads;
+namespace Moonport.Runtime.Tests.Boot;
 
 public sealed class LuaThreadManagerTests : IDisposable
 {
@@ -81,18 +81,18 @@ public sealed class LuaThreadManagerTests : IDisposable
     [Fact]
     public void UnknownIdsAnswerWithNotFoundValuesOrRaise()
     {
-        const int unknown = -42;
-        Assert.Equal(0, LuaThreadManager.StartThread(unknown, ""));
-        Assert.Equal(0, LuaThreadManager.SetThreadEvent(unknown));
-        Assert.Equal(0, LuaThreadManager.ResetThreadEvent(unknown));
-        Assert.Equal(0, LuaThreadManager.RemoveThread(unknown));
-        Assert.Equal(-1, LuaThreadManager.IIsThreadWaitting(unknown));
-        Assert.Null(LuaThreadManager.GetThread(unknown));
-        Assert.Throws<ArgumentException>(() => LuaThreadManager.PushData(unknown, [1]));
-        Assert.Throws<ArgumentException>(() => LuaThreadManager.PushResult(unknown, [1]));
-        Assert.Throws<ArgumentException>(() => LuaThreadManager.PushTmpObj(unknown, 1, "x"));
-        Assert.Throws<ArgumentException>(() => LuaThreadManager.PopTmpObj(unknown, 1));
-        Assert.Throws<ArgumentException>(() => LuaThreadManager.ClearTmpObjs(unknown));
+        const int Unknown = -42;
+        Assert.Equal(0, LuaThreadManager.StartThread(Unknown, ""));
+        Assert.Equal(0, LuaThreadManager.SetThreadEvent(Unknown));
+        Assert.Equal(0, LuaThreadManager.ResetThreadEvent(Unknown));
+        Assert.Equal(0, LuaThreadManager.RemoveThread(Unknown));
+        Assert.Equal(-1, LuaThreadManager.IIsThreadWaitting(Unknown));
+        Assert.Null(LuaThreadManager.GetThread(Unknown));
+        Assert.Throws<ArgumentException>(() => LuaThreadManager.PushData(Unknown, [1]));
+        Assert.Throws<ArgumentException>(() => LuaThreadManager.PushResult(Unknown, [1]));
+        Assert.Throws<ArgumentException>(() => LuaThreadManager.PushTmpObj(Unknown, 1, "x"));
+        Assert.Throws<ArgumentException>(() => LuaThreadManager.PopTmpObj(Unknown, 1));
+        Assert.Throws<ArgumentException>(() => LuaThreadManager.ClearTmpObjs(Unknown));
     }
 
     [Fact]
@@ -256,33 +256,33 @@ public sealed class LuaThreadManagerTests : IDisposable
     [Fact]
     public void SeveralWorkersExchangeManyBlocksWithoutLossOrReordering()
     {
-        const int workers = 4;
-        const int blocks = 3000;
-        var received = new List<string>[workers];
-        int[] ids = new int[workers];
-        for (int w = 0; w < workers; w++)
+        const int Workers = 4;
+        const int Blocks = 3000;
+        var received = new List<string>[Workers];
+        int[] ids = new int[Workers];
+        for (int w = 0; w < Workers; w++)
         {
             var list = received[w] = [];
             ids[w] = Add(b => list.Add(S(b)), dataExponent: 7, resultExponent: 9);
             LuaThreadManager.StartThread(ids[w], EchoOnRecord(ids[w], "block .. '!'"));
         }
 
-        int[] next = new int[workers];
-        for (int round = 0; round < 20000 && received.Any(r => r.Count < blocks); round++)
+        int[] next = new int[Workers];
+        for (int round = 0; round < 20000 && received.Any(r => r.Count < Blocks); round++)
         {
-            for (int w = 0; w < workers; w++)
+            for (int w = 0; w < Workers; w++)
             {
                 // At most a queue's worth per frame, so that the results of one frame fit the result queue.
                 RingBuffer<byte[]> data = LuaThreadManager.GetThread(ids[w])!._bsDataRingBuff!;
-                for (int k = 0; k < 128 && next[w] < blocks && data.WriteAvailable > 0; k++)
+                for (int k = 0; k < 128 && next[w] < Blocks && data.WriteAvailable > 0; k++)
                     LuaThreadManager.PushData(ids[w], B($"{w}:{next[w]++}"));
             }
             Thread.Sleep(1);
             _frames.Step(0.016f);
         }
 
-        for (int w = 0; w < workers; w++)
-            Assert.Equal(Enumerable.Range(0, blocks).Select(i => $"{w}:{i}!"), received[w]);
+        for (int w = 0; w < Workers; w++)
+            Assert.Equal(Enumerable.Range(0, Blocks).Select(i => $"{w}:{i}!"), received[w]);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Moonport.Engine.Platform;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The start-up component of the start scene. At creation it compares the package version (the built-in text
 /// resource "version") with the version the scripts recorded in "instalVersion.txt" of the writable folder,

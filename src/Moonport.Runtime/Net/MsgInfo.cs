@@ -1,5 +1,6 @@
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>A plain record that scripts use to keep a message together with its connection. No native code reads it.</summary>
 public sealed class MsgInfo
 {

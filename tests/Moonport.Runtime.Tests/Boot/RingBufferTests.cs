@@ -1,4 +1,4 @@
-namespace Moonport.Runtime.Tests.RingBuffer;
+namespace Moonport.Runtime.Tests.Boot;
 
 public class RingBufferTests
 {
@@ -120,7 +120,7 @@ public class RingBufferTests
     [Fact]
     public void OneProducerOneConsumerMoveMillionsInOrder()
     {
-        const int total = 4_000_000;
+        const int Total = 4_000_000;
         // More distinct elements than slots, so a lost, doubled or reordered element shows as a mismatch.
         var items = new object[5003];
         for (int i = 0; i < items.Length; i++)
@@ -130,7 +130,7 @@ public class RingBufferTests
 
         var consumer = new Thread(() =>
         {
-            for (int i = 0; i < total;)
+            for (int i = 0; i < Total;)
             {
                 object? o = ring.Read();
                 if (o is null)
@@ -147,7 +147,7 @@ public class RingBufferTests
             }
         });
         consumer.Start();
-        for (int i = 0; i < total;)
+        for (int i = 0; i < Total;)
         {
             if (ring.Write(items[i % items.Length]))
                 i++;
@@ -159,6 +159,6 @@ public class RingBufferTests
         Assert.True(consumer.Join(TimeSpan.FromSeconds(30)));
         Assert.Equal(-1, mismatchAt);
         Assert.Equal(0u, ring.ReadAvailable);
-        Assert.Equal((uint)total, ring.ReadIdx);
+        Assert.Equal((uint)Total, ring.ReadIdx);
     }
 }

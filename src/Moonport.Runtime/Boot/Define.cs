@@ -3,6 +3,7 @@ using Moonport.Engine.Rendering;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The runtime's global settings and folder paths. Every field is public and writable by scripts, which may replace
 /// any default. Folder paths end with "/", so file names are appended directly.

@@ -4,6 +4,7 @@ using Moonport.Engine.Web;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The static helpers scripts call for what Lua cannot do itself. File members return the caught I/O error (file or
 /// directory not found, file in use, already exists, disk full, ...) or none on success, with out values as further
@@ -13,7 +14,7 @@ namespace Moonport.Runtime;
 /// </summary>
 public static partial class LuaHelper
 {
-    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>1 if a file exists at <paramref name="path"/>, else 0.</summary>
     public static int IsFileExists(string path) => File.Exists(path) ? 1 : 0;
@@ -24,33 +25,21 @@ public static partial class LuaHelper
     /// <summary>The whole file as text, or none when it does not exist.</summary>
     public static IOException? ReadAllText(string path, out string? text)
     {
-        text = null;
         Require(path);
-        try
-        {
-            if (File.Exists(path)) text = File.ReadAllText(path, Encoding.UTF8);
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
+        string? read = null;
+        IOException? error = Attempt(() => { if (File.Exists(path)) read = File.ReadAllText(path, Encoding.UTF8); });
+        text = read;
+        return error;
     }
 
     /// <summary>The whole file, or none when it does not exist.</summary>
     public static IOException? ReadAllBytes(string path, out byte[]? bs)
     {
-        bs = null;
         Require(path);
-        try
-        {
-            if (File.Exists(path)) bs = File.ReadAllBytes(path);
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
+        byte[]? read = null;
+        IOException? error = Attempt(() => { if (File.Exists(path)) read = File.ReadAllBytes(path); });
+        bs = read;
+        return error;
     }
 
     /// <summary>The holder's bytes become none, then the file's contents if it exists.</summary>
@@ -82,10 +71,10 @@ public static partial class LuaHelper
     }
 
     /// <summary>Appends <paramref name="content"/> to the file, creating it and its folders if needed.</summary>
-    public static IOException? AppendAllText(string path, string content) => Write(path, () => File.AppendAllText(path, content, Utf8NoMark));
+    public static IOException? AppendAllText(string path, string content) => Write(path, () => File.AppendAllText(path, content, _utf8NoMark));
 
     /// <summary>Replaces the file with <paramref name="content"/>, creating its folders if needed.</summary>
-    public static IOException? WriteAllText(string path, string content) => Write(path, () => File.WriteAllText(path, content, Utf8NoMark));
+    public static IOException? WriteAllText(string path, string content) => Write(path, () => File.WriteAllText(path, content, _utf8NoMark));
 
     /// <summary>Writes the request's body decoded as text.</summary>
     public static IOException? WriteAllText(string path, HttpRequest request) => WriteAllText(path, NotNull(request).Text ?? "");
@@ -120,30 +109,14 @@ public static partial class LuaHelper
     {
         Require(srcPath);
         Require(dstPath);
-        try
-        {
-            if (File.Exists(srcPath)) File.Copy(srcPath, dstPath, iIsOverwrite == 1);
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
+        return Attempt(() => { if (File.Exists(srcPath)) File.Copy(srcPath, dstPath, iIsOverwrite == 1); });
     }
 
     /// <summary>Creates the directory with all missing parents; an existing directory is success.</summary>
     public static IOException? CreateDirectory(string path)
     {
         Require(path);
-        try
-        {
-            Directory.CreateDirectory(path);
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
+        return Attempt(() => Directory.CreateDirectory(path));
     }
 
     /// <summary>
@@ -170,40 +143,33 @@ public static partial class LuaHelper
     public static IOException? DeleteFile(string path)
     {
         Require(path);
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
+        return Attempt(() => { if (File.Exists(path)) File.Delete(path); });
     }
 
     /// <summary>Deletes the directory if it exists; without <paramref name="recursive"/> a non-empty directory is an I/O error.</summary>
     public static IOException? DeleteDirectory(string path, bool recursive)
     {
         Require(path);
-        try
-        {
-            if (Directory.Exists(path)) Directory.Delete(path, recursive);
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
+        return Attempt(() => { if (Directory.Exists(path)) Directory.Delete(path, recursive); });
     }
 
     private static IOException? Write(string path, Action write)
     {
         Require(path);
-        try
+        return Attempt(() =>
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
             write();
+        });
+    }
+
+    // Scripts receive an I/O failure as a result they can test; any other failure is a fault in the call and is raised.
+    private static IOException? Attempt(Action action)
+    {
+        try
+        {
+            action();
             return null;
         }
         catch (IOException e)

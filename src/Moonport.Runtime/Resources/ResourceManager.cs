@@ -7,6 +7,7 @@ using Moonport.Engine.Web;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The resource service: every long operation scripts run on files and the network. Each start takes the next id of
 /// its family (HTTP transfers, legacy downloads, archive loads, recompressions, asset loads; each counter starts at 0

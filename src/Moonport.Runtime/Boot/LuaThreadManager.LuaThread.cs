@@ -4,6 +4,7 @@ namespace Moonport.Runtime;
 
 public static partial class LuaThreadManager
 {
+    // Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
     /// <summary>
     /// One script worker: a thread with its own script host, a data queue (main thread → worker), a result queue
     /// (worker → main thread), a keyed object map guarded by its own lock, and a gate at which the main thread can
@@ -158,10 +159,9 @@ public static partial class LuaThreadManager
         }
 
         /// <summary>
-        /// The thread body. Runs passes while <see cref="_isLoop"/> is set: wait at the gate, hand each queued data
-        /// block to <see cref="_runLogic"/> (an error is logged and the next block follows), then sleep, or close the
-        /// state and end when <see cref="_isDispose"/> is set. A worker stopped while paused ends when released, and
-        /// a worker that ends with <see cref="_isDispose"/> set closes its state first.
+        /// The worker thread's body, the passes described at the class, until <see cref="_isLoop"/> is cleared. A
+        /// failing block is logged and does not stop the worker; a worker that ends with <see cref="_isDispose"/> set
+        /// closes its state first, so that no Lua state outlives its thread.
         /// </summary>
         public void Loop(object? threadId)
         {

@@ -4,6 +4,7 @@ using System.Diagnostics;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The logging facade. Every message is prefixed with the local time and the frame count modulo 999
 /// ("9:5:3.7-1: abc") and goes to the engine's log, or to <see cref="logger"/> when <see cref="useLog"/> is false.

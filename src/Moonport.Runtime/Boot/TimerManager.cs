@@ -2,6 +2,7 @@ using Moonport.Engine.Logging;
 using Moonport.Engine.Timing;
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// Frame-driven countdown timers on the main thread. A timer counts down in scaled (or unscaled) frame time, calls
 /// its callback with its own id when the countdown reaches zero (at most once per frame, the overshoot dropped)

@@ -9,7 +9,7 @@ namespace Moonport.Runtime;
 public static partial class ResourceManager
 {
     /// <summary>Makes a decoding take the key and the length of one <see cref="SetEncodeInfo"/>, even on the reading thread.</summary>
-    private static readonly object EncodeGate = new();
+    private static readonly object _encodeGate = new();
 
     /// <summary>
     /// Sets the decoding key and the encoded length. The key text and its UTF-8 bytes change only when
@@ -18,7 +18,7 @@ public static partial class ResourceManager
     public static void SetEncodeInfo(string strEncode, int encodeLen)
     {
         ArgumentNullException.ThrowIfNull(strEncode);
-        lock (EncodeGate)
+        lock (_encodeGate)
         {
             if (strEncode != _strEncode)
             {
@@ -39,7 +39,7 @@ public static partial class ResourceManager
         ArgumentNullException.ThrowIfNull(bs);
         byte[] key;
         int length;
-        lock (EncodeGate)
+        lock (_encodeGate)
         {
             key = _bsEncode;
             length = _encodeLen;

@@ -5,6 +5,7 @@ using Moonport.Engine.Web;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 public static partial class LuaHelper
 {
     /// <summary>The shared MD5 digest object, created on the first MD5 request.</summary>

@@ -6,6 +6,7 @@ using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// The boot component: owns the main script host, boots the script program from the driver archive at creation,
 /// and drives the per-frame services in a fixed order (timers, input, the Lua tick and script update, then the bus

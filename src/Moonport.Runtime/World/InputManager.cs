@@ -3,6 +3,7 @@ using Moonport.Engine.Input;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// Polls the keyboard, the mouse and the touch screen once per frame and hands the edges to the scripts' callbacks
 /// (one key-down or key-up call per watched code in the frame the key changed, never one per held frame; raw
@@ -148,56 +149,16 @@ public sealed class InputManager
     }
 
     /// <summary>
-    /// The per-frame pass, run by the boot component after the timers: key down, key up, mouse down, mouse up (each
-    /// list walked by index with its length read afresh, the slot read again before each call), then the current
-    /// touches in the platform's order by phase (0 began, 1 moved, 2 stationary, 3 ended, 4 canceled).
+    /// The per-frame pass, run by the boot component after the timers: key down, key up, mouse down, mouse up, then
+    /// the current touches by phase (0 began, 1 moved, 2 stationary, 3 ended, 4 canceled). A callback may change the
+    /// watch lists or the callbacks while the pass runs; the pass reads both afresh at every step rather than fail.
     /// </summary>
     public static void Update()
     {
-        if (_keyDownCallback != null)
-        {
-            for (int i = 0; i < _keyDownList.Count; i++)
-            {
-                int code = _keyDownList[i];
-                if (PlayerInput.KeyWentDown(code))
-                {
-                    _keyDownCallback?.Invoke(code);
-                }
-            }
-        }
-        if (_keyUpCallback != null)
-        {
-            for (int i = 0; i < _keyUpList.Count; i++)
-            {
-                int code = _keyUpList[i];
-                if (PlayerInput.KeyWentUp(code))
-                {
-                    _keyUpCallback?.Invoke(code);
-                }
-            }
-        }
-        if (_mouseDownCallback != null)
-        {
-            for (int i = 0; i < _mouseDownList.Count; i++)
-            {
-                int button = _mouseDownList[i];
-                if (PlayerInput.ButtonWentDown(button))
-                {
-                    _mouseDownCallback?.Invoke(button);
-                }
-            }
-        }
-        if (_mouseUpCallback != null)
-        {
-            for (int i = 0; i < _mouseUpList.Count; i++)
-            {
-                int button = _mouseUpList[i];
-                if (PlayerInput.ButtonWentUp(button))
-                {
-                    _mouseUpCallback?.Invoke(button);
-                }
-            }
-        }
+        ReportEdges(_keyDownList, static code => PlayerInput.KeyWentDown(code), static () => _keyDownCallback);
+        ReportEdges(_keyUpList, static code => PlayerInput.KeyWentUp(code), static () => _keyUpCallback);
+        ReportEdges(_mouseDownList, static button => PlayerInput.ButtonWentDown(button), static () => _mouseDownCallback);
+        ReportEdges(_mouseUpList, static button => PlayerInput.ButtonWentUp(button), static () => _mouseUpCallback);
         if (PlayerInput.TouchCount == 0)
         {
             return;
@@ -233,6 +194,19 @@ public sealed class InputManager
                     _touchCanceledCallback?.Invoke(finger, touch.Position);
                     break;
             }
+        }
+    }
+
+    // The list's length and the callback are read again at every step: a callback may change either.
+    private static void ReportEdges(List<int> watched, Func<int, bool> changed, Func<Action<int>?> callback)
+    {
+        if (callback() == null)
+            return;
+        for (int i = 0; i < watched.Count; i++)
+        {
+            int code = watched[i];
+            if (changed(code))
+                callback()?.Invoke(code);
         }
     }
 

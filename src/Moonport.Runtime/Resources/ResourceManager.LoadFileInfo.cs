@@ -2,6 +2,7 @@ namespace Moonport.Runtime;
 
 public static partial class ResourceManager
 {
+    // Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
     /// <summary>
     /// The record shared by one background file read and the main thread. The record is also the lock that makes a
     /// reading thread and a main-thread reader exclusive; <see cref="_isDone"/> is published after <see cref="_bs"/>

@@ -5,6 +5,7 @@ using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
+// Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
 /// <summary>
 /// A Lua state with its in-memory chunk store, from which <c>require</c> is served, and the five script callbacks
 /// through which the frame loop calls the script program. The boot component owns the main host; each script
