@@ -1,4 +1,3 @@
-using Moonport.Engine.Core;
 using Moonport.Runtime;
 
 namespace Moonport.DemoServer.Tests;
@@ -6,7 +5,7 @@ namespace Moonport.DemoServer.Tests;
 /// <summary>The demo's Lua client (demo/scripts/net/client.lua) against the demo server, over a real connection.</summary>
 public sealed class DemoClientTests : IAsyncLifetime
 {
-    private readonly EngineHost _engine = EngineHost.CreateHeadless();
+    private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();
     private readonly LuaManager _lua = new();
     private GameServer _server = null!;
 
@@ -25,8 +24,7 @@ public sealed class DemoClientTests : IAsyncLifetime
     {
         _lua.LuaEvn!.DoString("require('net/client').stop()");
         _lua.Dispose(true);
-        EventManager.Dispose();
-        _engine.Dispose();
+        _frames.Dispose();
         await _server.DisposeAsync();
     }
 
@@ -46,9 +44,7 @@ public sealed class DemoClientTests : IAsyncLifetime
         for (int i = 0; i < 400 && !Equals(Eval(condition), true); i++)
         {
             await Task.Delay(5);
-            _engine.Step(0.05f);
-            TimerManager.Update();
-            EventManager.Send(EventEnum.update, null);
+            _frames.Step(0.05f);
         }
         Assert.True(Equals(Eval(condition), true), condition);
     }

@@ -6,11 +6,11 @@ namespace Moonport.Pack.Tests;
 
 public sealed class PackToolTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("moonport-pack-").FullName;
+    private readonly TempFolder _root = new();
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
-    private string PathOf(string relative) => Path.Combine(_root, relative);
+    private string PathOf(string relative) => Path.Combine(_root.Path, relative);
 
     private void WriteFile(string relative, string content)
     {
@@ -138,7 +138,7 @@ public sealed class PackToolTests : IDisposable
         WriteFile("dup/ui/a.lua", "1");
         WriteFile("dup/ui_a.txt", "2");
 
-        var result = Run([.. args.Select(a => a.Replace("{root}", _root))]);
+        var result = Run([.. args.Select(a => a.Replace("{root}", _root.Path))]);
 
         Assert.NotEqual(0, result.Code);
         Assert.Contains(expected, result.Error);

@@ -1,6 +1,6 @@
-using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Moonport.Engine.Core;
+using Moonport.Testing;
 
 namespace Moonport.Benchmarks.Engine;
 
@@ -20,29 +20,6 @@ public class HostStepBenchmark
     /// <summary>Components (and plain objects) per frame.</summary>
     public const int Components = 1000;
 
-    private sealed class Spinner : Component
-    {
-        public long Count;
-        protected override void OnUpdate() => Count++;
-    }
-
-    private sealed class Busy : Component
-    {
-        public long Count;
-        protected override void OnStart() => StartRoutine(Tick());
-        protected override void OnUpdate() => Count++;
-        protected override void OnLateUpdate() => Count--;
-
-        private IEnumerator Tick()
-        {
-            while (true)
-            {
-                Count += 2;
-                yield return null;
-            }
-        }
-    }
-
     private class Plain
     {
         public long Count;
@@ -53,9 +30,9 @@ public class HostStepBenchmark
     public void Setup()
     {
         _busyHost = EngineHost.CreateHeadless();
-        for (int i = 0; i < Components; i++) new SceneObject("busy " + i).AddComponent<Busy>();
+        for (int i = 0; i < Components; i++) new SceneObject("busy " + i).AddComponent<FrameWorkloads.Busy>();
         _host = EngineHost.CreateHeadless();
-        for (int i = 0; i < Components; i++) new SceneObject("spinner " + i).AddComponent<Spinner>();
+        for (int i = 0; i < Components; i++) new SceneObject("spinner " + i).AddComponent<FrameWorkloads.Spinner>();
         _plain = new Plain[Components];
         for (int i = 0; i < Components; i++) _plain[i] = new Plain();
         for (int i = 0; i < 10; i++)

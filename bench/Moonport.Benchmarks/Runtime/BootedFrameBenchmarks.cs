@@ -6,6 +6,7 @@ using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Platform;
 using Moonport.Runtime;
+using Moonport.Testing;
 
 namespace Moonport.Benchmarks.Runtime;
 
@@ -18,27 +19,6 @@ namespace Moonport.Benchmarks.Runtime;
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
 public class BootedFrameBenchmarks
 {
-    private const string Entry = @"
-        local host = CS.Main.Instance._luaManager
-        local n = 0
-        host._luaUpdate = function(dt, udt) n = n + dt end
-        host._luaLateUpdate = function() n = n + 1 end
-        for i = 1, 100 do
-            CS.EventManager.Regist(CS.EventEnum.update, function(payload) n = n + i end)
-        end
-        for i = 1, 1000 do
-            CS.TimerManager.Regist((i % 300) * 0.01, function(id) n = n + id end, 2147483647)
-        end
-        local E = CS.Engine
-        local canvas = E.SceneObject('Canvas', typeof(E.UIRect), typeof(E.Canvas)).Transform
-        for i = 1, 20 do
-            local label = E.SceneObject('Label' .. i, typeof(E.UIRect), typeof(E.TextLabel))
-            label.Transform:SetParent(canvas, false)
-            label:GetComponent(typeof(E.TextLabel)).Text = '月港 label ' .. i
-            local image = E.SceneObject('Image' .. i, typeof(E.UIRect), typeof(E.Image))
-            image.Transform:SetParent(canvas, false)
-        end";
-
     private string _folder = null!;
     private EngineHost _booted = null!;
     private EngineHost _empty = null!;
@@ -53,7 +33,7 @@ public class BootedFrameBenchmarks
         Define.PERSISTENT_ASSETS_PATH = Application.PersistentDataPath + "/android/";
         Directory.CreateDirectory(Define.STREAMING_ASSETS_PATH);
         var writer = new ArchiveWriter(ArchiveCompression.Uncompressed);
-        writer.Add("DriverMain", AssetType.Text, Encoding.UTF8.GetBytes(Entry));
+        writer.Add("DriverMain", AssetType.Text, Encoding.UTF8.GetBytes(FrameWorkloads.BootedProgram));
         writer.WriteFile(Define.STREAMING_ASSETS_PATH + "driver.ab");
         BuiltinTextResources.Register("version", "{\"version\": \"1\"}");
 

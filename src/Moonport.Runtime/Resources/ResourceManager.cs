@@ -66,6 +66,28 @@ public static partial class ResourceManager
     /// <summary>Keeps <paramref name="runner"/> (the boot component, at start-up) as the runner of the service's routines.</summary>
     public static void Init(Component runner) => _runner = runner;
 
+    /// <summary>
+    /// Forgets every running operation, the runner and the id counters, as at process start; for tests, which share
+    /// the class-level state across many hosts.
+    /// </summary>
+    internal static void Reset()
+    {
+        foreach (System.Collections.IDictionary map in new System.Collections.IDictionary[]
+        {
+            _assetBundleCoroutineMap, _assetBundleId2PathMap, _assetBundleCreateRequestMap, _customLoadIEnumeratorMap,
+            _loadFileInfoMap, _assetCoroutineMap, _assetBundleRequestMap, _oxlinWebRequestCoroutineMap, _oxlinWebRequestMap,
+            _w3CoroutineMap, _w3Map, _recompressCoroutineMap, _recompressOperationMap,
+        })
+        {
+            map.Clear();
+        }
+        _runner = null;
+        _oxlinWebRequestIdx = _recompressIdx = _wwwIdx = _assetBundleLoadingIdx = _assetLoadingIdx = 0;
+    }
+
+    /// <summary>Whether the archive load <paramref name="id"/> has its open request yet; for tests, which watch the load's two halves.</summary>
+    internal static bool HasOpenRequest(int id) => _assetBundleCreateRequestMap.ContainsKey(id);
+
     private static Component Runner => _runner ?? throw new InvalidOperationException("ResourceManager.Init has not been called: there is no routine runner.");
 
     /// <summary>

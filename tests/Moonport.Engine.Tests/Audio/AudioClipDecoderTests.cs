@@ -41,7 +41,7 @@ public class AudioClipDecoderTests
     [Fact]
     public void OggVorbisDecodesToItsLengthAndRate()
     {
-        byte[] data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone440.ogg"));
+        byte[] data = Fixture.Bytes("tone440.ogg");
         AudioClip clip = AudioClipDecoder.Decode("tone", data);
         Assert.Equal(22050, clip.Frequency);
         Assert.InRange(clip.Length, 0.24f, 0.26f);

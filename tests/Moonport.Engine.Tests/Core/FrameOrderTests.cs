@@ -110,21 +110,12 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void ThrowingHookIsLoggedAsExceptionAndTheFrameGoesOn()
     {
-        var logged = new List<(string, LogLevel)>();
-        LogHandler handler = (m, _, l) => logged.Add((m, l));
-        Log.MessageLogged += handler;
-        try
-        {
-            new SceneObject("t").AddComponent<Thrower>();
-            new SceneObject("r").AddComponent<Recorder>();
-            _host.Step(0.01f);
-            _host.Step(0.01f);
-        }
-        finally
-        {
-            Log.MessageLogged -= handler;
-        }
-        Assert.Equal(2, logged.Count(e => e.Item2 == LogLevel.Exception && e.Item1.Contains("broken hook")));
+        using var log = new LogCapture();
+        new SceneObject("t").AddComponent<Thrower>();
+        new SceneObject("r").AddComponent<Recorder>();
+        _host.Step(0.01f);
+        _host.Step(0.01f);
+        Assert.Equal(2, log.All.Count(e => e.Level == LogLevel.Exception && e.Text.Contains("broken hook")));
         Assert.Equal(2, _trace.Count(s => s.StartsWith("update r")));
     }
 }

@@ -74,7 +74,8 @@ public sealed class LogTests
     [Fact]
     public void FileReceivesLinesWithLevelTags()
     {
-        string path = Path.Combine(Path.GetTempPath(), $"moonport-log-{Guid.NewGuid():N}", "client.log");
+        using var temp = new TempFolder();
+        string path = Path.Combine(temp.Path, "logs", "client.log");
         bool console = Log.ConsoleOutput;
         Log.ConsoleOutput = false;
         try
@@ -90,7 +91,6 @@ public sealed class LogTests
         {
             Log.CloseFile();
             Log.ConsoleOutput = console;
-            Directory.Delete(Path.GetDirectoryName(path)!, true);
         }
     }
 }

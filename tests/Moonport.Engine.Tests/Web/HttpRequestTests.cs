@@ -126,7 +126,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
         Assert.False(nonReadable.Texture!.IsReadable);
         Assert.Equal(3, nonReadable.Texture.Width);
 
-        string oggUrl = _server.Serve("t.ogg", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone440.ogg")));
+        string oggUrl = _server.Serve("t.ogg", Fixture.Bytes("tone440.ogg"));
         using HttpRequest clip = Run(HttpRequest.GetAudioClip(oggUrl, Moonport.Engine.Audio.AudioFormat.OggVorbis));
         Assert.Equal(22050, clip.AudioClip!.Frequency);
 

@@ -1,4 +1,3 @@
-using Moonport.Engine.Tests.Codecs;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Web;
 
@@ -22,7 +21,7 @@ public sealed class LegacyDownloadTests : IAsyncLifetime
     [Fact]
     public void ReadsHttpFileAndPackagedUrls()
     {
-        using var dir = new TempDirectory();
+        using var dir = new TempFolder();
         string file = Path.Combine(dir.Path, "数据.bin");
         File.WriteAllBytes(file, [1, 2, 3, 4]);
         string savedPackaged = Application.PackagedDataPath;

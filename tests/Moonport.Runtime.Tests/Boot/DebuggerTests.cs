@@ -89,9 +89,9 @@ public sealed class DebuggerTests : IDisposable
         Debugger.Log("info");
         Debugger.LogWarning("warn");
         Debugger.LogException(new Exception("exc"));
-        Assert.Contains(log.All, e => e.Level == 3 && e.Text.EndsWith(": info"));
-        Assert.Contains(log.All, e => e.Level == 2 && e.Text.EndsWith(": warn"));
-        Assert.Contains(log.All, e => e.Level == 0 && e.Text.EndsWith(": exc"));
+        Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text.EndsWith(": info"));
+        Assert.Contains(log.All, e => (int)e.Level == 2 && e.Text.EndsWith(": warn"));
+        Assert.Contains(log.All, e => (int)e.Level == 0 && e.Text.EndsWith(": exc"));
         Assert.Empty(_sink.Lines);
     }
 }

@@ -5,8 +5,8 @@ namespace Moonport.Runtime.Tests.Boot;
 
 public sealed class LuaThreadManagerTests : IDisposable
 {
-    private readonly Frames _frames = new();
-    private readonly LogRecorder _log = new();
+    private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();
+    private readonly LogCapture _log = new();
     private readonly List<int> _ids = [];
 
     public LuaThreadManagerTests() => LuaThreadManager.Init();

@@ -107,7 +107,7 @@ public sealed class ScriptSurfaceTests : IDisposable
             return live, CS.TimerManager.HasTimer(id), v.X, v.Y, ok, CS.Engine.KeyCode.W");
         Assert.Equal([true, false, 0.0, 0.0, false, 119L], results.Select(r => r is float f ? (double)f : r).ToArray());
         Assert.Contains(log.All, e => e.Text.EndsWith(": 1-2"));
-        Assert.Contains(log.All, e => e.Level == 2 && e.Text.EndsWith(": abcd"));
+        Assert.Contains(log.All, e => (int)e.Level == 2 && e.Text.EndsWith(": abcd"));
     }
 
     [Fact]

@@ -21,8 +21,8 @@ public sealed class StartupTests
         Assert.Equal("packaged", world.Global("which"));
         Assert.Same(world.Main, Main.Instance);
         Assert.Null(StartupErrorView.Text);
-        Assert.Contains(log.All, e => e.Level == 3 && e.Text.EndsWith(": driverLib path: " + world.PackagedDriver));
-        Assert.Contains(log.All, e => e.Level == 3 && e.Text == "True");
+        Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text.EndsWith(": driverLib path: " + world.PackagedDriver));
+        Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text == "True");
     }
 
     [Theory]

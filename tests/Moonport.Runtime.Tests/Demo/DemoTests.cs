@@ -5,7 +5,6 @@ using Moonport.Engine.Input;
 using Moonport.Engine.Rendering;
 using Moonport.Engine.UI;
 using Moonport.Runtime;
-using Moonport.Runtime.Tests.Boot;
 
 namespace Moonport.Runtime.Tests.Demo;
 
@@ -24,14 +23,14 @@ public sealed class DemoTests
         throw new DirectoryNotFoundException("demo/scripts not found above " + AppContext.BaseDirectory);
     }
 
-    private static BootWorld BootDemo(LogCapture log)
+    private static BootWorld BootDemo()
     {
         var world = new BootWorld();
-        FolderPacking.WriterFor(DemoScripts(), ArchiveCompression.LZ4Runtime).WriteFile(world.PackagedDriver);
+        world.PackDriver(DemoScripts());
         WriteEncodedExtraContent(Path.Combine(Path.GetDirectoryName(DemoScripts())!, "extra"), Define.STREAMING_ASSETS_PATH + "extra.ab");
         world.Host.UIStage = new UIStage();
         world.Start();
-        Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
+        Assert.True(world.Log.Errors.Count == 0, string.Join("\n", world.Log.Errors));
         return world;
     }
 
@@ -47,8 +46,8 @@ public sealed class DemoTests
     [Fact]
     public void DemoRunsHeadlessFor300FramesWithoutErrors()
     {
-        using var log = new LogCapture();
-        using BootWorld world = BootDemo(log);
+        using BootWorld world = BootDemo();
+        LogCapture log = world.Log;
         world.Frames(300);
 
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
@@ -75,8 +74,8 @@ public sealed class DemoTests
     [Fact]
     public void WasdMovesThePlayerAndSpacePausesTheAnimation()
     {
-        using var log = new LogCapture();
-        using BootWorld world = BootDemo(log);
+        using BootWorld world = BootDemo();
+        LogCapture log = world.Log;
         var input = (QueuedInputSource)world.Host.InputSource;
         Transform player = SceneObject.Find("Player")!.Transform;
         Transform orbiter = SceneObject.Find("Orbiter")!.Transform;
@@ -107,8 +106,8 @@ public sealed class DemoTests
     [Fact]
     public void SceneParserReportsTheBadLine()
     {
-        using var log = new LogCapture();
-        using BootWorld world = BootDemo(log);
+        using BootWorld world = BootDemo();
+        LogCapture log = world.Log;
         object?[] r = world.Main._luaManager.LuaEvn!.DoString(@"
             local p = require('demo/scene_parser')
             local ok = p.parse('cube A pos=(1, 2, 3) colour=#ff000080 spin=-2.5 tag=x')

@@ -6,8 +6,8 @@ namespace Moonport.Runtime.Tests.Net;
 
 public sealed class ConnectorTests : IDisposable
 {
-    private readonly Frames _frames = new();
-    private readonly LogRecorder _log = new();
+    private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();
+    private readonly LogCapture _log = new();
     private readonly List<Connector> _connectors = [];
 
     public void Dispose()
@@ -271,7 +271,7 @@ public sealed class ConnectorTests : IDisposable
         }, "no send failed");
         Assert.Equal(Connector.SEND_EXCPTION_MASK, conn._exceptionCode);
         Assert.StartsWith($"ThreadSend异常:Connector(127.0.0.1:{server.Port})\n", Assert.Single(conn._errorList));
-        Assert.Equal(1, _log.Messages.Count(m => m.Text.StartsWith("ThreadSend异常") && m.Level == LogLevel.Error));
+        Assert.Equal(1, _log.All.Count(m => m.Text.StartsWith("ThreadSend异常") && m.Level == LogLevel.Error));
         _frames.Step(0.016f);
         Assert.Equal([SocketState.connecting, SocketState.connected, SocketState.disconnected], states);
     }
@@ -309,7 +309,7 @@ public sealed class ConnectorTests : IDisposable
         Assert.Equal(Connector.RECEIVE_RINGBUFFER_FULL_MASK, conn._exceptionCode);
         string text = $"收包缓冲区满!host:127.0.0.1,port:{server.Port}";
         Assert.Equal([text], conn._errorList);
-        Assert.Equal(1, _log.Messages.Count(m => m.Text == text && m.Level == LogLevel.Error));
+        Assert.Equal(1, _log.All.Count(m => m.Text == text && m.Level == LogLevel.Error));
 
         _frames.Step(0.016f);
         Assert.Equal(SocketState.disconnected, conn.State);

@@ -3,7 +3,7 @@ namespace Moonport.Runtime.Tests.Net;
 /// <summary>The demo's network scripts (demo/scripts/net): the framing decoder and the path-finding worker.</summary>
 public sealed class DemoNetScriptTests : IDisposable
 {
-    private readonly Frames _frames = new();
+    private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();
     private readonly LuaManager _host = new();
 
     public DemoNetScriptTests()

@@ -6,7 +6,7 @@ namespace Moonport.Runtime.Tests.Net;
 /// <summary>The connection and the worker threads as scripts use them, through <c>CS</c>.</summary>
 public sealed class ScriptConnectorTests : IDisposable
 {
-    private readonly Frames _frames = new();
+    private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();
     private readonly LuaManager _host = new();
 
     public ScriptConnectorTests() => _host.Init();

@@ -10,9 +10,6 @@ public sealed class ArchiveLoadTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static bool HasRequest(int id) =>
-        ((System.Collections.IDictionary)typeof(ResourceManager).GetField("_assetBundleCreateRequestMap", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!).Contains(id);
-
     private string EncodedArchive(string name, int padding = 0)
     {
         string path = _world.Temp.Archive(name, ("main", "return 'decoded'"), ("pad", new string('x', padding)));
@@ -69,21 +66,9 @@ public sealed class ArchiveLoadTests : IDisposable
     [Fact]
     public void AMissingSettingsFileLeavesNoDefaultKeyAndIsLogged()
     {
-        var errors = new List<string>();
-        void OnLog(string message, string stack, Moonport.Engine.Logging.LogLevel level)
-        {
-            if (level == Moonport.Engine.Logging.LogLevel.Error) errors.Add(message);
-        }
-        Moonport.Engine.Logging.Log.MessageLoggedOnAnyThread += OnLog;
-        try
-        {
-            Assert.Equal("", RuntimeSettings.Load(_world.Temp.Path).ArchiveKey);
-        }
-        finally
-        {
-            Moonport.Engine.Logging.Log.MessageLoggedOnAnyThread -= OnLog;
-        }
-        Assert.Contains(errors, e => e.Contains(RuntimeSettings.FileName));
+        using var log = new LogCapture();
+        Assert.Equal("", RuntimeSettings.Load(_world.Temp.Path).ArchiveKey);
+        Assert.Contains(log.Errors, e => e.Contains(RuntimeSettings.FileName));
     }
 
     [Fact]
@@ -121,7 +106,7 @@ public sealed class ArchiveLoadTests : IDisposable
         while (calls == 0)
         {
             float p = ResourceManager.GetAssetBundleProgress(id);
-            if (ResourceManager.IsAssetBundleLoaded(id) == 0 && !HasRequest(id)) Assert.InRange(p, 0f, 0.5f);
+            if (ResourceManager.IsAssetBundleLoaded(id) == 0 && !ResourceManager.HasOpenRequest(id)) Assert.InRange(p, 0f, 0.5f);
             progress.Add(p);
             _world.Host.Step(1f / 60f);
             Thread.Sleep(1);

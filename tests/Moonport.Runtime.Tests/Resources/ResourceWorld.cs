@@ -1,6 +1,4 @@
-using System.Reflection;
 using Moonport.Engine.Core;
-using Moonport.Engine.Tests.Web;
 
 namespace Moonport.Runtime.Tests.Resources;
 
@@ -10,17 +8,18 @@ namespace Moonport.Runtime.Tests.Resources;
 /// </summary>
 internal sealed class ResourceWorld : IDisposable
 {
+    private readonly FrameDriver _frames = new();
+
     public ResourceWorld()
     {
-        ResetResourceManager();
-        Host = EngineHost.CreateHeadless();
+        ResourceManager.Reset();
         Host.MakeCurrent();
         Runner = new SceneObject("runner").AddComponent<RunnerComponent>();
         ResourceManager.Init(Runner);
         ResourceManager.SetEncodeInfo("k3y", 1000);
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _frames.Host;
 
     public RunnerComponent Runner { get; }
 
@@ -29,39 +28,17 @@ internal sealed class ResourceWorld : IDisposable
     public TempFolder Temp { get; } = new();
 
     /// <summary>Steps frames (sleeping a millisecond between them for background work) until <paramref name="done"/> holds, for at most ten seconds.</summary>
-    public void StepUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the condition did not hold within 10 s");
-            Host.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done) => _frames.StepUntil(done);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Host.Step(1f / 60f);
-    }
+    public void Frames(int count) => _frames.Frames(count);
 
     public void Dispose()
     {
-        Host.Dispose();
+        _frames.Dispose();
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Temp.Dispose();
-        ResetResourceManager();
+        ResourceManager.Reset();
         ResourceManager.SetEncodeInfo(RuntimeSettings.Current.ArchiveKey, 1000);
-    }
-
-    private static void ResetResourceManager()
-    {
-        foreach (FieldInfo field in typeof(ResourceManager).GetFields(BindingFlags.NonPublic | BindingFlags.Static))
-        {
-            if (field.FieldType == typeof(int) && field.Name.EndsWith("Idx", StringComparison.Ordinal)) field.SetValue(null, 0);
-            else if (field.GetValue(null) is System.Collections.IDictionary map) map.Clear();
-        }
-        ResourceManager._runner = null;
     }
 
     /// <summary>A component that only runs routines.</summary>

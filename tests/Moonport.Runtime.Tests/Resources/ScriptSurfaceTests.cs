@@ -1,4 +1,3 @@
-using Moonport.Engine.Tests.Web;
 
 namespace Moonport.Runtime.Tests.Resources;
 

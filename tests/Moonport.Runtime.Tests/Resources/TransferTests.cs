@@ -1,6 +1,5 @@
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
-using Moonport.Engine.Tests.Web;
 using Moonport.Engine.Web;
 
 namespace Moonport.Runtime.Tests.Resources;
@@ -116,7 +115,7 @@ public sealed class TransferTests : IDisposable
     public void TextureAudioAndArchiveGetsDeliverDecodedResults()
     {
         string pngUrl = _world.Server.Serve("t.png", LuaHelper.Texture2DEncodeToPNG(new Texture(4, 3))._bs, "image/png");
-        string oggUrl = _world.Server.Serve("s.ogg", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Fixtures", "tone440.ogg")));
+        string oggUrl = _world.Server.Serve("s.ogg", Fixture.Bytes("tone440.ogg"));
         string abUrl = _world.Server.Serve("a.ab", File.ReadAllBytes(_world.Temp.Archive("a.ab", ("hello", "return 1"))));
         Texture? readable = null, nonReadable = null;
         Moonport.Engine.Audio.AudioClip? clip = null;

@@ -8,9 +8,9 @@ namespace Moonport.Engine.Tests.Assets.Archives;
 
 public sealed class ArchiveOperationTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("moonport-archive-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private static void WaitUntil(Func<bool> done)
     {
@@ -50,7 +50,7 @@ public sealed class ArchiveOperationTests : IDisposable
     [Fact]
     public void Asking_an_unfinished_open_for_its_archive_completes_it_at_once()
     {
-        var path = Path.Combine(_folder, "large.ab");
+        var path = Path.Combine(_folder.Path, "large.ab");
         File.WriteAllBytes(path, LargeArchive());
 
         var operation = Archive.OpenFileAsync(path);
@@ -92,7 +92,7 @@ public sealed class ArchiveOperationTests : IDisposable
     [Fact]
     public void Background_open_of_bad_bytes_completes_with_no_archive()
     {
-        var missing = Archive.OpenFileAsync(Path.Combine(_folder, "missing.ab"));
+        var missing = Archive.OpenFileAsync(Path.Combine(_folder.Path, "missing.ab"));
         var garbage = Archive.OpenBytesAsync("not an archive"u8.ToArray());
 
         Assert.Null(missing.Archive);
@@ -142,9 +142,9 @@ public sealed class ArchiveOperationTests : IDisposable
     [InlineData(true)]
     public void Recompression_round_trip_keeps_every_asset(bool inPlace)
     {
-        var source = Path.Combine(_folder, "plain.ab");
+        var source = Path.Combine(_folder.Path, "plain.ab");
         File.WriteAllBytes(source, ArchiveFixtures.Bytes(ArchiveCompression.Uncompressed));
-        var destination = inPlace ? source : Path.Combine(_folder, "lz4.ab");
+        var destination = inPlace ? source : Path.Combine(_folder.Path, "lz4.ab");
 
         var operation = Archive.RecompressAsync(source, destination, ArchiveFixtures.SmallBlocks, ThreadPriority.BelowNormal);
         WaitUntil(() => operation.IsDone);
@@ -162,8 +162,8 @@ public sealed class ArchiveOperationTests : IDisposable
     [Fact]
     public void Recompression_of_a_bad_source_fails_and_leaves_the_destination_alone()
     {
-        var source = Path.Combine(_folder, "bad.ab");
-        var destination = Path.Combine(_folder, "out.ab");
+        var source = Path.Combine(_folder.Path, "bad.ab");
+        var destination = Path.Combine(_folder.Path, "out.ab");
         File.WriteAllText(source, "not an archive");
         File.WriteAllText(destination, "keep me");
 
@@ -173,6 +173,6 @@ public sealed class ArchiveOperationTests : IDisposable
         Assert.Contains("bad.ab", operation.Failure);
         Assert.True(operation.IsDone);
         Assert.Equal("keep me", File.ReadAllText(destination));
-        Assert.Equal(["bad.ab", "out.ab"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+        Assert.Equal(["bad.ab", "out.ab"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
     }
 }

@@ -106,26 +106,20 @@ public sealed class ArchiveRoundTripTests
     [Fact]
     public void Archive_inside_a_larger_file_opens_at_its_offset()
     {
-        var path = Path.GetTempFileName();
-        try
-        {
-            var archive = ArchiveFixtures.Bytes(ArchiveCompression.LZ4Runtime);
-            var prefix = Encoding.ASCII.GetBytes(new string('x', 777));
-            File.WriteAllBytes(path, [.. prefix, .. archive, .. "trailing bytes"u8]);
+        using var temp = new TempFolder();
+        var path = temp.File("inside.bin");
+        var archive = ArchiveFixtures.Bytes(ArchiveCompression.LZ4Runtime);
+        var prefix = Encoding.ASCII.GetBytes(new string('x', 777));
+        File.WriteAllBytes(path, [.. prefix, .. archive, .. "trailing bytes"u8]);
 
-            var opened = Archive.OpenFile(path, (ulong)prefix.Length);
+        var opened = Archive.OpenFile(path, (ulong)prefix.Length);
 
-            Assert.NotNull(opened);
-            Assert.Equal(ArchiveFixtures.LuaSource, ((TextAsset)opened.LoadAsset("Main")!).Text);
-            Assert.Null(Archive.OpenFile(path));
-            Assert.Null(Archive.OpenFile(path, (ulong)prefix.Length + 1));
-            Assert.Null(Archive.OpenFile(path, ulong.MaxValue));
-            opened.Unload(true);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.NotNull(opened);
+        Assert.Equal(ArchiveFixtures.LuaSource, ((TextAsset)opened.LoadAsset("Main")!).Text);
+        Assert.Null(Archive.OpenFile(path));
+        Assert.Null(Archive.OpenFile(path, (ulong)prefix.Length + 1));
+        Assert.Null(Archive.OpenFile(path, ulong.MaxValue));
+        opened.Unload(true);
     }
 
     [Fact]

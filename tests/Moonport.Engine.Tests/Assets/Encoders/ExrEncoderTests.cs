@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Moonport.Engine.Assets.Encoders;
-using Moonport.Engine.Tests.Codecs;
 
 namespace Moonport.Engine.Tests.Assets.Encoders;
 
@@ -39,7 +38,7 @@ public class ExrEncoderTests
     public void IndependentReaderDecodesTheSamePixels(int flags)
     {
         float[] pixels = Gradient();
-        using var dir = new TempDirectory();
+        using var dir = new TempFolder();
         string plain = Path.Combine(dir.Path, "plain.exr");
         string encoded = Path.Combine(dir.Path, "encoded.exr");
         File.WriteAllBytes(plain, ExrEncoder.Encode(Width, Height, pixels, flags & ExrEncoder.FlagFloat));
@@ -61,7 +60,7 @@ public class ExrEncoderTests
     {
         var pixels = new float[2 * 2 * 4];
         pixels[(1 * 2) * 4] = 1f;
-        using var dir = new TempDirectory();
+        using var dir = new TempFolder();
         string path = Path.Combine(dir.Path, "rows.exr");
         File.WriteAllBytes(path, ExrEncoder.Encode(2, 2, pixels, ExrEncoder.FlagFloat));
         string dump = Oiiotool("--dumpdata", path);

@@ -122,21 +122,15 @@ public sealed class JsonModuleTests : IDisposable
     [Fact]
     public void DumpAndLoadRoundTripThroughAFile()
     {
-        string path = Path.Combine(Path.GetTempPath(), $"moonport-json-{Guid.NewGuid():N}.json");
-        try
-        {
-            _lua.Run($"PATH = [[{path}]]");
-            Assert.Equal("true", Eval("tostring(json.dump({name = '月', list = json.array()}, PATH, {sort_keys = true}))"));
-            Assert.Equal("{\"list\":[],\"name\":\"月\"}", File.ReadAllText(path));
-            Assert.Equal("{\"list\":[],\"name\":\"月\"}", Eval("json.encode(json.load(PATH), {sort_keys = true})"));
-            File.WriteAllText(path, "{oops");
-            Assert.StartsWith("nil|", Eval("(function() local v, e = json.load(PATH) return tostring(v) .. '|' .. e end)()"));
-            Assert.StartsWith("nil|cannot read", Eval("(function() local v, e = json.load(PATH .. '.missing') return tostring(v) .. '|' .. e end)()"));
-            Assert.StartsWith("nil|cannot write", Eval("(function() local v, e = json.dump({}, '/nonexistent-dir/x.json') return tostring(v) .. '|' .. e end)()"));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var temp = new TempFolder();
+        string path = temp.File("dump.json");
+        _lua.Run($"PATH = [[{path}]]");
+        Assert.Equal("true", Eval("tostring(json.dump({name = '月', list = json.array()}, PATH, {sort_keys = true}))"));
+        Assert.Equal("{\"list\":[],\"name\":\"月\"}", File.ReadAllText(path));
+        Assert.Equal("{\"list\":[],\"name\":\"月\"}", Eval("json.encode(json.load(PATH), {sort_keys = true})"));
+        File.WriteAllText(path, "{oops");
+        Assert.StartsWith("nil|", Eval("(function() local v, e = json.load(PATH) return tostring(v) .. '|' .. e end)()"));
+        Assert.StartsWith("nil|cannot read", Eval("(function() local v, e = json.load(PATH .. '.missing') return tostring(v) .. '|' .. e end)()"));
+        Assert.StartsWith("nil|cannot write", Eval("(function() local v, e = json.dump({}, '/nonexistent-dir/x.json') return tostring(v) .. '|' .. e end)()"));
     }
 }

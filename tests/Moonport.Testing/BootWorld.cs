@@ -4,23 +4,25 @@ using Moonport.Engine.Platform;
 using Moonport.Runtime;
 using Moonport.Scripting;
 
-namespace Moonport.Runtime.Tests.Boot;
+namespace Moonport.Testing;
 
 /// <summary>
-/// A headless host over real folders: a packaged folder and a writable folder (each with its "android" sub-folder),
-/// the built-in "version" resource, and the start-up component on demand.
+/// Runs a script program the way the client does, headless: a packaged folder and a writable folder (each with its
+/// "android" sub-folder) in a temporary folder, the built-in "version" resource, a driver archive packed from Lua
+/// sources or a folder of scripts, the start-up component on demand, frames on the manual clock, and the engine log
+/// captured from the moment the world exists. Disposing restores the folders and resources it replaced.
 /// </summary>
-internal sealed class BootWorld : IDisposable
+public sealed class BootWorld : IDisposable
 {
     private readonly string _savedPackaged = Application.PackagedDataPath;
     private readonly string _savedPersistent = Application.PersistentDataPath;
     private readonly string _savedStreaming = Define.STREAMING_ASSETS_PATH;
     private readonly string _savedPersistentAssets = Define.PERSISTENT_ASSETS_PATH;
+    private readonly FrameDriver _frames = new();
     private LuaState? _state;
 
     public BootWorld(string packageVersion = "{\"version\": \"2.0\"}")
     {
-        Host = EngineHost.CreateHeadless();
         Application.PackagedDataPath = Path.Combine(Temp.Path, "packaged");
         Application.PersistentDataPath = Path.Combine(Temp.Path, "data");
         Define.STREAMING_ASSETS_PATH = Application.PackagedDataPath + "/android/";
@@ -30,9 +32,12 @@ internal sealed class BootWorld : IDisposable
         BuiltinTextResources.Register("version", packageVersion);
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _frames.Host;
 
     public TempFolder Temp { get; } = new();
+
+    /// <summary>Everything the engine log received since the world was made.</summary>
+    public LogCapture Log { get; } = new();
 
     public string PackagedDriver => Define.STREAMING_ASSETS_PATH + "driver.ab";
 
@@ -49,6 +54,10 @@ internal sealed class BootWorld : IDisposable
         Temp.Archive(relative, chunks.ToArray());
     }
 
+    /// <summary>Packs the folder of Lua scripts <paramref name="scriptFolder"/> as the packaged driver archive, as the build packs a program.</summary>
+    public void PackDriver(string scriptFolder) =>
+        FolderPacking.WriterFor(scriptFolder, ArchiveCompression.LZ4Runtime).WriteFile(PackagedDriver);
+
     /// <summary>Creates the start scene's object with the start-up component; the boot component follows at once.</summary>
     public Driver Start()
     {
@@ -62,23 +71,19 @@ internal sealed class BootWorld : IDisposable
 
     public object? Global(string name) => Main._luaManager.LuaEvn!.GetGlobal(name);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Host.Step(1f / 60f);
-        }
-    }
+    /// <summary><paramref name="count"/> frames of a 60 Hz frame each.</summary>
+    public void Frames(int count) => _frames.Frames(count);
 
     public void Dispose()
     {
-        Host.Dispose();
+        _frames.Dispose();
         _state?.Close();
         BuiltinTextResources.Unregister("version");
         Application.PackagedDataPath = _savedPackaged;
         Application.PersistentDataPath = _savedPersistent;
         Define.STREAMING_ASSETS_PATH = _savedStreaming;
         Define.PERSISTENT_ASSETS_PATH = _savedPersistentAssets;
+        Log.Dispose();
         Temp.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
-namespace Moonport.Engine.Tests.Web;
+namespace Moonport.Testing;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 with a free port, serving the fixed routes the transfer tests use:

@@ -1,0 +1,76 @@
+using System.Collections;
+using Moonport.Engine.Core;
+
+namespace Moonport.Testing;
+
+/// <summary>
+/// The steady-state frames whose cost the benchmarks measure and whose allocations the tests check: one copy, so
+/// that both look at the same work.
+/// </summary>
+public static class FrameWorkloads
+{
+    /// <summary>
+    /// A driver program for a booted frame: script update and late-update callbacks, 100 script bus handlers on
+    /// <c>update</c>, 1000 live script timers (periods of one frame to three seconds) and a canvas of 20 labels and
+    /// 20 images. Its global <c>stopTimers()</c> unregisters the timers, which outlive the script state otherwise.
+    /// </summary>
+    public const string BootedProgram = @"
+        local host = CS.Main.Instance._luaManager
+        local n = 0
+        host._luaUpdate = function(dt, udt) n = n + dt end
+        host._luaLateUpdate = function() n = n + 1 end
+        for i = 1, 100 do
+            CS.EventManager.Regist(CS.EventEnum.update, function(payload) n = n + i end)
+        end
+        local timers = {}
+        for i = 1, 1000 do
+            timers[i] = CS.TimerManager.Regist((i % 300) * 0.01, function(id) n = n + id end, 2147483647)
+        end
+        local E = CS.Engine
+        local canvas = E.SceneObject('Canvas', typeof(E.UIRect), typeof(E.Canvas)).Transform
+        for i = 1, 20 do
+            local label = E.SceneObject('Label' .. i, typeof(E.UIRect), typeof(E.TextLabel))
+            label.Transform:SetParent(canvas, false)
+            label:GetComponent(typeof(E.TextLabel)).Text = '月港 label ' .. i
+            local image = E.SceneObject('Image' .. i, typeof(E.UIRect), typeof(E.Image))
+            image.Transform:SetParent(canvas, false)
+        end
+        function stopTimers()
+            for _, id in ipairs(timers) do CS.TimerManager.UnRegist(id) end
+        end";
+
+    /// <summary>A component with an update hook only.</summary>
+    public sealed class Spinner : Component
+    {
+        /// <summary>Updates so far.</summary>
+        public long Count;
+
+        /// <inheritdoc />
+        protected override void OnUpdate() => Count++;
+    }
+
+    /// <summary>A component with update and late-update hooks and a routine that waits one frame at a time.</summary>
+    public sealed class Busy : Component
+    {
+        /// <summary>Changed by every hook and routine step.</summary>
+        public long Count;
+
+        /// <inheritdoc />
+        protected override void OnStart() => StartRoutine(Tick());
+
+        /// <inheritdoc />
+        protected override void OnUpdate() => Count++;
+
+        /// <inheritdoc />
+        protected override void OnLateUpdate() => Count--;
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                Count += 2;
+                yield return null;
+            }
+        }
+    }
+}
