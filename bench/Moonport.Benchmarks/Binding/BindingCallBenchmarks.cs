@@ -18,7 +18,7 @@ public class BindingCallBenchmarks
 {
     public const int N = 200_000;
 
-    private static readonly (string Name, string Body)[] Loops =
+    private static readonly (string Name, string Body)[] _loops =
     [
         ("static", "local s = 0.0 for i = 1, n do s = C.Add(s, 1.0) end return s"),
         ("instance", "local s = 0.0 for i = 1, n do s = o:Sum(s, 1.0) end return s"),
@@ -59,7 +59,7 @@ public class BindingCallBenchmarks
         _ms = new Script();
         _ms.Globals["C"] = UserData.CreateStatic<BenchTarget>();
         _ms.Globals["o"] = _target;
-        foreach (var (name, body) in Loops)
+        foreach (var (name, body) in _loops)
         {
             string chunk = $"local C, o = C, o return function(n) {body} end";
             _moonport[name] = (LuaFunction)_state.DoString(chunk)[0]!;
