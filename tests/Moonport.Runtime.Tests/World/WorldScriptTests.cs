@@ -36,6 +36,7 @@ public sealed class WorldScriptTests : IDisposable
             noCamera = CS.CameraShakeControl.Shake(3, 0.1, 1, E.Vector3(0, 0.2, 0), 0, E.Vector3(0, 0, 0), 1)
             CS.CameraShakeControl.Init(cam.Transform)
             info = CS.CameraShakeControl.Shake(3, 0.1, 1, E.Vector3(0, 0.2, 0), 0, E.Vector3(0, 0, 0), 1)
+            CS.FollowManager.Init()
             CS.FollowManager.AddFollow(pet.Transform, hero.Transform, E.Vector3(1, 0, 0), 0, 0, 0, 0)
             missing = CS.FollowManager.SetOffset(cam.Transform, E.Vector3(0, 0, 0))
             hero.Transform.Position = E.Vector3(0, 0, 5)");
