@@ -148,10 +148,21 @@ public sealed class LuaManager
     }
 
     /// <summary>The chunk loader: "/" becomes "_" in the module path (written back, so the chunk bears that name);
-    /// a stored chunk is handed out once and removed from the store.</summary>
+    /// a stored chunk is handed out once and removed from the store. A dotted module path ("ui.login") that names no
+    /// stored chunk as it stands finds the chunk with "." as "_" too, as the folder's file ui/login.lua is packed.</summary>
     private byte[]? LoadChunk(ref string name)
     {
         name = name.Replace('/', '_');
-        return _luaDataMap.Remove(name, out byte[]? bytes) ? bytes : null;
+        if (_luaDataMap.Remove(name, out byte[]? bytes))
+        {
+            return bytes;
+        }
+        string undotted = name.Replace('.', '_');
+        if (undotted != name && _luaDataMap.Remove(undotted, out bytes))
+        {
+            name = undotted;
+            return bytes;
+        }
+        return null;
     }
 }
