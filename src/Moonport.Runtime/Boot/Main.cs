@@ -93,6 +93,7 @@ public sealed class Main : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        ScriptLogger.DeliverQueued();
         TimerManager.Update();
         InputManager.Update();
         _luaManager.Update();

@@ -18,6 +18,7 @@ public static class FolderPacking
         [".ttf"] = AssetType.Font,
         [".otf"] = AssetType.Font,
         [".ttc"] = AssetType.Font,
+        [".atlas"] = AssetType.SpriteAtlas,
     };
 
     /// <summary>The asset name of the file at <paramref name="relativePath"/> ("ui/login.lua" gives "ui_login").</summary>
@@ -34,7 +35,7 @@ public static class FolderPacking
         return path.Replace('/', '_');
     }
 
-    /// <summary>The asset type for a file extension: text, texture or font, raw bytes for everything else.</summary>
+    /// <summary>The asset type for a file extension: text, texture, font or sprite atlas, raw bytes for everything else.</summary>
     public static AssetType TypeOf(string path) => _typesByExtension.GetValueOrDefault(Path.GetExtension(path), AssetType.Bytes);
 
     /// <summary>
