@@ -97,6 +97,7 @@ public sealed class Main : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        ScriptLogger.DeliverQueued();
         TimerManager.Update();
         InputManager.Update();
         _luaManager.Update();

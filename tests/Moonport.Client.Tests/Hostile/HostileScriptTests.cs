@@ -1,0 +1,51 @@
+namespace Moonport.Client.Tests.Hostile;
+
+/// <summary>Scripts that try to bring the client down through the runtime's threads and bindings; each runs in its own client process.</summary>
+public class HostileScriptTests
+{
+    [Fact]
+    public void BadSleepTimesQueueSizesAndNilFieldsAreRefusedAndWorkersGoOn()
+    {
+        var run = HostileScript.Run("sleep_and_nil.lua", 220);
+        HostileScript.AssertSurvived(run,
+            "AddThread sleep -5: refused", "AddThread queue 40: refused",
+            "THREAD_SLEEP_TIME -2: refused", "THREAD_SLEEP_TIME 2^31: refused",
+            "_sleepTime -1: refused", "_bsDataRingBuff nil: refused", "_manualResetEvent nil: refused", "_errorList nil: refused",
+            "result echo a", "survived 1");
+    }
+
+    [Fact]
+    public void FunctionsOfOneStateNeverRunOnAnotherThread()
+    {
+        var run = HostileScript.Run("two_threads_one_state.lua", 320);
+        HostileScript.AssertSurvived(run, "delivered some in order", "survived", "was entered from thread");
+    }
+
+    [Fact]
+    public void AStateCannotCloseItselfFromItsOwnCode()
+    {
+        var run = HostileScript.Run("close_itself.lua", 20);
+        HostileScript.AssertSurvived(run, "Dispose(true) inside update: refused", "survived 10");
+    }
+
+    [Fact]
+    public void KillingTheClientWhileItSavesLeavesTheOldFileOrTheNewOneWhole()
+    {
+        using var temp = new TempFolder();
+        string[] folders = HostileScript.Folders(temp, "save_loop.lua");
+        string save = temp.File("data/android/save.bin");
+        for (int round = 0; round < 4; round++)
+        {
+            using var client = Smoke.ClientProcess.Start(["--headless", .. folders]);
+            DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!File.Exists(save) && DateTime.UtcNow < deadline)
+                Thread.Sleep(10);
+            Thread.Sleep(150 + 97 * round);
+            client.Kill();
+            client.WaitForExit();
+            byte[] bytes = File.ReadAllBytes(save);
+            Assert.Equal(8 << 20, bytes.Length);
+            Assert.True(bytes.All(b => b == bytes[0]) && bytes[0] is (byte)'a' or (byte)'b', $"round {round}: the save is mixed");
+        }
+    }
+}
