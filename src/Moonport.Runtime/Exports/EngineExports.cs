@@ -39,7 +39,7 @@ internal static class EngineExports
             typeof(EventSystem), typeof(PointerEventData), typeof(RaycastResult), typeof(UIRaycaster), typeof(GraphicRaycaster),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
-            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper),
+            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper), typeof(Curve), typeof(CurveKey),
             // Time, input, application and log.
             typeof(Time), typeof(PlayerInput), typeof(KeyCode), typeof(MouseButton), typeof(Touch), typeof(TouchPhase),
             typeof(Application), typeof(Screen), typeof(Log), typeof(LogLevel),
