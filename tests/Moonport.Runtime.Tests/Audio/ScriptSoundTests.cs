@@ -51,7 +51,7 @@ public sealed class ScriptSoundTests
         for (int frame = 1; frame <= 100; frame++)
             Assert.Equal(0.5f * Math.Max(0f, 1f - frame / 100f), output[2 * (frame * FrameSamples - 1)], 5);
         Assert.Equal(0f, Sounds.Peak(output.AsSpan(2 * 101 * FrameSamples)));
-        Assert.Equal(0, world.Log.Errors.Count);
+        Assert.Empty(world.Log.Errors);
     }
 
     [Fact]

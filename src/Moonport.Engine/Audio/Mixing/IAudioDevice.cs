@@ -9,9 +9,12 @@ public interface IAudioDevice : IDisposable
     /// <summary>A one-line name for the log.</summary>
     string Name { get; }
 
-    /// <summary>Output frames the device can take now (0 while its buffers are full).</summary>
-    int FramesWanted { get; }
+    /// <summary>Frames of every write: the device's buffer size (at most 8192).</summary>
+    int ChunkFrames { get; }
 
-    /// <summary>Plays <paramref name="interleaved"/> (48 kHz stereo float, at most <see cref="FramesWanted"/> frames).</summary>
+    /// <summary>True when the device can take one chunk now.</summary>
+    bool WantsChunk { get; }
+
+    /// <summary>Plays <paramref name="interleaved"/>: one chunk of 48 kHz stereo float.</summary>
     void Write(ReadOnlySpan<float> interleaved);
 }

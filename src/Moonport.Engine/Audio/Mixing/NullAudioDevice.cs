@@ -15,14 +15,10 @@ public sealed class NullAudioDevice : IAudioDevice
     public string Name => "no audio device (silent)";
 
     /// <inheritdoc/>
-    public int FramesWanted
-    {
-        get
-        {
-            long due = (long)(_clock.Elapsed.TotalSeconds * MixFormat.SampleRate) + MixFormat.BlockFrames - _written;
-            return (int)Math.Clamp(due, 0, MixFormat.BlockFrames);
-        }
-    }
+    public int ChunkFrames => MixFormat.BlockFrames;
+
+    /// <inheritdoc/>
+    public bool WantsChunk => (long)(_clock.Elapsed.TotalSeconds * MixFormat.SampleRate) + MixFormat.BlockFrames > _written;
 
     /// <inheritdoc/>
     public void Write(ReadOnlySpan<float> interleaved) => _written += interleaved.Length / MixFormat.Channels;

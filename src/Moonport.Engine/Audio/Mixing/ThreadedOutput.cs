@@ -3,7 +3,7 @@ using Moonport.Engine.Logging;
 namespace Moonport.Engine.Audio.Mixing;
 
 /// <summary>
-/// Runs the mixer on a thread of its own: whenever the device wants frames, one block is rendered, captured (when a
+/// Runs the mixer on a thread of its own: whenever the device wants a chunk, one is rendered, captured (when a
 /// capture is given) and written; otherwise the thread sleeps a millisecond. It never waits on the main thread. An
 /// exception ends the thread with a logged reason and <see cref="Failed"/> set: the game goes on, silent.
 /// </summary>
@@ -11,7 +11,7 @@ public sealed class ThreadedOutput : AudioOutput
 {
     private readonly IAudioDevice _device;
     private readonly WavCapture? _capture;
-    private readonly float[] _block = new float[MixFormat.BlockFrames * MixFormat.Channels];
+    private readonly float[] _chunk;
     private Thread? _thread;
     private AudioMixer? _mixer;
     private volatile bool _stop;
@@ -22,6 +22,7 @@ public sealed class ThreadedOutput : AudioOutput
     {
         _device = device ?? throw new ArgumentNullException(nameof(device));
         _capture = capture;
+        _chunk = new float[Math.Clamp(device.ChunkFrames, 1, 8192) * MixFormat.Channels];
     }
 
     /// <inheritdoc/>
@@ -44,16 +45,14 @@ public sealed class ThreadedOutput : AudioOutput
         {
             while (!_stop)
             {
-                int wanted = Math.Min(_device.FramesWanted, MixFormat.BlockFrames);
-                if (wanted <= 0)
+                if (!_device.WantsChunk)
                 {
                     Thread.Sleep(1);
                     continue;
                 }
-                Span<float> block = _block.AsSpan(0, wanted * MixFormat.Channels);
-                _mixer!.Render(block);
-                _capture?.Write(block);
-                _device.Write(block);
+                _mixer!.Render(_chunk);
+                _capture?.Write(_chunk);
+                _device.Write(_chunk);
             }
         }
         catch (Exception e)
