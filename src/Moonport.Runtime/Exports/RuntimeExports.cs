@@ -22,6 +22,7 @@ public static class RuntimeExports
         AudioExports.Register(registry);
         ResourceExports.Register(registry);
         NetExports.Register(registry);
+        UIExports.Register(registry);
         EngineExports.Register(registry);
         SystemExports.Register(registry);
         return registry;
