@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
+using Moonport.Engine.Audio.Mixing;
 using Moonport.Engine.Core;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Logging;
+using Moonport.Engine.Raylib.Audio;
 using Moonport.Engine.Raylib.Diagnostics;
 using Moonport.Engine.Raylib.Hosting;
 using Moonport.Engine.Raylib.Input;
@@ -90,6 +92,7 @@ public static class ClientApp
         using RaylibWindow window = RaylibWindow.Open(new WindowOptions(launch.Title, launch.Width, launch.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);
         int frames = RunGame(options, launch, () => new RaylibInputSource(), () => new StopwatchTimeSource(),
+            host => host.Audio.UseOutput(new ThreadedOutput(OpenAudioDevice(), Capture(options))),
             (host, remaining) => new WindowedLoop(window, host, render, statistics).Run(new RunLimits(remaining, options.ScreenshotPath)));
         if (options.ScreenshotPath is not null && frames < options.Frames)
             throw new InvalidOperationException($"the window closed after {frames} of {options.Frames} frames; no screenshot was taken");
@@ -98,6 +101,11 @@ public static class ClientApp
 
     private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested) =>
         RunGame(options, launch, () => new QueuedInputSource(), () => new ManualTimeSource(),
+            host =>
+            {
+                if (Capture(options) is { } capture)
+                    host.Audio.UseOutput(new FrameClockedOutput(capture));
+            },
             (host, remaining) => new HeadlessLoop(host, statistics).Run(remaining, options.MaxFps, stopRequested));
 
     /// <summary>
@@ -105,7 +113,8 @@ public static class ClientApp
     /// after the old run's services are cleared; returns the frames run in all. A restart packs a game folder's
     /// extra archives again, so changed content shows too.
     /// </summary>
-    private static int RunGame(ClientOptions options, GameLaunch launch, Func<IInputSource> input, Func<IRealTimeSource> time, Func<EngineHost, int?, int> run)
+    private static int RunGame(ClientOptions options, GameLaunch launch, Func<IInputSource> input, Func<IRealTimeSource> time,
+        Action<EngineHost> setUp, Func<EngineHost, int?, int> run)
     {
         int frames = 0;
         while (true)
@@ -114,6 +123,7 @@ public static class ClientApp
             LuaState? state;
             using (EngineHost host = ClientHost.Create(options, input(), time(), launch))
             {
+                setUp(host);
                 state = Runtime.Main.Instance?._luaManager.LuaEvn;
                 frames += run(host, options.Frames - frames);
             }
@@ -124,6 +134,17 @@ public static class ClientApp
             launch = GameLaunch.Resolve(options);
         }
     }
+
+    // A machine without a sound card plays silence in real time: the game runs the same, only quietly.
+    private static IAudioDevice OpenAudioDevice()
+    {
+        if (RaylibAudioDevice.TryOpen(out string? reason) is { } device)
+            return device;
+        Log.Info($"audio: {reason}; playing silently");
+        return new NullAudioDevice();
+    }
+
+    private static WavCapture? Capture(ClientOptions options) => options.AudioCapturePath is { } path ? new WavCapture(path) : null;
 
     private static void WriteStatistics(string path, FrameStatistics statistics, int frames)
     {
