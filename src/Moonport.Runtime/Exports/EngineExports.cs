@@ -8,6 +8,7 @@ using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Rendering.Effects;
 using Moonport.Engine.Routines;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
@@ -29,7 +30,9 @@ internal static class EngineExports
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
-            typeof(ShaderGlobals), typeof(Ray),
+            typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
+            typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
+            typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
             // UI.
             typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod), typeof(TextAlignment), typeof(FontStyle),
             // Values.
