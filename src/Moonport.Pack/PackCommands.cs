@@ -217,6 +217,7 @@ internal static class PackCommands
         AssetType.Bytes => ".bytes",
         AssetType.Texture => bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8]) ? ".jpg" : ".png",
         AssetType.Font => bytes.AsSpan().StartsWith("OTTO"u8) ? ".otf" : bytes.AsSpan().StartsWith("ttcf"u8) ? ".ttc" : ".ttf",
+        AssetType.SpriteAtlas => ".atlas",
         _ => ".bin",
     };
 }

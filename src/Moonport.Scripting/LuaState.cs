@@ -9,7 +9,8 @@ namespace Moonport.Scripting;
 /// One Lua 5.4 state with the standard libraries, the built-in modules in <c>package.preload</c>, the chunk-store
 /// searcher (see <see cref="ChunkLoader"/>), and the global <c>CS</c> holding the exported types of
 /// <see cref="Exports"/>. A state is used by one thread at a time: the main state by the main thread, a worker's
-/// state (created on the main thread) by its worker afterwards. Errors never unwind through .NET frames: Lua errors
+/// state (created on the main thread) by its worker afterwards; a state bound to a thread refuses every other
+/// (see <see cref="AdoptCurrentThread"/>). Errors never unwind through .NET frames: Lua errors
 /// in calls from .NET throw <see cref="LuaScriptException"/>, .NET exceptions in calls from Lua become Lua errors.
 /// </summary>
 public sealed class LuaState : IDisposable
@@ -58,6 +59,21 @@ public sealed class LuaState : IDisposable
         get => _ctx.IncludeClrStack;
         set => _ctx.IncludeClrStack = value;
     }
+
+    /// <summary>
+    /// Binds the state to the calling thread. A bound state belongs to that thread: script functions and delegates
+    /// made from it run only there, and a call from any other thread is refused with
+    /// <see cref="InvalidOperationException"/>, never run. A state that was never bound may be used by one thread
+    /// at a time, whichever it is. A worker's state, prepared on the main thread, is bound again by its worker
+    /// before the worker first runs it.
+    /// </summary>
+    public void AdoptCurrentThread() => _ctx.AdoptCurrentThread();
+
+    /// <summary>The thread the state is bound to, or null (see <see cref="AdoptCurrentThread"/>).</summary>
+    public Thread? OwnerThread => _ctx.OwnerThread;
+
+    /// <summary>True while script code of the state runs, that is inside a call from .NET that has not returned.</summary>
+    public bool IsRunning => _ctx.IsRunning;
 
     /// <summary>Bytes of memory the state uses.</summary>
     public long MemoryUsed => (long)lua_gc(Handle, LUA_GCCOUNT, 0) * 1024 + lua_gc(Handle, LUA_GCCOUNTB, 0);
@@ -131,6 +147,7 @@ public sealed class LuaState : IDisposable
     public LuaFunction Load(ReadOnlySpan<byte> chunk, string chunkName)
     {
         nint lua = Handle;
+        _ctx.CheckThread();
         if (LoadBuffer(lua, chunk, chunkName) != LUA_OK)
         {
             string message = _ctx.ErrorText(lua, -1);
@@ -157,9 +174,16 @@ public sealed class LuaState : IDisposable
     public int LiveObjectCount => _ctx.LiveObjects;
 
     /// <summary>Closes the state: every userdata is collected, every reference becomes released. Safe to call twice.</summary>
+    /// <exception cref="InvalidOperationException">Script code of the state is running (a state cannot close itself
+    /// from inside one of its own calls), or another thread that is still alive owns the state.</exception>
     public void Close()
     {
         if (_lua == 0) return;
+        if (_ctx.IsRunning)
+            throw new InvalidOperationException("the Lua state is running script code and cannot be closed from inside it");
+        Thread? owner = _ctx.OwnerThread;
+        if (owner is not null && owner != Thread.CurrentThread && owner.IsAlive)
+            throw new InvalidOperationException($"the Lua state belongs to thread {owner.ManagedThreadId} ({owner.Name ?? "unnamed"}), which is still running: only it may close the state");
         _lua = 0;
         _ctx.Close();
     }

@@ -22,7 +22,8 @@ public sealed class DemoClientTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        _lua.LuaEvn!.DoString("require('net/client').stop()");
+        _lua.LuaEvn!.AdoptCurrentThread();
+        _lua.LuaEvn.DoString("require('net/client').stop()");
         _lua.Dispose(true);
         _frames.Dispose();
         await _server.DisposeAsync();
@@ -36,7 +37,18 @@ public sealed class DemoClientTests : IAsyncLifetime
         throw new DirectoryNotFoundException("no Moonport.sln above " + AppContext.BaseDirectory);
     }
 
-    private object? Eval(string expression) => _lua.LuaEvn!.DoString("return " + expression)[0];
+    private void Run(string code)
+    {
+        _lua.LuaEvn!.AdoptCurrentThread();
+        _lua.LuaEvn.DoString(code);
+    }
+
+    // The test's steps continue on whichever thread an await resumes on: each step takes the state over, one after the other.
+    private object? Eval(string expression)
+    {
+        _lua.LuaEvn!.AdoptCurrentThread();
+        return _lua.LuaEvn.DoString("return " + expression)[0];
+    }
 
     /// <summary>Runs frames of 50 ms (with a little real time for the socket) until the Lua condition holds.</summary>
     private async Task FramesUntil(string condition)
@@ -44,6 +56,7 @@ public sealed class DemoClientTests : IAsyncLifetime
         for (int i = 0; i < 400 && !Equals(Eval(condition), true); i++)
         {
             await Task.Delay(5);
+            _lua.LuaEvn!.AdoptCurrentThread();
             _frames.Step(0.05f);
         }
         Assert.True(Equals(Eval(condition), true), condition);
@@ -56,13 +69,13 @@ public sealed class DemoClientTests : IAsyncLifetime
         await bob.SendAsync(new FrameWriter(Protocol.Login).Str("bob").ToArray());
         await bob.ExpectAsync(Protocol.Welcome);
 
-        _lua.LuaEvn!.DoString($"client = require('net/client'); assert(client.start('127.0.0.1:{_server.Port}', '安娜'))");
+        Run($"client = require('net/client'); assert(client.start('127.0.0.1:{_server.Port}', '安娜'))");
         await FramesUntil("client.playerId ~= 0");
         Assert.StartsWith("已连接 127.0.0.1:", (string)Eval("client.stateText")!);
 
         Reply greeting = await bob.ExpectAsync(Protocol.ChatLine, r => r.Str() == "安娜");
         Assert.Equal(("安娜", "大家好！"), (greeting.Str(), greeting.Str()));
-        _lua.LuaEvn.DoString("client.say('一起走吧'); client.move(3.5, -1)");
+        Run("client.say('一起走吧'); client.move(3.5, -1)");
         await FramesUntil("#client.players == 2");
         Reply line = await bob.ExpectAsync(Protocol.ChatLine, r => r.Str() == "安娜");
         Assert.Equal(("安娜", "一起走吧"), (line.Str(), line.Str()));
@@ -77,7 +90,7 @@ public sealed class DemoClientTests : IAsyncLifetime
     [Fact]
     public async Task LuaClientReconnectsAfterTheServerDropsIt()
     {
-        _lua.LuaEvn!.DoString($"client = require('net/client'); client.start('127.0.0.1:{_server.Port}', 'ann')");
+        Run($"client = require('net/client'); client.start('127.0.0.1:{_server.Port}', 'ann')");
         await FramesUntil("client.logins == 1");
 
         int port = _server.Port;
@@ -85,7 +98,7 @@ public sealed class DemoClientTests : IAsyncLifetime
         _server = new GameServer(ServerOptions.Default(port), TextWriter.Null);
         _server.Start();
         // The peer's close surfaces at the next sends (this one and the heartbeat); the client then reconnects.
-        _lua.LuaEvn.DoString("client.say('anyone?')");
+        Run("client.say('anyone?')");
         await FramesUntil("client.logins == 2");
         Assert.Equal(1, _server.ConnectionCount);
     }

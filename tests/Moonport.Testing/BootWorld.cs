@@ -2,6 +2,7 @@ using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Platform;
 using Moonport.Runtime;
+using Moonport.Runtime.Game;
 using Moonport.Scripting;
 
 namespace Moonport.Testing;
@@ -58,6 +59,41 @@ public sealed class BootWorld : IDisposable
     public void PackDriver(string scriptFolder) =>
         FolderPacking.WriterFor(scriptFolder, ArchiveCompression.LZ4Runtime).WriteFile(PackagedDriver);
 
+    /// <summary>Runs the game folder <paramref name="gameFolder"/> directly, as <c>--game</c> does: its scripts are read
+    /// from the folder and its extra archives packed into the packaged folder with the key in force.</summary>
+    public GameProject UseGameFolder(string gameFolder)
+    {
+        GameProject project = GameProject.Load(gameFolder);
+        GameBuild.PackArchives(project, gameFolder, Define.STREAMING_ASSETS_PATH, ResourceManager._strEncode);
+        GameSource.UseFolder(gameFolder, project);
+        return project;
+    }
+
+    /// <summary>Packs the game folder <paramref name="gameFolder"/> into the packaged folder (driver and extra archives), as a bundle does.</summary>
+    public GameProject PackGame(string gameFolder)
+    {
+        GameProject project = GameProject.Load(gameFolder);
+        GameBuild.PackDriver(project, gameFolder, PackagedDriver);
+        GameBuild.PackArchives(project, gameFolder, Define.STREAMING_ASSETS_PATH, ResourceManager._strEncode);
+        GameSource.UseArchive(project);
+        return project;
+    }
+
+    /// <summary>The repository's demo game folder (demo/, with its game.json).</summary>
+    public static string DemoFolder
+    {
+        get
+        {
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "demo");
+                if (File.Exists(Path.Combine(candidate, GameProject.FileName)))
+                    return candidate;
+            }
+            throw new DirectoryNotFoundException("demo/game.json not found above " + AppContext.BaseDirectory);
+        }
+    }
+
     /// <summary>Creates the start scene's object with the start-up component; the boot component follows at once.</summary>
     public Driver Start()
     {
@@ -78,6 +114,7 @@ public sealed class BootWorld : IDisposable
     {
         _frames.Dispose();
         _state?.Close();
+        GameSource.UseArchive(null);
         BuiltinTextResources.Unregister("version");
         Application.PackagedDataPath = _savedPackaged;
         Application.PersistentDataPath = _savedPersistent;

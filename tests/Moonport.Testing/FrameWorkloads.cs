@@ -73,4 +73,58 @@ public static class FrameWorkloads
             }
         }
     }
+
+    /// <summary>
+    /// A hero walking in a circle, a follow camera with a shake that never ends, and <paramref name="followers"/>
+    /// world followers of the hero (every fourth one eased, every third one turned with it, every other one taking its
+    /// facing). Frames run on <see cref="FrameDriver"/>, which sends <c>lateUpdate</c> after each host step as the boot
+    /// component would.
+    /// </summary>
+    public sealed class FollowScene : IDisposable
+    {
+        private readonly FrameDriver _frames = new(
+            afterEachFrame: static () => Moonport.Runtime.EventManager.Send(Moonport.Runtime.EventEnum.lateUpdate, null),
+            onDispose: Moonport.Runtime.EventManager.Dispose);
+        private float _angle;
+
+        public FollowScene(int followers)
+        {
+            Hero = new SceneObject("Hero").Transform;
+            var camera = new SceneObject("Camera");
+            var control = camera.AddComponent<Moonport.Runtime.CameraControl>();
+            control._target = Hero;
+            Moonport.Runtime.CameraShakeControl.Init(camera.Transform);
+            Moonport.Runtime.FollowManager.Init();
+            Followers = new Transform[followers];
+            for (int i = 0; i < followers; i++)
+            {
+                Transform t = new SceneObject("Follower" + i).Transform;
+                Followers[i] = t;
+                Moonport.Runtime.FollowManager.AddFollow(t, Hero, new System.Numerics.Vector3(i % 7, 1, i % 5),
+                    i % 3 == 0 ? 1 : 0, i % 2, i % 4 == 0 ? 8f : 0f, i % 4 == 1 ? 5f : 0f);
+            }
+            Moonport.Runtime.CameraShakeControl.Shake(int.MaxValue, 0.1f, 1f, new System.Numerics.Vector3(0, 0.2f, 0), 0.1f,
+                new System.Numerics.Vector3(0.05f, 0.05f, 0), 0f);
+        }
+
+        public Transform Hero { get; }
+
+        public Transform[] Followers { get; }
+
+        /// <summary>One frame: the hero moves and turns, then the host steps and the followers move.</summary>
+        public void Frame()
+        {
+            _angle += 0.02f;
+            Hero.Position = new System.Numerics.Vector3(MathF.Cos(_angle) * 5, 0, MathF.Sin(_angle) * 5);
+            Hero.EulerAngles = new System.Numerics.Vector3(0, _angle * 57.3f, 0);
+            _frames.Step();
+        }
+
+        public void Dispose()
+        {
+            Moonport.Runtime.CameraShakeControl.SetShakeInfo(null);
+            Moonport.Runtime.CameraShakeControl.Dispose();
+            _frames.Dispose();
+        }
+    }
 }

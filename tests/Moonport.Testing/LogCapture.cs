@@ -25,6 +25,18 @@ public sealed class LogCapture : IDisposable
     /// <summary>How many messages so far contain <paramref name="fragment"/>.</summary>
     public int CountContaining(string fragment) => _entries.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>Waits until <paramref name="count"/> messages contain <paramref name="fragment"/> (messages from background work), for at most <paramref name="seconds"/>; returns whether they did.</summary>
+    public bool WaitFor(string fragment, int count = 1, double seconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (CountContaining(fragment) < count)
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
     public void Dispose() => Log.MessageLoggedOnAnyThread -= OnMessage;
 
     private string[] TextsOf(params LogLevel[] levels) => [.. _entries.Where(e => levels.Contains(e.Level)).Select(e => e.Text)];

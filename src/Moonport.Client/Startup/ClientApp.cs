@@ -11,6 +11,7 @@ using Moonport.Engine.Input;
 using Moonport.Engine.Scenes;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI.Text;
+using Moonport.Runtime.Game;
 
 namespace Moonport.Client.Startup;
 
@@ -34,6 +35,17 @@ public static class ClientApp
             output.WriteLine($"moonport-client: {mode.Message}");
         if (options.LogPath is not null)
             Log.OpenFile(options.LogPath);
+        GameLaunch launch;
+        try
+        {
+            launch = GameLaunch.Resolve(options);
+        }
+        catch (Exception e) when (e is GameProjectException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"moonport-client: {e.Message}");
+            Log.CloseFile();
+            return 1;
+        }
         Runtime.ServerSettings.ADDRESS = options.ServerAddress ?? "";
         bool stop = false;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; Engine.Platform.Application.Quit(); });
@@ -42,8 +54,8 @@ public static class ClientApp
         {
             var statistics = new FrameStatistics();
             int frames = mode.Kind == LaunchKind.Windowed
-                ? RunWindowed(options, statistics)
-                : RunHeadless(options, statistics, () => stop);
+                ? RunWindowed(options, launch, statistics)
+                : RunHeadless(options, launch, statistics, () => stop);
             if (options.StatsPath is not null)
                 WriteStatistics(options.StatsPath, statistics, frames);
             return 0;
@@ -60,13 +72,13 @@ public static class ClientApp
         }
     }
 
-    private static int RunWindowed(ClientOptions options, FrameStatistics statistics)
+    private static int RunWindowed(ClientOptions options, GameLaunch launch, FrameStatistics statistics)
     {
         RasterFace font = RasterFace.Load(DefaultFont.Data ?? throw new FileNotFoundException("no default font is installed (fonts-wqy-microhei)"));
         RaylibTraceLog.Sink = (level, message) => Log.Warning("raylib: " + message);
-        using RaylibWindow window = RaylibWindow.Open(new WindowOptions("Moonport", options.Width, options.Height, MaxFps: options.MaxFps));
+        using RaylibWindow window = RaylibWindow.Open(new WindowOptions(launch.Title, launch.Width, launch.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);
-        using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource());
+        using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource(), launch);
         var loop = new WindowedLoop(window, host, render, statistics);
         int frames = loop.Run(new RunLimits(options.Frames, options.ScreenshotPath));
         if (options.ScreenshotPath is not null && frames < options.Frames)
@@ -74,10 +86,10 @@ public static class ClientApp
         return frames;
     }
 
-    private static int RunHeadless(ClientOptions options, FrameStatistics statistics, Func<bool> stopRequested)
+    private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested)
     {
-        using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource());
-        return new HeadlessLoop(host, statistics).Run(options.Frames, stopRequested);
+        using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource(), launch);
+        return new HeadlessLoop(host, statistics).Run(options.Frames, options.MaxFps, stopRequested);
     }
 
     private static void WriteStatistics(string path, FrameStatistics statistics, int frames)

@@ -17,20 +17,19 @@ public static class ClientHost
     /// <summary>Name of the built-in text resource that holds the client's version.</summary>
     public const string VersionResource = "version";
 
-    /// <summary>Creates the host with <paramref name="input"/> and <paramref name="realTime"/> and loads the start scene.</summary>
-    public static EngineHost Create(ClientOptions options, IInputSource input, IRealTimeSource realTime)
+    /// <summary>Creates the host with <paramref name="input"/> and <paramref name="realTime"/> and loads the start scene,
+    /// which boots the game of <paramref name="launch"/> (resolved from <paramref name="options"/> when not given).</summary>
+    public static EngineHost Create(ClientOptions options, IInputSource input, IRealTimeSource realTime, GameLaunch? launch = null)
     {
-        if (options.PackagedDirectory is not null)
-            Application.PackagedDataPath = options.PackagedDirectory;
-        if (options.DataDirectory is not null)
-            Application.PersistentDataPath = options.DataDirectory;
+        launch ??= GameLaunch.Resolve(options);
+        launch.Apply();
         BuiltinTextResources.Register(VersionResource, ClientResources.Read(ClientResources.Version).Trim());
 
         ComponentTypes.RegisterAssembly(typeof(ClientHost).Assembly);
         ComponentTypes.RegisterAssembly(typeof(Moonport.Runtime.Driver).Assembly);
         var host = new EngineHost(input, realTime) { UIStage = new UIStage() };
-        host.Screen.Width = options.Width;
-        host.Screen.Height = options.Height;
+        host.Screen.Width = launch.Width;
+        host.Screen.Height = launch.Height;
         if (options.ScenePath is { } path)
         {
             string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";

@@ -9,11 +9,14 @@ public sealed record ClientOptions
     /// <summary>Writable per-install data folder; null for the default ($XDG_DATA_HOME/moonport/).</summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>Window width in pixels (also the headless screen width).</summary>
-    public int Width { get; init; } = 1280;
+    /// <summary>Game folder to run directly (folder mode); null runs the driver archive.</summary>
+    public string? GameDirectory { get; init; }
 
-    /// <summary>Window height in pixels (also the headless screen height).</summary>
-    public int Height { get; init; } = 720;
+    /// <summary>Window width in pixels (also the headless screen width); null for the game's (default 1280).</summary>
+    public int? Width { get; init; }
+
+    /// <summary>Window height in pixels (also the headless screen height); null for the game's (default 720).</summary>
+    public int? Height { get; init; }
 
     /// <summary>Run without a window even when a display exists.</summary>
     public bool Headless { get; init; }
@@ -27,7 +30,7 @@ public sealed record ClientOptions
     /// <summary>File that receives the engine log besides the console; null for the console only.</summary>
     public string? LogPath { get; init; }
 
-    /// <summary>Upper bound of frames per second in a window; 0 for no bound.</summary>
+    /// <summary>Upper bound of frames per second, in a window and headless; 0 for no bound (headless: back to back).</summary>
     public int MaxFps { get; init; } = 60;
 
     /// <summary>Scene file (JSON) shown instead of the built-in start scene; null for the start scene.</summary>

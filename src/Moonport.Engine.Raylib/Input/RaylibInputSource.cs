@@ -25,6 +25,7 @@ public sealed class RaylibInputSource : IInputSource
     /// <inheritdoc />
     public void Poll(InputState state)
     {
+        state.TouchesMirrorMouse = true;
         foreach (var (key, code) in RaylibKeyMap.All)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(key))

@@ -50,11 +50,14 @@ public sealed class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every canvas of the last UI stage on a screen of <paramref name="screenWidth"/> x
+    /// Draws the canvases of the last UI stage that belong after <paramref name="afterCamera"/>'s pass (null: the
+    /// overlay canvases, drawn after every camera) on a screen of <paramref name="screenWidth"/> x
     /// <paramref name="screenHeight"/> (the engine's screen pixels) whose framebuffer is
-    /// <paramref name="renderWidth"/> x <paramref name="renderHeight"/>; returns the number of batches drawn.
+    /// <paramref name="renderWidth"/> x <paramref name="renderHeight"/>; returns the number of batches drawn. A
+    /// camera-mode canvas belongs after its camera while that camera is enabled and draws to the screen; otherwise
+    /// it draws with the overlay canvases.
     /// </summary>
-    public int Draw(int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    public int Draw(Moonport.Engine.Rendering.Camera? afterCamera, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
     {
         var screenSize = new Vector2(screenWidth, screenHeight);
         var renderSize = new Vector2(renderWidth, renderHeight);
@@ -65,7 +68,7 @@ public sealed class CanvasRenderer : IDisposable
         for (int c = 0; c < canvases.Count; c++)
         {
             Canvas canvas = canvases[c];
-            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled)
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !ReferenceEquals(DrawnAfter(canvas), afterCamera))
                 continue;
             IReadOnlyList<UIDrawBatch> batches = canvas.Batches;
             for (int b = 0; b < batches.Count; b++)
@@ -78,6 +81,8 @@ public sealed class CanvasRenderer : IDisposable
                     continue;
                 ShaderProgram program = _shaders.For(batch.Material);
                 Raylib_cs.Raylib.BeginShaderMode(program.Shader);
+                program.Apply(Moonport.Engine.Rendering.ShaderGlobals.Properties);
+                program.Apply(batch.Material.Properties);
                 if (program.ColorDiffuse >= 0)
                 {
                     Moonport.Engine.Mathematics.Color m = batch.Material.Color;
@@ -104,6 +109,12 @@ public sealed class CanvasRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         return drawn;
+    }
+
+    private static Moonport.Engine.Rendering.Camera? DrawnAfter(Canvas canvas)
+    {
+        Moonport.Engine.Rendering.Camera? camera = canvas.EventCamera;
+        return camera is { IsActiveAndEnabled: true, TargetTexture: null } ? camera : null;
     }
 
     private void DrawGeometry(UIDrawBatch batch, int screenHeight)

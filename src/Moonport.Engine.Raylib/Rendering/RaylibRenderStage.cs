@@ -64,9 +64,14 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
         Raylib_cs.Raylib.ClearBackground(Color.Black);
         _renderList.Build();
         IReadOnlyList<CameraPass> passes = _renderList.Passes;
+        int screenWidth = Raylib_cs.Raylib.GetScreenWidth(), screenHeight = Raylib_cs.Raylib.GetScreenHeight();
         for (int i = 0; i < passes.Count; i++)
+        {
             DrawCalls += _passes.Draw(passes[i], width, height);
-        DrawCalls += _canvases.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), width, height);
+            if (passes[i].Target is null)
+                DrawCalls += _canvases.Draw(passes[i].Camera, screenWidth, screenHeight, width, height);
+        }
+        DrawCalls += _canvases.Draw(null, screenWidth, screenHeight, width, height);
         if (++_frames % SweepEveryFrames == 0)
         {
             Textures.ReleaseDestroyed();

@@ -4,7 +4,7 @@ using Moonport.Engine.Assets.Decoders;
 namespace Moonport.Engine.Assets;
 
 /// <summary>
-/// The registry of asset decoders by asset type code. Text, bytes, textures and fonts are registered from the
+/// The registry of asset decoders by asset type code. Text, bytes, textures, fonts and sprite atlases are registered from the
 /// start; other assemblies add decoders for further types with <see cref="Register"/>. Thread-safe.
 /// </summary>
 public static class AssetDecoders
@@ -16,6 +16,7 @@ public static class AssetDecoders
             new RawDecoder<BytesAsset>(AssetType.Bytes, static (name, data) => new BytesAsset(name, data)),
             new TextureDecoder(),
             new FontDecoder(),
+            new SpriteAtlasDecoder(),
         }
             .Select(d => KeyValuePair.Create(d.Type, d)));
 

@@ -17,4 +17,7 @@ public enum AssetType : ushort
 
     /// <summary>TrueType, OpenType or TrueType collection bytes: a <see cref="FontAsset"/>.</summary>
     Font = 4,
+
+    /// <summary>A JSON sprite sheet over a texture entry of the same archive: a <see cref="SpriteAtlas"/>.</summary>
+    SpriteAtlas = 5,
 }

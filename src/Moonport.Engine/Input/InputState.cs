@@ -28,6 +28,12 @@ public sealed class InputState
     /// <summary>Wheel movement this frame (y: positive away from the user).</summary>
     public Vector2 Wheel { get; private set; }
 
+    /// <summary>
+    /// True when the source makes its touches up from the mouse (finger 0 follows the left button), so that consumers
+    /// that read both, such as the UI event system, take the mouse alone. Set by the input source.
+    /// </summary>
+    public bool TouchesMirrorMouse { get; set; }
+
     /// <summary>Number of current touches.</summary>
     public int TouchCount => _touchCount;
 

@@ -26,13 +26,17 @@ public static class Application
         {
             if (_persistent is null)
             {
-                _persistent = DefaultPersistentPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+                _persistent = DefaultPersistentDataPath;
                 TryCreate(_persistent);
             }
             return _persistent;
         }
         set => _persistent = Normalize(value);
     }
+
+    /// <summary>The default writable folder, <c>$XDG_DATA_HOME/moonport</c> (or <c>~/.local/share/moonport</c>); games use a sub-folder of it named by their identity.</summary>
+    public static string DefaultPersistentDataPath =>
+        DefaultPersistentPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>The application data folder (the client's own folder by default).</summary>
     public static string DataPath

@@ -5,6 +5,15 @@ using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.UI;
 
+/// <summary>Where a root canvas draws.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Over everything, after every camera.</summary>
+    Overlay,
+    /// <summary>Right after its <see cref="Canvas.WorldCamera"/>'s pass (before cameras of greater depth), inside its viewport; pointer hits go through that camera.</summary>
+    Camera,
+}
+
 /// <summary>
 /// A screen-space overlay surface for UI graphics, drawn after every camera. A root canvas (one with no enabled
 /// canvas above it) covers the screen: its <see cref="UIRect"/> is set each UI stage to the screen's size in
@@ -27,6 +36,9 @@ public sealed class Canvas : Component
     [SavedField] private int _sortingOrder;
     [SavedField] private int _sortingLayerId;
     [SavedField] private bool _overrideSorting;
+    [SavedField] private CanvasRenderMode _renderMode;
+    [SavedField] private Camera? _worldCamera;
+    [SavedField] private float _planeDistance = 100f;
 
     /// <summary>Enabled canvases on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> AllCanvases => _enabledCanvases;
@@ -53,6 +65,51 @@ public sealed class Canvas : Component
     {
         get => _overrideSorting;
         set => _overrideSorting = value;
+    }
+
+    /// <summary>Overlay or camera (a nested canvas draws the way its root canvas does).</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => IsRootCanvas ? _renderMode : RootCanvas._renderMode;
+        set => _renderMode = value;
+    }
+
+    /// <summary>The camera a camera-mode canvas draws after and casts pointer hits through.</summary>
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set => _worldCamera = value;
+    }
+
+    /// <summary>Distance reported for pointer hits of a camera-mode canvas (100 by default).</summary>
+    public float PlaneDistance
+    {
+        get => _planeDistance;
+        set => _planeDistance = value;
+    }
+
+    /// <summary>
+    /// The camera pointer hits on this canvas go through: the root canvas's <see cref="WorldCamera"/> in camera mode
+    /// (null when it is missing or destroyed, as for overlay canvases).
+    /// </summary>
+    public Camera? EventCamera
+    {
+        get
+        {
+            Canvas root = RootCanvas;
+            return root._renderMode == CanvasRenderMode.Camera && root._worldCamera is { IsDestroyed: false } c ? c : null;
+        }
+    }
+
+    /// <summary>The outermost enabled canvas this one belongs to (itself for a root).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            Canvas root = this;
+            while (root.ParentCanvas is { } p) root = p;
+            return root;
+        }
     }
 
     /// <summary>True when no enabled canvas sits above this one.</summary>

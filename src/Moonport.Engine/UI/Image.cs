@@ -7,13 +7,17 @@ using Moonport.Engine.Scenes;
 
 namespace Moonport.Engine.UI;
 
-/// <summary>How an image fills its rectangle.</summary>
+/// <summary>How an image fills its rectangle. The numbers are part of the script interface.</summary>
 public enum ImageType
 {
     /// <summary>The picture stretched over the rectangle.</summary>
-    Simple,
+    Simple = 0,
+    /// <summary>Nine parts: the sprite's border kept at its pixel size, the edges stretched along, the centre both ways.</summary>
+    Sliced = 1,
+    /// <summary>The picture repeated at its pixel size from the rectangle's bottom-left, the last row and column cut.</summary>
+    Tiled = 2,
     /// <summary>A part of the picture, by <see cref="Image.FillMethod"/> and <see cref="Image.FillAmount"/>.</summary>
-    Filled,
+    Filled = 3,
 }
 
 /// <summary>How a filled image grows with its fill amount.</summary>
@@ -28,11 +32,17 @@ public enum FillMethod
 }
 
 /// <summary>
-/// A UI picture: a texture (or a region of it, <see cref="UvRect"/>) tinted by the colour, or a plain colour
-/// without a texture; drawn simple or filled. Every setting change runs the vertices-changed hook.
+/// A UI picture: a sprite, or a texture (or a region of it, <see cref="UvRect"/>), tinted by the colour, or a plain
+/// colour without either; drawn simple, sliced, tiled or filled. A sprite takes precedence over the texture. UI units
+/// are sprite pixels. Every setting change runs the vertices-changed hook.
 /// </summary>
 public class Image : UIGraphic
 {
+    /// <summary>The most tiles a tiled image draws; beyond it the tiles grow so that this many cover the rectangle.</summary>
+    public const int MaxTiles = 4096;
+
+    [SavedField] private Sprite? _sprite;
+    [SavedField] private bool _fillCenter = true;
     [SavedField] private Asset? _texture;
     [SavedField] private Rect _uvRect = new(0, 0, 1, 1);
     [SavedField] private ImageType _type;
@@ -47,9 +57,17 @@ public class Image : UIGraphic
     /// <summary>The region of the texture drawn, in texture coordinates (0 to 1, from the bottom-left).</summary>
     public Rect UvRect { get => _uvRect; set { if (_uvRect != value) { _uvRect = value; SetVerticesDirty(); } } }
 
-    /// <inheritdoc />
-    public override Asset? MainTexture => _texture;
+    /// <summary>The sprite drawn (null: the texture, or a plain colour). Lookups that found no sprite leave null here.</summary>
+    public Sprite? Sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; SetVerticesDirty(); } } }
 
+    /// <summary>Whether a sliced image draws its centre part.</summary>
+    public bool FillCenter { get => _fillCenter; set { if (_fillCenter != value) { _fillCenter = value; SetVerticesDirty(); } } }
+
+    /// <inheritdoc />
+    public override Asset? MainTexture => _sprite is { IsDestroyed: false } s ? s.Texture : _texture;
+
+    /// <summary>The texture region drawn: the sprite's, else <see cref="UvRect"/>.</summary>
+    private Rect SourceUv => _sprite is { IsDestroyed: false } s ? s.UvRect : _uvRect;
     /// <summary>Simple or filled.</summary>
     public ImageType Type { get => _type; set { if (_type != value) { _type = value; SetVerticesDirty(); } } }
 
@@ -76,12 +94,19 @@ public class Image : UIGraphic
     public bool FillClockwise { get => _fillClockwise; set { if (_fillClockwise != value) { _fillClockwise = value; SetVerticesDirty(); } } }
 
     /// <summary>
-    /// Sizes the rectangle to the texture's pixels covered by <see cref="UvRect"/> (keeping the anchors); nothing
-    /// without a texture of known size (a texture or a render texture).
+    /// Sizes the rectangle to the sprite's pixels, or to the texture's pixels covered by <see cref="UvRect"/> (keeping
+    /// the anchors); nothing without a sprite or a texture of known size (a texture or a render texture).
     /// </summary>
     public void SetNativeSize()
     {
         if (RectTransform is not { } rect) return;
+        if (_sprite is { IsDestroyed: false } sprite)
+        {
+            rect.SetSizeWithCurrentAnchors(0, sprite.Rect.Width);
+            rect.SetSizeWithCurrentAnchors(1, sprite.Rect.Height);
+            SetVerticesDirty();
+            return;
+        }
         (int w, int h) = _texture switch
         {
             Texture t => (t.Width, t.Height),
@@ -99,7 +124,18 @@ public class Image : UIGraphic
     {
         var r = LocalRect;
         var color = (Color32)Color;
-        if (_type == ImageType.Simple || _fillAmount >= 1f)
+        if (_sprite is { IsDestroyed: true }) return;
+        if (_type == ImageType.Sliced && _sprite is { } sliced && sliced.Border != Vector4.Zero)
+        {
+            AddSliced(mesh, r, sliced, color);
+            return;
+        }
+        if (_type == ImageType.Tiled && _sprite is { } tiled)
+        {
+            AddTiled(mesh, r, tiled, color);
+            return;
+        }
+        if (_type != ImageType.Filled || _fillAmount >= 1f)
         {
             AddRect(mesh, r.X, r.Y, r.X + r.Width, r.Y + r.Height, color);
             return;
@@ -130,7 +166,63 @@ public class Image : UIGraphic
     private UIVertex Vertex(in Rect r, float x, float y, Color32 color)
     {
         float u = r.Width != 0 ? (x - r.X) / r.Width : 0, v = r.Height != 0 ? (y - r.Y) / r.Height : 0;
-        return new UIVertex(new Vector3(x, y, 0), color, new Vector2(_uvRect.X + u * _uvRect.Width, _uvRect.Y + v * _uvRect.Height));
+        var uv = SourceUv;
+        return new UIVertex(new Vector3(x, y, 0), color, new Vector2(uv.X + u * uv.Width, uv.Y + v * uv.Height));
+    }
+
+    private static void AddUvQuad(UIMeshBuilder mesh, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color32 color)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        mesh.AddQuad(
+            new UIVertex(new Vector3(x0, y1, 0), color, new Vector2(u0, v1)),
+            new UIVertex(new Vector3(x1, y1, 0), color, new Vector2(u1, v1)),
+            new UIVertex(new Vector3(x1, y0, 0), color, new Vector2(u1, v0)),
+            new UIVertex(new Vector3(x0, y0, 0), color, new Vector2(u0, v0)));
+    }
+
+    /// <summary>Nine quads: the border at its pixel size (shrunk evenly when the rectangle is smaller), edges and centre stretched.</summary>
+    private void AddSliced(UIMeshBuilder mesh, in Rect r, Sprite sprite, Color32 color)
+    {
+        Vector4 b = sprite.Border;
+        float sx = b.X + b.Z > r.Width && b.X + b.Z > 0 ? r.Width / (b.X + b.Z) : 1f;
+        float sy = b.Y + b.W > r.Height && b.Y + b.W > 0 ? r.Height / (b.Y + b.W) : 1f;
+        Span<float> xs = [r.X, r.X + b.X * sx, r.X + r.Width - b.Z * sx, r.X + r.Width];
+        Span<float> ys = [r.Y, r.Y + b.Y * sy, r.Y + r.Height - b.W * sy, r.Y + r.Height];
+        Rect uv = sprite.UvRect;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        Span<float> us = [uv.X, uv.X + b.X / tw, uv.X + uv.Width - b.Z / tw, uv.X + uv.Width];
+        Span<float> vs = [uv.Y, uv.Y + b.Y / th, uv.Y + uv.Height - b.W / th, uv.Y + uv.Height];
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == 1 && j == 1 && !_fillCenter) continue;
+            AddUvQuad(mesh, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], color);
+        }
+    }
+
+    /// <summary>The sprite repeated at its pixel size from the bottom-left; the last column and row show the part that fits.</summary>
+    private static void AddTiled(UIMeshBuilder mesh, in Rect r, Sprite sprite, Color32 color)
+    {
+        float tileW = sprite.Rect.Width, tileH = sprite.Rect.Height;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float columns = MathF.Ceiling(r.Width / tileW), rows = MathF.Ceiling(r.Height / tileH);
+        if (columns * rows > MaxTiles)
+        {
+            float grow = MathF.Sqrt(columns * rows / MaxTiles);
+            tileW *= grow;
+            tileH *= grow;
+        }
+        Rect uv = sprite.UvRect;
+        for (float y = r.Y; y < r.Y + r.Height; y += tileH)
+        {
+            float y1 = MathF.Min(y + tileH, r.Y + r.Height);
+            float v1 = uv.Y + uv.Height * (y1 - y) / tileH;
+            for (float x = r.X; x < r.X + r.Width; x += tileW)
+            {
+                float x1 = MathF.Min(x + tileW, r.X + r.Width);
+                AddUvQuad(mesh, x, y, x1, y1, uv.X, uv.Y, uv.X + uv.Width * (x1 - x) / tileW, v1, color);
+            }
+        }
     }
 
     private void AddRect(UIMeshBuilder mesh, float x0, float y0, float x1, float y1, Color32 color)

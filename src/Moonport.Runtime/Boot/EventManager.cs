@@ -104,7 +104,7 @@ public static class EventManager
             }
             catch (Exception e)
             {
-                Log.Error(string.Format("{0}\n{1}", e.Message, e.StackTrace));
+                Log.Error(ErrorReport.Describe(e));
                 i++;
             }
         }

@@ -102,6 +102,8 @@ public sealed class LuaManager
         {
             ChunkLoader = LoadChunk,
         };
+        // The host belongs to the thread that creates it; a worker's host is handed to its worker when it starts.
+        _luaEvn.AdoptCurrentThread();
         _globalLuaTable = _luaEvn.GetGlobalTable();
     }
 
@@ -126,8 +128,12 @@ public sealed class LuaManager
     /// stay), then with <paramref name="relativeDispose"/> releases the global table and closes the state; in either
     /// case the host drops both. The chunk store survives, and <see cref="Init"/> may create a fresh state.
     /// </summary>
+    /// <exception cref="InvalidOperationException"><paramref name="relativeDispose"/> is set while script code of the
+    /// state runs (a script cannot close the state it runs in); nothing is changed then.</exception>
     public void Dispose(bool relativeDispose)
     {
+        if (relativeDispose && _luaEvn is { IsRunning: true })
+            throw new InvalidOperationException("LuaManager.Dispose(true) cannot close the Lua state from script code running in it");
         _luaDestroy?.Invoke();
         _luaLateUpdate = null;
         _luaDestroy = null;
@@ -142,10 +148,21 @@ public sealed class LuaManager
     }
 
     /// <summary>The chunk loader: "/" becomes "_" in the module path (written back, so the chunk bears that name);
-    /// a stored chunk is handed out once and removed from the store.</summary>
+    /// a stored chunk is handed out once and removed from the store. A dotted module path ("ui.login") that names no
+    /// stored chunk as it stands finds the chunk with "." as "_" too, as the folder's file ui/login.lua is packed.</summary>
     private byte[]? LoadChunk(ref string name)
     {
         name = name.Replace('/', '_');
-        return _luaDataMap.Remove(name, out byte[]? bytes) ? bytes : null;
+        if (_luaDataMap.Remove(name, out byte[]? bytes))
+        {
+            return bytes;
+        }
+        string undotted = name.Replace('.', '_');
+        if (undotted != name && _luaDataMap.Remove(undotted, out bytes))
+        {
+            name = undotted;
+            return bytes;
+        }
+        return null;
     }
 }

@@ -13,17 +13,35 @@ public static partial class LuaThreadManager
     /// </summary>
     public sealed class LuaThread
     {
+        /// <summary>The longest pause a worker takes after a pass, in milliseconds.</summary>
+        public const int MaxSleepTime = 60_000;
+
         /// <summary>The worker's id: its thread's managed id, also its registry key.</summary>
         public int _threadId;
 
         /// <summary>The worker's thread; cleared when the worker disposes its state.</summary>
         public Thread? _thread;
 
-        /// <summary>Data queue; producer the main thread, consumer the worker.</summary>
-        public RingBuffer<byte[]>? _bsDataRingBuff;
+        private RingBuffer<byte[]>? _dataQueue;
+        private RingBuffer<byte[]>? _resultQueue;
+        private ManualResetEvent _gate = new(true);
+        private int _sleepMilliseconds = 10;
 
-        /// <summary>Result queue; producer the worker, consumer the main thread.</summary>
-        public RingBuffer<byte[]>? _bsResultRingBuff;
+        /// <summary>Data queue; producer the main thread, consumer the worker. Null once the worker disposed its
+        /// state; scripts may replace it but not clear it, since the worker reads it at every pass.</summary>
+        public RingBuffer<byte[]>? _bsDataRingBuff
+        {
+            get => Volatile.Read(ref _dataQueue);
+            set => Volatile.Write(ref _dataQueue, value ?? throw new ArgumentNullException(nameof(_bsDataRingBuff), "the worker reads its data queue: it cannot be nil"));
+        }
+
+        /// <summary>Result queue; producer the worker, consumer the main thread. Null once the worker disposed its
+        /// state; scripts may replace it but not clear it.</summary>
+        public RingBuffer<byte[]>? _bsResultRingBuff
+        {
+            get => Volatile.Read(ref _resultQueue);
+            set => Volatile.Write(ref _resultQueue, value ?? throw new ArgumentNullException(nameof(_bsResultRingBuff), "the worker writes its result queue: it cannot be nil"));
+        }
 
         /// <summary>Main-thread consumer of results; while empty, results stay queued.</summary>
         public Action<byte[]>? _callback;
@@ -37,8 +55,12 @@ public static partial class LuaThreadManager
         /// <summary>Set by scripts: at the end of the current pass the worker closes its Lua state and ends.</summary>
         public bool _isDispose;
 
-        /// <summary>Pause after each pass, in milliseconds.</summary>
-        public int _sleepTime = 10;
+        /// <summary>Pause after each pass, in milliseconds, from 0 to <see cref="MaxSleepTime"/>; other values are refused.</summary>
+        public int _sleepTime
+        {
+            get => Volatile.Read(ref _sleepMilliseconds);
+            set => Volatile.Write(ref _sleepMilliseconds, CheckSleepTime(value, nameof(_sleepTime)));
+        }
 
         /// <summary>The worker's own script host, with its own Lua state and chunk store.</summary>
         public LuaManager? _luaManager;
@@ -52,8 +74,12 @@ public static partial class LuaThreadManager
         /// <summary>Objects exchanged between the threads by key; created on first use.</summary>
         public Dictionary<int, object?>? _tmpObjMap;
 
-        /// <summary>The gate the worker passes at the start of each pass; open when created.</summary>
-        public ManualResetEvent _manualResetEvent = new(true);
+        /// <summary>The gate the worker passes at the start of each pass; open when created. Scripts may replace it but not clear it.</summary>
+        public ManualResetEvent _manualResetEvent
+        {
+            get => Volatile.Read(ref _gate);
+            set => Volatile.Write(ref _gate, value ?? throw new ArgumentNullException(nameof(_manualResetEvent), "the worker waits at its gate: it cannot be nil"));
+        }
 
         /// <summary>Creates and initialises the worker's script host: a fresh Lua state with the built-in modules and an empty chunk store.</summary>
         public void Init()
@@ -93,10 +119,10 @@ public static partial class LuaThreadManager
         }
 
         /// <summary>Main thread: queues a data block; a full (or disposed) queue drops it silently.</summary>
-        public void PushData(byte[] bs) => Volatile.Read(ref _bsDataRingBuff)?.Write(bs);
+        public void PushData(byte[] bs) => _bsDataRingBuff?.Write(bs);
 
         /// <summary>Worker thread: queues a result block; a full (or disposed) queue drops it silently.</summary>
-        public void PushResult(byte[] bs) => Volatile.Read(ref _bsResultRingBuff)?.Write(bs);
+        public void PushResult(byte[] bs) => _bsResultRingBuff?.Write(bs);
 
         /// <summary>Stores <paramref name="obj"/> under <paramref name="key"/>, replacing any earlier object.</summary>
         public void AddTmpObj(int key, object? obj)
@@ -147,7 +173,7 @@ public static partial class LuaThreadManager
         /// </summary>
         public void Update(float deltaTime, float unscaledDeltaTime)
         {
-            RingBuffer<byte[]>? results = Volatile.Read(ref _bsResultRingBuff);
+            RingBuffer<byte[]>? results = _bsResultRingBuff;
             if (results is null)
                 return;
             while (_callback is { } callback && results.ReadAvailable > 0)
@@ -161,19 +187,39 @@ public static partial class LuaThreadManager
         /// <summary>
         /// The worker thread's body, the passes described at the class, until <see cref="_isLoop"/> is cleared. A
         /// failing block is logged and does not stop the worker; a worker that ends with <see cref="_isDispose"/> set
-        /// closes its state first, so that no Lua state outlives its thread.
+        /// closes its state first, so that no Lua state outlives its thread. Anything else that fails ends the worker
+        /// with the reason logged: <see cref="_isLoop"/> reads false and its state is closed, never the process.
         /// </summary>
         public void Loop(object? threadId)
         {
-            Volatile.Write(ref _threadId, (int)threadId!);
-            Volatile.Write(ref _thread, Thread.CurrentThread);
+            try
+            {
+                Volatile.Write(ref _threadId, (int)threadId!);
+                Volatile.Write(ref _thread, Thread.CurrentThread);
+                _luaManager?.LuaEvn?.AdoptCurrentThread();
+                RunPasses();
+            }
+            catch (Exception e)
+            {
+                Log.Error(string.Format("LuaThread {0} stopped: {1}", Volatile.Read(ref _threadId), e));
+                Volatile.Write(ref _isLoop, false);
+                Volatile.Write(ref _isDispose, true);
+            }
+            // The state is closed at the end of the pass that sees the flag; a worker stopped after scripts set the
+            // flag closes it too as it ends. Either way the loop does not run on without queues.
+            if (Volatile.Read(ref _isDispose))
+                DisposeState();
+        }
+
+        private void RunPasses()
+        {
             while (Volatile.Read(ref _isLoop))
             {
                 _manualResetEvent.WaitOne();
                 if (!Volatile.Read(ref _isLoop))
                     break;
-                RingBuffer<byte[]> data = Volatile.Read(ref _bsDataRingBuff)!;
-                while (data.ReadAvailable > 0)
+                RingBuffer<byte[]>? data = _bsDataRingBuff;
+                while (data is not null && data.ReadAvailable > 0)
                 {
                     byte[]? block = data.Read();
                     if (block is not null)
@@ -183,12 +229,8 @@ public static partial class LuaThreadManager
                     break;
                 // Releases what .NET dropped of the state's values (delegates of script functions), on its own thread.
                 _luaManager?.LuaEvn?.Tick();
-                Thread.Sleep(Volatile.Read(ref _sleepTime));
+                Thread.Sleep(_sleepTime);
             }
-            // The state is closed at the end of the pass that sees the flag; a worker stopped after scripts set the
-            // flag closes it too as it ends. Either way the loop does not run on without queues.
-            if (Volatile.Read(ref _isDispose))
-                DisposeState();
         }
 
         /// <summary>Stops the loop (after its current pass; a paused worker is released so that it ends) and drops the result callback.</summary>
@@ -218,6 +260,11 @@ public static partial class LuaThreadManager
             }
         }
 
+        /// <summary>Refuses a pause outside 0 to <see cref="MaxSleepTime"/> ms, naming the setting.</summary>
+        internal static int CheckSleepTime(int milliseconds, string name) =>
+            milliseconds is >= 0 and <= MaxSleepTime ? milliseconds
+                : throw new ArgumentOutOfRangeException(name, milliseconds, $"{name} must be from 0 to {MaxSleepTime} ms");
+
         private void DisposeState()
         {
             _runLogic = null;
@@ -231,8 +278,8 @@ public static partial class LuaThreadManager
                 Log.Error(e.ToString());
             }
             _luaManager = null;
-            Volatile.Write(ref _bsDataRingBuff, null);
-            Volatile.Write(ref _bsResultRingBuff, null);
+            Volatile.Write(ref _dataQueue, null);
+            Volatile.Write(ref _resultQueue, null);
             Volatile.Write(ref _thread, null);
             Volatile.Write(ref _tmpObjMap, null);
         }

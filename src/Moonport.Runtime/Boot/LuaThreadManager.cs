@@ -37,6 +37,9 @@ public static partial class LuaThreadManager
     {
         if (Volatile.Read(ref _map) is null)
             throw new InvalidOperationException("LuaThreadManager.Init must be called before AddThread");
+        LuaThread.CheckSleepTime(sleepTime, nameof(sleepTime));
+        CheckQueueExponent(dataSizeMask, nameof(dataSizeMask));
+        CheckQueueExponent(resultSizeMask, nameof(resultSizeMask));
         var worker = new LuaThread
         {
             _callback = callback,
@@ -158,6 +161,16 @@ public static partial class LuaThreadManager
         {
             _updateList.RemoveRange(start, _updateList.Count - start);
         }
+    }
+
+    /// <summary>The largest queue exponent a worker or a connection accepts: 2^24 blocks.</summary>
+    public const int MaxQueueExponent = 24;
+
+    /// <summary>Refuses a queue exponent outside 0 to <see cref="MaxQueueExponent"/>, naming the argument.</summary>
+    internal static void CheckQueueExponent(int exponent, string name)
+    {
+        if (exponent is < 0 or > MaxQueueExponent)
+            throw new ArgumentOutOfRangeException(name, exponent, $"{name} is an exponent from 0 to {MaxQueueExponent}");
     }
 
     private static LuaThread Require(int threadId) =>

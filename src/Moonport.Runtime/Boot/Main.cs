@@ -2,6 +2,7 @@ using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
+using Moonport.Runtime.Game;
 using Moonport.Scripting;
 
 namespace Moonport.Runtime;
@@ -31,18 +32,16 @@ public sealed class Main : Component
         _instance = this;
         ResourceManager.Init(this);
         _luaManager.Init();
-        string persistent = Define.PERSISTENT_ASSETS_PATH + "driver.ab";
-        string path = File.Exists(persistent) ? persistent : Define.STREAMING_ASSETS_PATH + "driver.ab";
-        Debugger.Log("driverLib path: " + path);
-        Archive? archive = Archive.OpenFile(path, 0, verifyChecksums: false);
-        if (archive == null)
+        if (GameSource.Folder is { } folder)
         {
-            string reason = "The driver archive could not be opened: " + path;
-            Log.Error(reason);
-            StartupErrorView.Show(reason);
+            LoadScriptFolder(folder, GameSource.Project!);
         }
-        _luaManager.AddLuaData(archive);
-        string source = _requireMain ? "require('Main')" : "require('DriverMain')";
+        else
+        {
+            LoadDriverArchive();
+        }
+        string entry = GameSource.Project?.Entry ?? (_requireMain ? "Main" : "DriverMain");
+        string source = "require('" + entry + "')";
         try
         {
             _luaManager.LuaEvn!.DoString(source, "chunk");
@@ -55,9 +54,50 @@ public sealed class Main : Component
         }
     }
 
+    /// <summary>Adds the chunks of the driver archive: the writable folder's copy if there is one, else the packaged one.</summary>
+    private void LoadDriverArchive()
+    {
+        string persistent = Define.PERSISTENT_ASSETS_PATH + GameBuild.DriverArchive;
+        string packaged = Define.STREAMING_ASSETS_PATH + GameBuild.DriverArchive;
+        bool hasPersistent = File.Exists(persistent);
+        string path = hasPersistent ? persistent : packaged;
+        Debugger.Log("driverLib path: " + path);
+        Archive? archive = Archive.OpenFile(path, 0, verifyChecksums: false);
+        if (archive == null)
+        {
+            string reason = hasPersistent || File.Exists(packaged)
+                ? "The driver archive could not be opened: " + path
+                : "No driver archive: looked for " + persistent + " and " + packaged + ". Run a game folder with --game DIR.";
+            Log.Error(reason);
+            StartupErrorView.Show(reason);
+        }
+        _luaManager.AddLuaData(archive);
+    }
+
+    /// <summary>Folder mode: adds every script of the game folder under the chunk name the driver archive would give
+    /// it, and watches the folder for changes (hot reload).</summary>
+    private void LoadScriptFolder(string folder, GameProject project)
+    {
+        Debugger.Log("game folder: " + folder);
+        try
+        {
+            foreach (FolderEntry entry in GameBuild.ScriptEntries(project, folder))
+            {
+                _luaManager.AddLuaData(entry.Name, File.ReadAllBytes(entry.FullPath));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            string reason = "The game folder's scripts could not be read: " + e.Message;
+            Log.Error(reason);
+            StartupErrorView.Show(reason);
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        ScriptLogger.DeliverQueued();
         TimerManager.Update();
         InputManager.Update();
         _luaManager.Update();

@@ -97,8 +97,26 @@ public static class TimerManager
     /// <summary>One pass, run by the boot component first in every frame with the engine's frame times.</summary>
     public static void Update() => Update(Time.Delta, Time.UnscaledDelta);
 
-    /// <summary>One pass with the given scaled and unscaled frame times in seconds.</summary>
+    /// <summary>One pass with the given scaled and unscaled frame times in seconds. A pass started from a timer
+    /// callback of the running pass does nothing: each timer counts down once per frame.</summary>
     internal static void Update(float scaledDelta, float unscaledDelta)
+    {
+        if (_updating)
+        {
+            return;
+        }
+        _updating = true;
+        try
+        {
+            RunPass(scaledDelta, unscaledDelta);
+        }
+        finally
+        {
+            _updating = false;
+        }
+    }
+
+    private static void RunPass(float scaledDelta, float unscaledDelta)
     {
         _clearRecyclePoolTime -= scaledDelta;
         if (_clearRecyclePoolTime < 0f)
@@ -138,7 +156,7 @@ public static class TimerManager
                 }
                 catch (Exception e)
                 {
-                    Log.Error(string.Format("{0}\n{1}", e.Message, e.StackTrace));
+                    Log.Error(ErrorReport.Describe(e));
                 }
             }
             if (!IsLive(id, info))
@@ -164,6 +182,8 @@ public static class TimerManager
             _removeableIdList.Clear();
         }
     }
+
+    private static bool _updating;
 
     /// <summary>Number of records in the pool.</summary>
     internal static int PoolCount => _freeList.Count;

@@ -12,6 +12,8 @@ using Moonport.Engine.Rendering.Effects;
 using Moonport.Engine.Routines;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
+using Moonport.Engine.UI.Effects;
+using Moonport.Engine.UI.Events;
 using Moonport.Engine.UI.Text;
 using Moonport.Engine.Web;
 using Moonport.Scripting;
@@ -34,7 +36,10 @@ internal static class EngineExports
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
             typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
             // UI.
-            typeof(Canvas), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod), typeof(TextAlignment), typeof(FontStyle),
+            typeof(Canvas), typeof(CanvasRenderMode), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod),
+            typeof(TextAlignment), typeof(FontStyle), typeof(UIGroup), typeof(UIRectMask), typeof(UIMeshBuilder), typeof(UIVertex),
+            typeof(ShadowEffect), typeof(OutlineEffect),
+            typeof(EventSystem), typeof(PointerEventData), typeof(RaycastResult), typeof(UIRaycaster), typeof(GraphicRaycaster),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
             typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper),
@@ -45,6 +50,7 @@ internal static class EngineExports
             typeof(AsyncOperation), typeof(Routine), typeof(WaitSeconds), typeof(WaitRealSeconds), typeof(WaitFrameEnd), typeof(WaitUntil),
             // Assets and archives.
             typeof(Asset), typeof(TextAsset), typeof(BytesAsset), typeof(FontAsset), typeof(Texture), typeof(TextureFormat),
+            typeof(Sprite), typeof(SpriteAtlas),
             typeof(AudioClip), typeof(AudioFormat), typeof(BuiltinTextResources),
             typeof(Archive), typeof(ArchiveEntry), typeof(ArchiveOpenOperation), typeof(AssetLoadOperation), typeof(RecompressOperation),
             typeof(ArchiveCompression), typeof(CompressionMethod),

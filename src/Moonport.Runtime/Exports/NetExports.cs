@@ -2,7 +2,7 @@ using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
-/// <summary>The server connection, its states, message records and settings, at the root of <c>CS</c>.</summary>
+/// <summary>The server connection, its states, message records and settings, and the report client, at the root of <c>CS</c>.</summary>
 internal static class NetExports
 {
     internal static void Register(ExportRegistry registry)
@@ -11,6 +11,7 @@ internal static class NetExports
             .Add(typeof(Connector))
             .Add(typeof(SocketState))
             .Add(typeof(MsgInfo))
-            .Add(typeof(ServerSettings));
+            .Add(typeof(ServerSettings))
+            .Add(typeof(APM));
     }
 }

@@ -2,8 +2,14 @@ using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
-/// <summary>The input manager, at the root of <c>CS</c>.</summary>
+/// <summary>Input, camera follow and shake, and the world follow manager, at the root of <c>CS</c>.</summary>
 internal static class WorldExports
 {
-    internal static void Register(ExportRegistry registry) => registry.Add(typeof(InputManager));
+    internal static void Register(ExportRegistry registry) => registry
+        .Add(typeof(InputManager))
+        .Add(typeof(CameraControl))
+        .Add(typeof(CameraShakeControl))
+        .Add(typeof(CameraShakeInfo))
+        .Add(typeof(FollowManager))
+        .Add(typeof(FollowManager.FollowInfo));
 }

@@ -19,7 +19,16 @@ public sealed class Connector
     /// Milliseconds the worker sleeps between passes; read at every pass. A block queued by <see cref="Send"/> ends the
     /// sleep early, so that it is written at once.
     /// </summary>
-    public static int THREAD_SLEEP_TIME = 10;
+    public static int THREAD_SLEEP_TIME
+    {
+        get => Volatile.Read(ref _threadSleepTime);
+        set => Volatile.Write(ref _threadSleepTime, LuaThreadManager.LuaThread.CheckSleepTime(value, nameof(THREAD_SLEEP_TIME)));
+    }
+
+    /// <summary>The largest receive buffer a connection takes, in bytes (64 MiB).</summary>
+    public const int MaxBuffSize = 64 << 20;
+
+    private static int _threadSleepTime = 10;
 
     /// <summary>Error bit: a send on the worker failed.</summary>
     public static int SEND_EXCPTION_MASK = 1;
@@ -47,8 +56,15 @@ public sealed class Connector
     /// <summary>OR of the error bits since the last <see cref="Connect"/>; 0 means no error.</summary>
     public int _exceptionCode;
 
-    /// <summary>Error texts since the last <see cref="Connect"/>.</summary>
-    public List<string> _errorList = [];
+    /// <summary>Error texts since the last <see cref="Connect"/>. Scripts may replace the list but not clear it:
+    /// the worker adds to it.</summary>
+    public List<string> _errorList
+    {
+        get => _errors;
+        set => _errors = value ?? throw new ArgumentNullException(nameof(_errorList), "the connection records its errors here: it cannot be nil");
+    }
+
+    private List<string> _errors = [];
 
     private readonly Lock _objLock = new();
     // Set by Send, so that a sleeping worker writes a new block at once instead of at the end of its sleep.
@@ -81,7 +97,16 @@ public sealed class Connector
             if (_state == value)
                 return;
             _state = value;
-            _stateChangedCallback?.Invoke();
+            // A failing callback is the script's error, logged here: the change it reports stands, and the
+            // connection goes on (a connected one gets its worker) whatever the callback did.
+            try
+            {
+                _stateChangedCallback?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Error(ErrorReport.Describe(e));
+            }
         }
     }
 
@@ -97,8 +122,14 @@ public sealed class Connector
     /// 2^<paramref name="receiveSizeMask"/> blocks and a receive buffer of <paramref name="buffSize"/> bytes (the
     /// most one receive delivers), and registers <see cref="Update"/> on the bus event <c>update</c>.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">An exponent outside 0 to <see cref="LuaThreadManager.MaxQueueExponent"/>,
+    /// or a buffer size outside 1 to <see cref="MaxBuffSize"/>.</exception>
     public void Init(int sendSizeMask, int receiveSizeMask, int buffSize)
     {
+        LuaThreadManager.CheckQueueExponent(sendSizeMask, nameof(sendSizeMask));
+        LuaThreadManager.CheckQueueExponent(receiveSizeMask, nameof(receiveSizeMask));
+        if (buffSize is < 1 or > MaxBuffSize)
+            throw new ArgumentOutOfRangeException(nameof(buffSize), buffSize, $"buffSize must be from 1 to {MaxBuffSize} bytes");
         _sendRingBuffer = new RingBuffer<byte[]>(sendSizeMask);
         _receiveRingBuffer = new RingBuffer<byte[]>(receiveSizeMask);
         _buffer = new byte[buffSize];
@@ -373,7 +404,20 @@ public sealed class Connector
 
     private void WorkerLoop(object? token)
     {
-        int id = (int)token!;
+        try
+        {
+            RunWorker((int)token!);
+        }
+        catch (Exception e)
+        {
+            // Whatever ends the worker ends the connection with its reason, never the process.
+            lock (_objLock)
+                RecordError(string.Format("ThreadReceive异常:{0}\n{1}", this, e), RECEIVE_EXCEPTION_MASK);
+        }
+    }
+
+    private void RunWorker(int id)
+    {
         while (true)
         {
             lock (_objLock)
@@ -385,7 +429,7 @@ public sealed class Connector
                 SendStep(socket);
                 ReceiveStep(socket);
             }
-            _wake.Wait(Volatile.Read(ref THREAD_SLEEP_TIME));
+            _wake.Wait(THREAD_SLEEP_TIME);
         }
     }
 

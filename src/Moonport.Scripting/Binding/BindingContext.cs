@@ -49,6 +49,45 @@ internal sealed unsafe class BindingContext
 
     internal LuaState Owner { get; }
 
+    private Thread? _ownerThread;
+    private int _ownerThreadId;
+    private int _running;
+
+    /// <summary>The thread the state is bound to, or null while it is not bound to one (see <see cref="AdoptCurrentThread"/>).</summary>
+    internal Thread? OwnerThread => Volatile.Read(ref _ownerThread);
+
+    /// <summary>True while script code of this state runs (a call from .NET has not returned yet).</summary>
+    internal bool IsRunning => _running > 0;
+
+    /// <summary>Binds the state to the calling thread; the thread it was bound to before must no longer use it.</summary>
+    internal void AdoptCurrentThread()
+    {
+        Volatile.Write(ref _ownerThread, Thread.CurrentThread);
+        Volatile.Write(ref _ownerThreadId, Environment.CurrentManagedThreadId);
+    }
+
+    /// <summary>Refuses a use of a bound state from a thread other than its own: two threads in one Lua state corrupt it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void CheckThread()
+    {
+        int owner = _ownerThreadId;
+        if (owner != 0 && owner != Environment.CurrentManagedThreadId) throw WrongThread();
+    }
+
+    /// <summary>True when the calling thread may use the state now.</summary>
+    internal bool OnOwnerThread
+    {
+        get
+        {
+            int owner = _ownerThreadId;
+            return owner == 0 || owner == Environment.CurrentManagedThreadId;
+        }
+    }
+
+    private InvalidOperationException WrongThread() => new(
+        $"a Lua state owned by thread {Volatile.Read(ref _ownerThreadId)} ({OwnerThread?.Name ?? "unnamed"}) was entered from thread " +
+        $"{Environment.CurrentManagedThreadId} ({Thread.CurrentThread.Name ?? "unnamed"}): script functions run only on the thread of their state");
+
     /// <summary>The main thread of the state: callbacks from .NET run on it.</summary>
     internal nint Lua { get; }
 
@@ -217,7 +256,9 @@ internal sealed unsafe class BindingContext
     /// <summary>Releases a registry reference now; only on the state's own thread.</summary>
     internal void Release(int reference)
     {
-        if (!Closed && reference > 0) luaL_unref(Lua, LUA_REGISTRYINDEX, reference);
+        if (Closed || reference <= 0) return;
+        if (OnOwnerThread) luaL_unref(Lua, LUA_REGISTRYINDEX, reference);
+        else _released.Enqueue(reference);
     }
 
     /// <summary>Queues a registry reference for release by the next <see cref="Tick"/>; safe from finalizers.</summary>
@@ -229,6 +270,7 @@ internal sealed unsafe class BindingContext
     /// <summary>Releases the references that .NET dropped since the last tick.</summary>
     internal void Tick()
     {
+        CheckThread();
         while (_released.TryDequeue(out int r)) luaL_unref(Lua, LUA_REGISTRYINDEX, r);
         Callbacks.Sweep();
     }
@@ -238,7 +280,10 @@ internal sealed unsafe class BindingContext
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Call(nint lua, int top, int nargs, int nresults)
     {
-        if (lua_pcallk(lua, nargs, nresults, top + 1, 0, 0) != LUA_OK) throw ErrorAt(lua, top);
+        _running++;
+        int status = lua_pcallk(lua, nargs, nresults, top + 1, 0, 0);
+        _running--;
+        if (status != LUA_OK) throw ErrorAt(lua, top);
     }
 
     /// <summary>Pushes the error handler and the referenced function; returns the stack top to restore afterwards.</summary>
@@ -246,6 +291,7 @@ internal sealed unsafe class BindingContext
     internal int Begin(nint lua, int functionRef)
     {
         if (Closed) throw new ObjectDisposedException(nameof(LuaState));
+        CheckThread();
         int top = lua_gettop(lua);
         lua_rawgeti_leaf(lua, LUA_REGISTRYINDEX, HandlerRef);
         lua_rawgeti_leaf(lua, LUA_REGISTRYINDEX, functionRef);

@@ -5,7 +5,8 @@ namespace Moonport.Scripting.Binding;
 
 /// <summary>
 /// Sets up a new state's Lua side: the message handler that keeps the traceback of the last error,
-/// the steps of script-made enumerators, the chunk-store searcher right after the preload searcher, and the globals <c>CS</c> and <c>typeof</c>.
+/// the steps of script-made enumerators, the chunk-store searcher right after the preload searcher, <c>package.path</c> and <c>package.cpath</c> without
+/// the current folder (a state started anywhere must not run the scripts lying there), and the globals <c>CS</c> and <c>typeof</c>.
 /// </summary>
 internal static unsafe class Bootstrap
 {
@@ -30,6 +31,15 @@ internal static unsafe class Bootstrap
           return false, nil
         end
         table.insert(package.searchers, 2, searcher)
+        local function outside_current_folder(path)
+          local kept = {}
+          for entry in path:gmatch('[^;]+') do
+            if not entry:match('^%./') then kept[#kept + 1] = entry end
+          end
+          return table.concat(kept, ';')
+        end
+        package.path = outside_current_folder(package.path)
+        package.cpath = outside_current_folder(package.cpath)
         return handler, store, step, reset
         """;
 

@@ -19,6 +19,18 @@ internal static unsafe class LuaArgs
         return v;
     }
 
+    /// <summary>An integer that must fit a narrower .NET type: a value outside [<paramref name="min"/>, <paramref name="max"/>] is
+    /// an error, never wrapped or truncated.</summary>
+    internal static long ToIntegerIn(nint lua, int idx, int argNo, long min, long max, string typeName)
+    {
+        long v = ToInteger(lua, idx, argNo);
+        if (v < min || v > max)
+            throw new ScriptArgumentException(argNo == 0
+                ? $"bad self (integer {v} out of range of {typeName})"
+                : $"bad argument #{argNo} (integer {v} out of range of {typeName}, {min}..{max})");
+        return v;
+    }
+
     internal static double ToNumber(nint lua, int idx, int argNo)
     {
         int ok;
@@ -48,7 +60,12 @@ internal static unsafe class LuaArgs
     internal static long ToEnum(nint lua, BindingContext ctx, int idx, Type enumType, int argNo)
     {
         int t = lua_type(lua, idx);
-        if (t == LUA_TNUMBER) return ToInteger(lua, idx, argNo);
+        if (t == LUA_TNUMBER)
+        {
+            Type underlying = Enum.GetUnderlyingType(enumType);
+            (long min, long max) = LuaValues.IntegerRange(underlying);
+            return ToIntegerIn(lua, idx, argNo, min, max, enumType.Name);
+        }
         if (t == LUA_TSTRING)
         {
             string name = ToText(lua, idx)!;
@@ -180,7 +197,7 @@ internal static unsafe class LuaArgs
     /// <summary>Reads any supported type; specialised by the JIT for primitives, compiled per type otherwise.</summary>
     internal static T Read<T>(nint lua, BindingContext ctx, int idx, int argNo)
     {
-        if (typeof(T) == typeof(int)) return (T)(object)(int)ToInteger(lua, idx, argNo);
+        if (typeof(T) == typeof(int)) return (T)(object)(int)ToIntegerIn(lua, idx, argNo, int.MinValue, int.MaxValue, nameof(Int32));
         if (typeof(T) == typeof(long)) return (T)(object)ToInteger(lua, idx, argNo);
         if (typeof(T) == typeof(float)) return (T)(object)(float)ToNumber(lua, idx, argNo);
         if (typeof(T) == typeof(double)) return (T)(object)ToNumber(lua, idx, argNo);

@@ -93,14 +93,14 @@ internal static class ThunkCompiler
     internal static Thunk ArrayGet(Type t)
     {
         Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), _lua, _ctx);
-        Expression index = Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, Expression.Constant(2), Expression.Constant(1)), typeof(int));
+        Expression index = Expression.Convert(ReadInteger(typeof(int), Expression.Constant(2), Expression.Constant(1)), typeof(int));
         return Compile([], [Push(t.GetElementType()!, Expression.ArrayIndex(self, index)), Expression.Constant(1)]);
     }
 
     internal static Thunk ArraySet(Type t)
     {
         Expression self = Expression.Call(ArgsMethod(nameof(LuaArgs.Self)).MakeGenericMethod(t), _lua, _ctx);
-        Expression index = Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, Expression.Constant(2), Expression.Constant(1)), typeof(int));
+        Expression index = Expression.Convert(ReadInteger(typeof(int), Expression.Constant(2), Expression.Constant(1)), typeof(int));
         Expression value = Read(t.GetElementType()!, Expression.Constant(3), Expression.Constant(2));
         return Compile([], [Expression.Assign(Expression.ArrayAccess(self, index), value), Expression.Constant(0)]);
     }
@@ -214,7 +214,7 @@ internal static class ThunkCompiler
     internal static Expression Read(Type t, Expression idx, Expression argNo)
     {
         if (t == typeof(bool)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToBoolean)), _lua, idx);
-        if (LuaValues.IsInteger(t)) return Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, idx, argNo), t);
+        if (LuaValues.IsInteger(t)) return Expression.Convert(ReadInteger(t, idx, argNo), t);
         if (t == typeof(double) || t == typeof(float) || t == typeof(decimal))
             return Expression.Convert(Expression.Call(ArgsMethod(nameof(LuaArgs.ToNumber)), _lua, idx, argNo), t);
         if (t == typeof(string)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToStr)), _lua, idx, argNo);
@@ -241,6 +241,15 @@ internal static class ThunkCompiler
         return Expression.Coalesce(
             Expression.TypeAs(Expression.Call(ArgsMethod(nameof(LuaArgs.SlotObjectAt)), _lua, _ctx, idx), t),
             Expression.Call(ArgsMethod(nameof(LuaArgs.ToObject)).MakeGenericMethod(t), _lua, _ctx, idx, argNo));
+    }
+
+    /// <summary>A Lua integer read for the integer type <paramref name="t"/>: one that does not fit is an error naming the
+    /// argument, so that the conversion after it never wraps.</summary>
+    private static Expression ReadInteger(Type t, Expression idx, Expression argNo)
+    {
+        if (t == typeof(long) || t == typeof(ulong) || t == typeof(nint) || t == typeof(nuint)) return Expression.Call(ArgsMethod(nameof(LuaArgs.ToInteger)), _lua, idx, argNo);
+        (long min, long max) = LuaValues.IntegerRange(t);
+        return Expression.Call(ArgsMethod(nameof(LuaArgs.ToIntegerIn)), _lua, idx, argNo, Expression.Constant(min), Expression.Constant(max), Expression.Constant(t.Name));
     }
 
     /// <summary>An expression pushing <paramref name="value"/> of static type <paramref name="t"/>.</summary>

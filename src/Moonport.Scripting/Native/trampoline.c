@@ -27,11 +27,14 @@ extern void lua_pushinteger(lua_State *L, lua_Integer n);
 extern void lua_pushboolean(lua_State *L, int b);
 extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
 extern const char *lua_pushstring(lua_State *L, const char *s);
+extern const char *lua_pushfstring(lua_State *L, const char *fmt, ...);
+extern const char *lua_tolstring(lua_State *L, int idx, size_t *len);
 extern void *memcpy(void *dest, const void *src, size_t n);
 #define LUA_REGISTRYINDEX (-1000000 - 1000)
 #define lua_upvalueindex(i) (LUA_REGISTRYINDEX - (i))
 #define LUA_TNIL 0
 #define LUA_TNUMBER 3
+#define LUA_TSTRING 4
 #define LUA_TUSERDATA 7
 #define MOONPORT_MAGIC 0x74726F706E6F6F4DLL
 #define MOONPORT_HEADER 16
@@ -72,6 +75,20 @@ static int run_member(lua_State *L, lua_Integer id) {
    A member id below zero encodes -(typeId << 32 | offset << 8 | kind) - 1. */
 enum { F_F32 = 1, F_F64, F_I8, F_U8, F_I16, F_U16, F_I32, F_U32, F_I64, F_U64 };
 
+/* The values a Lua integer may take to fit a field of this kind: a value outside is an error, never wrapped.
+   64-bit fields take every Lua integer (an unsigned one above 2^63 is a negative Lua integer, as Lua itself has it). */
+static void integer_range(int kind, lua_Integer *lo, lua_Integer *hi) {
+  switch (kind) {
+    case F_I8: *lo = -128; *hi = 127; return;
+    case F_U8: *lo = 0; *hi = 255; return;
+    case F_I16: *lo = -32768; *hi = 32767; return;
+    case F_U16: *lo = 0; *hi = 65535; return;
+    case F_I32: *lo = -2147483647LL - 1; *hi = 2147483647LL; return;
+    case F_U32: *lo = 0; *hi = 4294967295LL; return;
+    default: *lo = -9223372036854775807LL - 1; *hi = 9223372036854775807LL; return;
+  }
+}
+
 static int native_field(lua_State *L, lua_Integer id, int set) {
   unsigned long long code = (unsigned long long)(-(id + 1));
   int kind = (int)(code & 0xff), offset = (int)((code >> 8) & 0xffffff), type = (int)(code >> 32);
@@ -100,6 +117,13 @@ static int native_field(lua_State *L, lua_Integer id, int set) {
     if (ok) { if (kind == F_F32) { float f = (float)n; memcpy(p, &f, 4); } else memcpy(p, &n, 8); }
   } else {
     lua_Integer n = lua_tointegerx(L, 3, &ok);
+    lua_Integer lo, hi;
+    integer_range(kind, &lo, &hi);
+    if (ok && (n < lo || n > hi)) {
+      const char *name = lua_type(L, 2) == LUA_TSTRING ? lua_tolstring(L, 2, NULL) : "?";
+      lua_pushfstring(L, "bad value for field '%s' (integer %I out of range %I..%I)", name, n, lo, hi);
+      return lua_error(L);
+    }
     if (ok) {
       switch (kind) {
         case F_I8: case F_U8: *p = (unsigned char)n; break;

@@ -29,6 +29,9 @@ internal static class ClientProcess
     /// <summary>Runs the client directly with DISPLAY set to <paramref name="display"/> (null removes it).</summary>
     public static Result RunDirect(string? display, params string[] args) => Run(ClientPath, args, display);
 
+    /// <summary>True when the process was ended by a signal (the runtime's abort or a segmentation fault) rather than by exiting.</summary>
+    public static bool DiedOfSignal(Result run) => run.ExitCode > 128 || run.ExitCode < 0;
+
     private static Result Run(string file, string[] args, string? display)
     {
         var start = new ProcessStartInfo(file)

@@ -107,4 +107,45 @@ public sealed class ImageTests : IDisposable
         img.SetNativeSize();
         Assert.Equal(new Vector2(32, 32), ((UIRect)img.Transform).Size);
     }
+
+    [Fact]
+    public void SlicedImagesKeepTheBorderAtItsPixelSize()
+    {
+        var img = MakeImage();
+        var texture = new Moonport.Engine.Assets.Texture(40, 20);
+        img.Sprite = Moonport.Engine.Assets.Sprite.Create("frame", texture, new Moonport.Engine.Mathematics.Rect(0, 0, 40, 20), new Vector2(0.5f, 0.5f), new Vector4(10, 5, 10, 5));
+        img.Type = ImageType.Sliced;
+        img.Rebuild();
+        Assert.Equal(9 * 4, img.Mesh.VertexCount);
+        Assert.Equal(5000, Measure(img.Mesh).Area, 1);
+        // The bottom-left corner quad is 10 × 5 units and samples the texture's 10 × 5 corner pixels.
+        var corner = img.Mesh.GetVertex(1);
+        Assert.Equal(new Vector3(-40, -20, 0), corner.Position);
+        Assert.Equal(new Vector2(0.25f, 0.25f), corner.Uv);
+
+        img.FillCenter = false;
+        img.Rebuild();
+        Assert.Equal(8 * 4, img.Mesh.VertexCount);
+        Assert.Equal(5000 - 80 * 40, Measure(img.Mesh).Area, 1);
+    }
+
+    [Fact]
+    public void TiledImagesRepeatTheSpriteAndCutTheLastTiles()
+    {
+        var img = MakeImage();
+        img.Sprite = Moonport.Engine.Assets.Sprite.Create("tile", new Moonport.Engine.Assets.Texture(30, 20));
+        img.Type = ImageType.Tiled;
+        img.Rebuild();
+        // 100 × 50 in 30 × 20 tiles: 4 columns (the last 10 wide), 3 rows (the last 10 high).
+        Assert.Equal(12 * 4, img.Mesh.VertexCount);
+        Assert.Equal(5000, Measure(img.Mesh).Area, 1);
+        var last = img.Mesh.GetVertex(img.Mesh.VertexCount - 3);
+        Assert.Equal(new Vector3(50, 25, 0), last.Position);
+        Assert.Equal(1 / 3f, last.Uv.X, 4);
+        Assert.Equal(0.5f, last.Uv.Y, 4);
+
+        ((UIRect)img.Transform).SizeDelta = new Vector2(100000, 100000);
+        img.Rebuild();
+        Assert.InRange(img.Mesh.VertexCount / 4, 1, Image.MaxTiles + 2 * 65);
+    }
 }

@@ -88,9 +88,10 @@ public sealed class StartupTests
         using var world = new BootWorld();
         using var log = new LogCapture();
         world.Start();
-        Assert.Contains(log.Errors, e => e.Contains("driver archive could not be opened") && e.Contains(world.PackagedDriver));
+        string looked = "No driver archive: looked for " + world.PersistentDriver + " and " + world.PackagedDriver;
+        Assert.Contains(log.Errors, e => e.Contains(looked));
         Assert.Contains(log.Errors, e => e.Contains("DriverMain"));
-        Assert.Contains("driver archive could not be opened: " + world.PackagedDriver, StartupErrorView.Text);
+        Assert.Contains(looked, StartupErrorView.Text);
         Assert.Contains("DriverMain", StartupErrorView.Text);
 
         int fired = 0;

@@ -10,37 +10,38 @@ namespace Moonport.Runtime.Tests.Demo;
 
 public sealed class DemoTests
 {
-    private static string DemoScripts()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "demo", "scripts");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("demo/scripts not found above " + AppContext.BaseDirectory);
-    }
-
-    private static BootWorld BootDemo()
+    private static BootWorld BootDemo(bool fromFolder = false)
     {
         var world = new BootWorld();
-        world.PackDriver(DemoScripts());
-        WriteEncodedExtraContent(Path.Combine(Path.GetDirectoryName(DemoScripts())!, "extra"), Define.STREAMING_ASSETS_PATH + "extra.ab");
+        if (fromFolder)
+            world.UseGameFolder(BootWorld.DemoFolder);
+        else
+            world.PackGame(BootWorld.DemoFolder);
         world.Host.UIStage = new UIStage();
         world.Start();
         Assert.True(world.Log.Errors.Count == 0, string.Join("\n", world.Log.Errors));
         return world;
     }
 
-    /// <summary>Packs the demo's extra content and encodes it with the key in force, as the build does with the shipped key.</summary>
-    private static void WriteEncodedExtraContent(string folder, string path)
+    /// <summary>The log of the demo's first frames without what differs from run to run: numbers (times, timer and
+    /// worker ids, the path the worker finds while the scene moves) and the archive or folder line.</summary>
+    private static string[] DemoLog(bool fromFolder)
     {
-        FolderPacking.WriterFor(folder, ArchiveCompression.LZ4Runtime).WriteFile(path);
-        byte[] bytes = File.ReadAllBytes(path);
-        ResourceManager.DecodeBytes(bytes);
-        File.WriteAllBytes(path, bytes);
+        using BootWorld world = BootDemo(fromFolder);
+        world.Frames(300);
+        return [.. world.Log.All
+            .Where(e => !e.Text.Contains("driverLib path: ") && !e.Text.Contains("game folder: "))
+            .Select(e => System.Text.RegularExpressions.Regex.Replace(e.Text.Replace(world.Temp.Path, "<temp>"), @"\d+", "#") + " " + e.Level)];
+    }
+
+    [Fact]
+    public void TheDemoLogsTheSameFromItsFolderAsPacked()
+    {
+        string[] packed = DemoLog(fromFolder: false);
+        string[] folder = DemoLog(fromFolder: true);
+        Assert.Contains(packed, line => line.Contains("extra picture #x#"));
+        // The background archive read finishes at a frame of its own, so lines are compared as a set of lines.
+        Assert.Equal(packed.Order(StringComparer.Ordinal), folder.Order(StringComparer.Ordinal));
     }
 
     [Fact]

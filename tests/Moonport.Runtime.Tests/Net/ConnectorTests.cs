@@ -159,6 +159,27 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
+    public void FailingConnectedCallbackIsLoggedAndTheConnectionStillGetsItsWorker()
+    {
+        using var server = new LoopbackServer();
+        var (conn, states, _) = Create();
+        conn._stateChangedCallback = () =>
+        {
+            states.Add(conn.State);
+            if (conn.State == SocketState.connected)
+                throw new InvalidOperationException("state callback failed");
+        };
+        conn.Connect("127.0.0.1", server.Port);
+        Socket peer = server.Accept();
+        StepUntilSettled(conn);
+
+        Assert.Equal([SocketState.connecting, SocketState.connected], states);
+        conn.Send(Encoding.UTF8.GetBytes("still sent"));
+        Assert.Equal("still sent", Encoding.UTF8.GetString(LoopbackServer.ReadExactly(peer, 10)));
+        Assert.Contains(_log.Errors, e => e.StartsWith("state callback failed\n", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ConnectingTimeoutSettingIsReadAtConnect()
     {
         using var server = new SilentServer();

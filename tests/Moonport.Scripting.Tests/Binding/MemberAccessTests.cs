@@ -133,6 +133,24 @@ public class MemberAccessTests
         Assert.Contains(message, ex.Message);
     }
 
+    [Theory]
+    [InlineData("CS.Calc.Calls = 2^31", "bad argument #1 to 'Calls' (integer 2147483648 out of range of Int32")]
+    [InlineData("CS.Calc.Calls = 2^32 + 10", "(integer 4294967306 out of range of Int32")]
+    [InlineData("CS.Calc.Optional(1, -2^31 - 1)", "bad argument #2 to 'Optional' (integer -2147483649 out of range")]
+    [InlineData("CS.Calc.MoodValue(2^40)", "bad argument #1 to 'MoodValue' (integer 1099511627776 out of range of Mood")]
+    [InlineData("local c = CS.Cell() c.Row = 2^31", "bad value for field 'Row' (integer 2147483648 out of range")]
+    [InlineData("local c = CS.Cell() c.Col = 40000", "bad value for field 'Col' (integer 40000 out of range -32768..32767)")]
+    [InlineData("local c = CS.Cell() c.Flags = 263", "bad value for field 'Flags' (integer 263 out of range 0..255)")]
+    [InlineData("local c = CS.Cell() c.Flags = -1", "bad value for field 'Flags' (integer -1 out of range 0..255)")]
+    [InlineData("local l = CS.System.Collections.Generic.List_int() l:Add(2^31)", "(integer 2147483648 out of range of Int32")]
+    public void IntegersThatDoNotFitTheirTypeAreErrorsNamingTheMember(string code, string message)
+    {
+        int calls = Calc.Calls;
+        var ex = Assert.Throws<LuaScriptException>(() => Run(code));
+        Assert.Contains(message, ex.Message);
+        Assert.Equal(calls, Calc.Calls);
+    }
+
     [Fact]
     public void FieldsPropertiesAndStaticsReadAndWrite()
     {

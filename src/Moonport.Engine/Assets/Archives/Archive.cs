@@ -231,7 +231,9 @@ public sealed class Archive : EngineObject
         string? reason;
         try
         {
-            asset = decoder.Decode(entry.Name, bytes, out reason);
+            asset = decoder is ILinkedAssetDecoder linked
+                ? linked.Decode(entry.Name, bytes, (sibling, type) => sibling == entry.Name ? null : LoadAsset(sibling, type), out reason)
+                : decoder.Decode(entry.Name, bytes, out reason);
         }
         catch (Exception e)
         {

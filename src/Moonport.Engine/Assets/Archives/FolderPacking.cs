@@ -18,6 +18,7 @@ public static class FolderPacking
         [".ttf"] = AssetType.Font,
         [".otf"] = AssetType.Font,
         [".ttc"] = AssetType.Font,
+        [".atlas"] = AssetType.SpriteAtlas,
     };
 
     /// <summary>The asset name of the file at <paramref name="relativePath"/> ("ui/login.lua" gives "ui_login").</summary>
@@ -34,15 +35,17 @@ public static class FolderPacking
         return path.Replace('/', '_');
     }
 
-    /// <summary>The asset type for a file extension: text, texture or font, raw bytes for everything else.</summary>
+    /// <summary>The asset type for a file extension: text, texture, font or sprite atlas, raw bytes for everything else.</summary>
     public static AssetType TypeOf(string path) => _typesByExtension.GetValueOrDefault(Path.GetExtension(path), AssetType.Bytes);
 
     /// <summary>
-    /// A writer holding every file under <paramref name="folder"/> (sorted by relative path, so archives are
-    /// reproducible). Throws <see cref="DirectoryNotFoundException"/> for a missing folder and
-    /// <see cref="ArgumentException"/> naming both files when two files map to the same asset name.
+    /// Every file under <paramref name="folder"/> that packing takes, sorted by relative path (so archives are
+    /// reproducible), with its asset name and type. Files and folders whose name starts with "." (".git", editor
+    /// files) are left out unless <paramref name="includeHidden"/>; so are the relative paths (files or whole
+    /// folders) in <paramref name="exclude"/>. Throws <see cref="DirectoryNotFoundException"/> for a missing folder
+    /// and <see cref="ArgumentException"/> naming both files when two files map to the same asset name.
     /// </summary>
-    public static ArchiveWriter WriterFor(string folder, ArchiveCompression compression)
+    public static IReadOnlyList<FolderEntry> Entries(string folder, bool includeHidden = false, IReadOnlyCollection<string>? exclude = null)
     {
         var root = Path.GetFullPath(folder);
         if (!Directory.Exists(root))
@@ -50,10 +53,11 @@ public static class FolderPacking
             throw new DirectoryNotFoundException($"folder '{folder}' does not exist");
         }
 
-        var writer = new ArchiveWriter(compression);
+        var entries = new List<FolderEntry>();
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(relative => (includeHidden || !IsHidden(relative)) && !IsExcluded(relative, exclude))
             .Order(StringComparer.Ordinal);
         foreach (var relative in files)
         {
@@ -63,9 +67,29 @@ public static class FolderPacking
                 throw new ArgumentException($"'{relative}' and '{seen[name]}' both become the asset name '{name}'");
             }
 
-            writer.AddFile(name, TypeOf(relative), Path.Combine(root, relative));
+            entries.Add(new FolderEntry(name, TypeOf(relative), relative, Path.Combine(root, relative)));
+        }
+
+        return entries;
+    }
+
+    /// <summary>A writer holding the <see cref="Entries"/> of <paramref name="folder"/>.</summary>
+    public static ArchiveWriter WriterFor(string folder, ArchiveCompression compression, bool includeHidden = false, IReadOnlyCollection<string>? exclude = null)
+    {
+        var writer = new ArchiveWriter(compression);
+        foreach (var entry in Entries(folder, includeHidden, exclude))
+        {
+            writer.AddFile(entry.Name, entry.Type, entry.FullPath);
         }
 
         return writer;
     }
+
+    private static bool IsHidden(string relative) => relative.Split('/').Any(part => part.StartsWith('.'));
+
+    private static bool IsExcluded(string relative, IReadOnlyCollection<string>? exclude) =>
+        exclude is not null && exclude.Any(e => relative == e || relative.StartsWith(e.TrimEnd('/') + "/", StringComparison.Ordinal));
 }
+
+/// <summary>One file of a folder as packing sees it: its asset name and type, its path relative to the folder, and its full path.</summary>
+public sealed record FolderEntry(string Name, AssetType Type, string RelativePath, string FullPath);
