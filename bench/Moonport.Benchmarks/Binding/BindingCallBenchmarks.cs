@@ -1,18 +1,16 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using MoonSharp.Interpreter;
 using Moonport.Scripting;
 
 namespace Moonport.Benchmarks.Binding;
 
 /// <summary>
-/// Script ↔ .NET call shapes, side by side: Moonport's binding, NLua 1.7.9, MoonSharp 2.0.0 and (for the static
-/// two-number call) a raw C function on KeraLua. Each Lua → .NET benchmark runs one Lua loop of <see cref="N"/>
-/// calls, so the reported time and allocation are per call. Baseline of each category: NLua.
+/// Script ↔ .NET call shapes, side by side: Moonport's binding, NLua 1.7.9, MoonSharp 2.0.0 and the floor, a raw C
+/// function on KeraLua (<see cref="RawLua"/>) called from the same Lua loop as the static two-number call. Each
+/// Lua → .NET benchmark runs one Lua loop of <see cref="N"/> calls, so the reported time and allocation are per
+/// call. Every row's ratio is against the floor, so shapes compare with each other and with the peers in one table.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
-[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class BindingCallBenchmarks
 {
@@ -68,8 +66,11 @@ public class BindingCallBenchmarks
         }
 
         _raw = new KeraLua.Lua();
-        _raw.DoString("return function(add, n) local s = 0.0 for i = 1, n do s = add(s, 1.0) end return s end");
+        RawLua.SetTable(_raw);
+        _raw.DoString($"local C = C return function(n) {_loops[0].Body} end");
         _rawLoop = _raw.Ref(KeraLua.LuaRegistry.Index);
+        if (Static_RawFloor() != N || Static_Moonport() != N)
+            throw new InvalidOperationException("the static call loops do not add up");
 
         var holder = new CallbackHolder();
         _state.SetGlobal("holder", holder);
@@ -94,19 +95,17 @@ public class BindingCallBenchmarks
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("static(2 numbers)")]
     public double Static_Moonport() => Moonport("static");
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("static(2 numbers)")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("static(2 numbers)")]
     public double Static_NLua() => NLuaLoop("static");
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("static(2 numbers)")]
     public double Static_MoonSharp() => MoonSharpLoop("static");
 
-    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("static(2 numbers)")]
+    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("static(2 numbers)")]
     public double Static_RawFloor()
     {
-        nint lua = _raw.Handle;
         _raw.RawGetInteger(KeraLua.LuaRegistry.Index, _rawLoop);
-        RawLua.PushAdd(lua);
         _raw.PushInteger(N);
-        _raw.PCall(2, 1, 0);
+        _raw.PCall(1, 1, 0);
         double s = _raw.ToNumber(-1);
         _raw.Pop(1);
         return s;
@@ -114,35 +113,35 @@ public class BindingCallBenchmarks
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("instance method")]
     public double Instance_Moonport() => Moonport("instance");
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("instance method")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("instance method")]
     public double Instance_NLua() => NLuaLoop("instance");
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("instance method")]
     public double Instance_MoonSharp() => MoonSharpLoop("instance");
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("field get")]
     public double FieldGet_Moonport() => Moonport("fieldGet");
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("field get")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("field get")]
     public double FieldGet_NLua() => NLuaLoop("fieldGet");
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("field get")]
     public double FieldGet_MoonSharp() => MoonSharpLoop("fieldGet");
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("field set")]
     public double FieldSet_Moonport() => Moonport("fieldSet");
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("field set")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("field set")]
     public double FieldSet_NLua() => NLuaLoop("fieldSet");
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("field set")]
     public double FieldSet_MoonSharp() => MoonSharpLoop("fieldSet");
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("property get")]
     public double PropGet_Moonport() => Moonport("propGet");
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("property get")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("property get")]
     public double PropGet_NLua() => NLuaLoop("propGet");
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("property get")]
     public double PropGet_MoonSharp() => MoonSharpLoop("propGet");
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("out value")]
     public double Out_Moonport() => Moonport("out");
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory("out value")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("out value")]
     public double Out_NLua() => NLuaLoop("out");
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("out value")]
     public double Out_MoonSharp() => MoonSharpLoop("out");
@@ -161,7 +160,7 @@ public class BindingCallBenchmarks
         for (int i = 0; i < N; i++) f.Call(1f, 2f);
     }
 
-    [Benchmark(OperationsPerInvoke = N, Baseline = true), BenchmarkCategory(".NET->Lua (float, float)")]
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory(".NET->Lua (float, float)")]
     public void Callback_NLua()
     {
         NLua.LuaFunction f = _nluaCallback;

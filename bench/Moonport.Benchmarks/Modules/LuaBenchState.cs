@@ -63,6 +63,21 @@ internal sealed class LuaBenchState : IDisposable
         }
     }
 
+    /// <summary>Bytes the Lua heap grows by during one call of <paramref name="reference"/>, with the collector stopped.</summary>
+    public long HeapBytes(int reference)
+    {
+        lua_gc(Lua, LUA_GCCOLLECT, 0);
+        lua_gc(Lua, LUA_GCSTOP, 0);
+        long before = HeapCount();
+        Call(reference);
+        long after = HeapCount();
+        lua_gc(Lua, LUA_GCRESTART, 0);
+        lua_gc(Lua, LUA_GCCOLLECT, 0);
+        return after - before;
+    }
+
+    private long HeapCount() => lua_gc(Lua, LUA_GCCOUNT, 0) * 1024L + lua_gc(Lua, LUA_GCCOUNTB, 0);
+
     /// <summary>The bytes of the string global <paramref name="name"/>.</summary>
     public byte[] GlobalBytes(string name)
     {
@@ -87,6 +102,20 @@ internal sealed class LuaBenchState : IDisposable
         if (Lua != 0) lua_close(Lua);
         Lua = 0;
     }
+
+    /// <summary>
+    /// Lua that defines the global <c>same(a, b)</c>: deep equality of two values, tables compared key by key in
+    /// both directions, numbers by value (an integer equals the float of the same value).
+    /// </summary>
+    public const string SameScript = """
+        function same(a, b)
+          if type(a) ~= type(b) then return false end
+          if type(a) ~= 'table' then return a == b end
+          for k, v in pairs(a) do if not same(v, b[k]) then return false end end
+          for k in pairs(b) do if a[k] == nil then return false end end
+          return true
+        end
+        """;
 
     /// <summary>
     /// Lua that sets the global <c>DOC</c> to a JSON document of at least 1 MiB, built deterministically: an array of

@@ -1,14 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using Moonport.Benchmarks.Support;
 
 namespace Moonport.Benchmarks.Modules;
 
 /// <summary>cmsgpack against Debian's pure-Lua lua-messagepack in the same state, packing and unpacking the 1 MiB document's data.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
-public class MessagePackBenchmarks
+[Config(typeof(LuaHeapConfig))]
+public class MessagePackBenchmarks : ILuaHeapProbe
 {
     private LuaBenchState _lua = null!;
     private int _cmsgpackPack, _luaPack, _cmsgpackUnpack, _luaUnpack;
@@ -26,6 +27,15 @@ public class MessagePackBenchmarks
         _cmsgpackUnpack = _lua.Compile("cmsgpack.unpack(PACKED)");
         _luaUnpack = _lua.Compile("MP.unpack(PACKED)");
     }
+
+    public long? LuaHeapBytes(string benchmarkMethod) => benchmarkMethod switch
+    {
+        nameof(PureLuaPack) => _lua.HeapBytes(_luaPack),
+        nameof(CmsgpackPack) => _lua.HeapBytes(_cmsgpackPack),
+        nameof(PureLuaUnpack) => _lua.HeapBytes(_luaUnpack),
+        nameof(CmsgpackUnpack) => _lua.HeapBytes(_cmsgpackUnpack),
+        _ => null,
+    };
 
     [GlobalCleanup]
     public void Cleanup() => _lua.Dispose();

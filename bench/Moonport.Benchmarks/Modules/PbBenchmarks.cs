@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using Moonport.Benchmarks.Support;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Moonport.Benchmarks.Modules.Generated;
@@ -12,10 +13,10 @@ namespace Moonport.Benchmarks.Modules;
 /// Lua side costs by itself: building the decoded table with Lua constructors, and reading every field of it.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
-public class PbBenchmarks
+[Config(typeof(LuaHeapConfig))]
+public class PbBenchmarks : ILuaHeapProbe
 {
     private LuaBenchState _lua = null!;
     private int _encode, _decode, _build, _walk;
@@ -68,6 +69,15 @@ public class PbBenchmarks
         _build = _lua.Compile("BUILD()");
         _walk = _lua.Compile("WALK(PLAYER)");
     }
+
+    public long? LuaHeapBytes(string benchmarkMethod) => benchmarkMethod switch
+    {
+        nameof(PbEncode) => _lua.HeapBytes(_encode),
+        nameof(PureLuaReadsEveryField) => _lua.HeapBytes(_walk),
+        nameof(PbDecode) => _lua.HeapBytes(_decode),
+        nameof(PureLuaBuildsTheTable) => _lua.HeapBytes(_build),
+        _ => null,
+    };
 
     [GlobalCleanup]
     public void Cleanup() => _lua.Dispose();

@@ -1,17 +1,20 @@
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Core;
 using Moonport.Runtime;
+
+using Moonport.Benchmarks.Support;
 
 namespace Moonport.Benchmarks.Net;
 
 /// <summary>
 /// A <see cref="Connector"/> against a real server on 127.0.0.1, with a 64 KiB receive buffer.
 /// <para><b>Throughput</b>: the server writes as fast as the socket takes it; the main thread publishes <c>update</c>
-/// once per millisecond and counts delivered bytes; the time is per MiB received. The design's bound is one receive
-/// buffer per 10 ms worker pass, 65536 B / 10 ms = 6.55 MB/s, that is 160 ms per MiB.</para>
+/// once per millisecond and counts delivered bytes; the time is per MiB received. The peer is a plain blocking
+/// <see cref="Socket.Receive(byte[])"/> loop into a 64 KiB buffer on a connection to the same server. The connector's
+/// own throttle (one receive buffer per 10 ms worker pass, 65536 B / 10 ms = 6.55 MB/s, 160 ms per MiB) is a
+/// design setting, not a peer.</para>
 /// <para><b>Latency</b>: a 16-byte message goes to an echo server and back while the main thread runs 60 frames per
 /// second (one <c>update</c> every 16.7 ms); the time is per round trip. The bound is one worker pass plus one frame,
 /// 10 + 16.7 ms.</para>
@@ -26,7 +29,7 @@ public abstract class ConnectorBenchmarkBase
     private volatile bool _stopping;
 
     /// <summary>The connection under test.</summary>
-    protected Connector Conn { get; private set; } = null!;
+    protected Connector? Conn { get; private set; }
 
     /// <summary>Bytes delivered to the receive callback so far.</summary>
     protected long Received { get; private set; }
@@ -43,15 +46,28 @@ public abstract class ConnectorBenchmarkBase
         _listener.Listen(4);
         _serverThread = new Thread(Serve) { IsBackground = true };
         _serverThread.Start();
+        if (!UsesConnector) return;
         Conn = Open(b => Received += b.Length);
         Conn.Send([Role]);
+    }
+
+    /// <summary>False for the plain-socket peer's process, which opens its own connection.</summary>
+    protected virtual bool UsesConnector => true;
+
+    /// <summary>A plain blocking socket connected to the server, its role byte sent.</summary>
+    protected Socket OpenPlainSocket()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = BufferSize };
+        socket.Connect((IPEndPoint)_listener.LocalEndPoint!);
+        socket.Send([Role]);
+        return socket;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _stopping = true;
-        Conn.Dispose();
+        Conn?.Dispose();
         _listener.Close();
         _serverThread.Join(2000);
         EventManager.Dispose();
@@ -128,15 +144,46 @@ public abstract class ConnectorBenchmarkBase
 }
 
 /// <summary>Receive throughput from a flooding server; see <see cref="ConnectorBenchmarkBase"/>.</summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
+[MonitoringRun, WarmupCount(1), IterationCount(8)]
 public class ConnectorThroughputBenchmarks : ConnectorBenchmarkBase
 {
     private const int MiB = 1 << 20;
     private const int MiBPerInvoke = 2;
 
+    private Socket? _plain;
+    private readonly byte[] _plainBuffer = new byte[BufferSize];
+
     protected override byte Role => (byte)'F';
 
-    [Benchmark(OperationsPerInvoke = MiBPerInvoke, Description = "Receive throughput, time per MiB (bound 160 ms)")]
+    protected override bool UsesConnector => !_peerRun;
+
+    private bool _peerRun;
+
+    [GlobalSetup(Target = nameof(PlainSocketReceive))]
+    public void SetupPeer()
+    {
+        _peerRun = true;
+        Setup();
+        _plain = OpenPlainSocket();
+    }
+
+    [GlobalCleanup(Target = nameof(PlainSocketReceive))]
+    public void CleanupPeer()
+    {
+        _plain?.Dispose();
+        Cleanup();
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = MiBPerInvoke, Description = "peer: blocking Socket.Receive loop, time per MiB")]
+    public long PlainSocketReceive()
+    {
+        long received = 0;
+        while (received < (long)MiBPerInvoke * MiB)
+            received += _plain!.Receive(_plainBuffer);
+        return received;
+    }
+
+    [Benchmark(OperationsPerInvoke = MiBPerInvoke, Description = "Connector receive throughput, time per MiB (throttle 160 ms)")]
     public long ReceiveThroughput()
     {
         long target = Received + (long)MiBPerInvoke * MiB;
@@ -150,7 +197,7 @@ public class ConnectorThroughputBenchmarks : ConnectorBenchmarkBase
 }
 
 /// <summary>Round-trip latency against an echo server; see <see cref="ConnectorBenchmarkBase"/>.</summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
+[MonitoringRun, WarmupCount(1), IterationCount(8)]
 public class ConnectorLatencyBenchmarks : ConnectorBenchmarkBase
 {
     private const int RoundTripsPerInvoke = 8;
@@ -164,7 +211,7 @@ public class ConnectorLatencyBenchmarks : ConnectorBenchmarkBase
         for (int i = 0; i < RoundTripsPerInvoke; i++)
         {
             long target = Received + message.Length;
-            Conn.Send(message);
+            Conn!.Send(message);
             while (Received < target)
             {
                 Thread.Sleep(16);

@@ -1,6 +1,5 @@
 using System.Threading.Channels;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Runtime;
 
 namespace Moonport.Benchmarks.Net;
@@ -11,7 +10,7 @@ namespace Moonport.Benchmarks.Net;
 /// single writer), both driven by the same spin-on-full / spin-on-empty loops. Times and allocations are per element.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+[WarmupCount(3), IterationCount(8)]
 public class RingBufferBenchmarks
 {
     private const int Elements = 1 << 21;

@@ -5,8 +5,10 @@ using Moonport.Runtime;
 namespace Moonport.Benchmarks.Resources;
 
 /// <summary>
-/// CRC-32 of a 64 MiB holder through <see cref="LuaHelper.CalcCrc32(BytesPacker)"/>, against System.IO.Hashing's
-/// Crc32 called directly (the ratio to it should be at least 0.9) and a one-byte-per-step table loop (at least 5× slower).
+/// A check of overhead, not a claim of speed: CRC-32 of a 64 MiB holder through
+/// <see cref="LuaHelper.CalcCrc32(BytesPacker)"/>, which is one call of System.IO.Hashing's Crc32, against that call
+/// made directly (the ratio should read 1.00: the wrapper adds nothing). The one-byte-per-step table loop shows what
+/// a hand-written CRC would cost instead.
 /// </summary>
 [MemoryDiagnoser]
 public class Crc32Benchmarks

@@ -1,6 +1,5 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Core;
@@ -16,7 +15,7 @@ namespace Moonport.Benchmarks.Runtime;
 /// labels and 20 images through the UI stage, against the floor of a host frame with no boot component. Reports time and managed bytes per frame (target: 0 bytes).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+[WarmupCount(3), IterationCount(5)]
 public class BootedFrameBenchmarks
 {
     private string _folder = null!;
@@ -45,6 +44,10 @@ public class BootedFrameBenchmarks
         {
             _booted.Step(1f / 60f);
         }
+        if (Main.Instance?._luaManager.LuaEvn?.DoString("return type(stopTimers)") is not ["function"])
+            throw new InvalidOperationException("the benchmark's driver program did not boot");
+        if (Moonport.Engine.UI.Canvas.DrawOrder.Count == 0)
+            throw new InvalidOperationException("the booted program's canvas is not drawn");
     }
 
     [GlobalCleanup]

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Core;
 using Moonport.Runtime;
 
@@ -11,7 +10,7 @@ namespace Moonport.Benchmarks.Runtime;
 /// loop over the same 100 delegates.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+[WarmupCount(3), IterationCount(5)]
 public class FrameLoopBenchmarks
 {
     private sealed class Handler

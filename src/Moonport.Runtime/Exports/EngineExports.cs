@@ -6,6 +6,7 @@ using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Physics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
 using Moonport.Engine.Rendering.Effects;
@@ -35,6 +36,9 @@ internal static class EngineExports
             typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
             typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
+            // Physics queries.
+            typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
+            typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
             // UI.
             typeof(Canvas), typeof(CanvasRenderMode), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod),
             typeof(TextAlignment), typeof(FontStyle), typeof(UIGroup), typeof(UIRectMask), typeof(UIMeshBuilder), typeof(UIVertex),
@@ -42,7 +46,7 @@ internal static class EngineExports
             typeof(EventSystem), typeof(PointerEventData), typeof(RaycastResult), typeof(UIRaycaster), typeof(GraphicRaycaster),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
-            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper),
+            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper), typeof(Curve), typeof(CurveKey),
             // Time, input, application and log.
             typeof(Time), typeof(PlayerInput), typeof(KeyCode), typeof(MouseButton), typeof(Touch), typeof(TouchPhase),
             typeof(Application), typeof(Screen), typeof(Log), typeof(LogLevel),

@@ -21,6 +21,7 @@ public static class RuntimeExports
         WorldExports.Register(registry);
         ResourceExports.Register(registry);
         NetExports.Register(registry);
+        UIExports.Register(registry);
         GraphicsExports.Register(registry);
         EngineExports.Register(registry);
         SystemExports.Register(registry);

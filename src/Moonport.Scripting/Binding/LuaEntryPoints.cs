@@ -10,39 +10,19 @@ namespace Moonport.Scripting.Binding;
 /// </summary>
 internal static unsafe class LuaEntryPoints
 {
-    /// <summary>Every exported member: upvalue 1 is the callable id.</summary>
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    internal static int Invoke(nint lua)
-    {
-        BindingContext? ctx = null;
-        LuaCallable? callable = null;
-        try
-        {
-            ctx = BindingContext.FromState(lua);
-            callable = CallableTable.Get((int)lua_tointegerx(lua, FunctionUpvalue(1), null));
-            return callable.Call(lua, ctx);
-        }
-        catch (Exception e)
-        {
-            return RaiseError(lua, ctx?.ExceptionText(e, callable) ?? e.Message);
-        }
-    }
-
-    /// <summary>Getters and setters, called by the native <c>__index</c>/<c>__newindex</c> with the member's callable id.</summary>
+    /// <summary>Every exported member, called by the native call closure, <c>__index</c> or <c>__newindex</c> with the member's callable id.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     internal static int InvokeMember(nint lua, int id)
     {
         BindingContext? ctx = null;
-        LuaCallable? callable = null;
         try
         {
             ctx = BindingContext.FromState(lua);
-            callable = CallableTable.Get(id);
-            return callable.Call(lua, ctx);
+            return CallableTable.Entry(id)(lua, ctx);
         }
         catch (Exception e)
         {
-            return RaiseError(lua, ctx?.ExceptionText(e, callable) ?? e.Message);
+            return RaiseError(lua, ctx?.ExceptionText(e, CallableTable.Find(id)) ?? e.Message);
         }
     }
 

@@ -148,8 +148,8 @@ internal sealed unsafe class LuaTypeTables(BindingContext ctx)
         lua_setmetatable(lua, -2);
     }
 
-    /// <summary>Pushes the Lua closure that calls callable <paramref name="id"/> through the dispatch entry.</summary>
-    internal static void PushCallable(nint lua, int id) => PushEntry(lua, &LuaEntryPoints.Invoke, id);
+    /// <summary>Pushes the Lua closure that calls callable <paramref name="id"/> through the member entry.</summary>
+    internal static void PushCallable(nint lua, int id) => NativeLibraries.PushCallable(lua, id);
 
     private static void PushEntry(nint lua, delegate* unmanaged[Cdecl]<nint, int> entry, int id)
     {

@@ -2,12 +2,17 @@ using Moonport.Scripting.Native;
 
 namespace Moonport.Scripting.Binding;
 
-/// <summary>Overloads sharing one name, told apart by argument count first and Lua argument types second.</summary>
+/// <summary>Overloads sharing one name, told apart by argument count first and Lua argument types second.
+/// A lone overload needs no scoring: whatever the scores, the choice falls to it whenever it takes the argument
+/// count, and its readers name a bad argument.</summary>
 internal sealed class OverloadGroup(string name, Overload[] overloads, int first) : LuaCallable(name)
 {
+    private readonly Overload? _only = overloads.Length == 1 ? overloads[0] : null;
+
     public override int Call(nint lua, BindingContext ctx)
     {
         int argc = LuaNative.lua_gettop(lua) - first + 1;
+        if (_only != null && _only.Accepts(argc)) return _only.Thunk(lua, ctx);
         Overload? best = Pick(lua, ctx, argc, false) ?? Pick(lua, ctx, argc, true) ?? OnlyByCount(argc);
         if (best is null) throw new ScriptArgumentException(NoMatch(lua, argc));
         return best.Thunk(lua, ctx);

@@ -17,6 +17,7 @@ internal static unsafe partial class NativeLibraries
     private static volatile bool _loaded;
     private static delegate* unmanaged[Cdecl]<nint, nint, int, void> _pushFunction;
     private static delegate* unmanaged[Cdecl]<nint, void> _pushIndex, _pushNewIndex;
+    private static delegate* unmanaged[Cdecl]<nint, long, void> _pushCallable;
 
     /// <summary>The native header check of binding userdata (see <c>Binding.UserdataHeader.At</c>); a leaf, called without a GC transition.</summary>
     internal static delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint> Header;
@@ -47,9 +48,10 @@ internal static unsafe partial class NativeLibraries
             _pushFunction = (delegate* unmanaged[Cdecl]<nint, nint, int, void>)dlsym(tramp, "moonport_pushfunction");
             _pushIndex = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_pushindex");
             _pushNewIndex = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_pushnewindex");
+            _pushCallable = (delegate* unmanaged[Cdecl]<nint, long, void>)dlsym(tramp, "moonport_pushcallable");
             var setDispatch = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_setmemberdispatch");
             Header = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)dlsym(tramp, "moonport_header");
-            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || setDispatch == null || Header == null)
+            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || _pushCallable == null || setDispatch == null || Header == null)
                 throw new DllNotFoundException($"{trampolinePath} lacks an entry point; rebuild it.");
             setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.LuaEntryPoints.InvokeMember);
             _loaded = true;
@@ -57,6 +59,13 @@ internal static unsafe partial class NativeLibraries
     }
 
     internal static void PushFunction(nint lua, nint f, int nup) => _pushFunction(lua, f, nup);
+
+    /// <summary>Pushes the closure that calls exported member <paramref name="id"/> through the managed member entry.</summary>
+    internal static void PushCallable(nint lua, int id)
+    {
+        EnsureLoaded();
+        _pushCallable(lua, id);
+    }
 
     /// <summary>Pushes the native <c>__index</c> closure made from the methods table, the getters table and the fallback on top of the stack.</summary>
     internal static void PushIndex(nint lua) => _pushIndex(lua);

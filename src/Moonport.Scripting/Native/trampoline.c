@@ -2,7 +2,9 @@
    1. The error trampoline: calls a managed Lua C function and raises its error from C, so that
       lua_error's longjmp never crosses managed frames. The managed function returns n >= 0 results,
       or -1 with the error value on top of the stack.
-   2. Member lookup for binding metatables (__index, __newindex) in C, so that finding a method costs no
+   2. Calls of exported members: a closure whose upvalue is the member's id, run by the managed member entry
+      without a managed read of the upvalue.
+   3. Member lookup for binding metatables (__index, __newindex) in C, so that finding a method costs no
       managed call, a field or property access costs exactly one, and a primitive field of a value type
       held inline (a vector's X) costs none. */
 #include <stddef.h>
@@ -63,12 +65,24 @@ void *moonport_header(lua_State *L, int idx) {
 
 static member_fn member_dispatch;
 
-/* Sets the managed entry that runs member `id` (a getter or setter) with the stack as __index/__newindex got it. */
+/* Sets the managed entry that runs member `id` (a call, a getter or a setter) with the stack as Lua or
+   __index/__newindex got it. */
 void moonport_setmemberdispatch(member_fn f) { member_dispatch = f; }
 
 static int run_member(lua_State *L, lua_Integer id) {
   int n = member_dispatch(L, (int)id);
   return n < 0 ? lua_error(L) : n;
+}
+
+/* A call of exported member `id` (upvalue 1), with the stack as Lua passed it. */
+static int moonport_call(lua_State *L) {
+  return run_member(L, lua_tointegerx(L, lua_upvalueindex(1), NULL));
+}
+
+/* Pushes the closure that calls exported member `id`. */
+void moonport_pushcallable(lua_State *L, lua_Integer id) {
+  lua_pushinteger(L, id);
+  lua_pushcclosure(L, moonport_call, 1);
 }
 
 /* Primitive fields of value types stored inline in a userdata, read and written without managed code.
