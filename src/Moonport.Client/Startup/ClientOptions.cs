@@ -41,4 +41,7 @@ public sealed record ClientOptions
 
     /// <summary>Game server address "host:port" handed to scripts through <c>ServerSettings.ADDRESS</c>; null for none.</summary>
     public string? ServerAddress { get; init; }
+
+    /// <summary>The device platform behind the SDK bridge ("none", "desktop", or a bridge named in the settings); null for the setting <c>platform</c>.</summary>
+    public string? Platform { get; init; }
 }

@@ -8,7 +8,7 @@ namespace Moonport.Engine.Core;
 
 /// <summary>
 /// The engine's frame loop, one code path for windowed and headless use. <see cref="Step"/> runs one whole
-/// frame in this order: (1) time advances and input is polled; (2) fixed steps of <see cref="FrameClock.FixedStep"/>
+/// frame in this order: (1) time advances, input is polled and the device platform's messages are delivered; (2) fixed steps of <see cref="FrameClock.FixedStep"/>
 /// as many as the accumulated scaled time holds, running fixed-update hooks; (3) start hooks of components
 /// that have not started, then update hooks of every enabled component on an active object, in add order;
 /// (4) routines waiting for the next frame, for time, for an operation or a condition resume; (5) late-update
@@ -98,6 +98,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The source that feeds <see cref="Input"/> (a <see cref="QueuedInputSource"/> for headless hosts: queue test input on it).</summary>
     public IInputSource InputSource { get; set; }
 
+    /// <summary>Messages from the device platform to scene objects, delivered at step 1 of every frame.</summary>
+    public PlatformMessageQueue PlatformMessages { get; } = new();
+
     /// <summary>The screen facts.</summary>
     public ScreenState Screen { get; } = new();
 
@@ -140,6 +143,7 @@ public sealed class EngineHost : IDisposable
             Clock.BeginFrame(unscaledDelta);
             Input.BeginFrame();
             HookInvoker.Run(this, static host => host.InputSource.Poll(host.Input));
+            PlatformMessages.Deliver(this);
 
             // 2. Fixed steps.
             while (Clock.TryTakeFixedStep())
