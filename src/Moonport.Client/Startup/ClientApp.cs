@@ -80,8 +80,8 @@ public static class ClientApp
         RaylibTraceLog.Sink = (level, message) => Log.Warning("raylib: " + message);
         using RaylibWindow window = RaylibWindow.Open(new WindowOptions(launch.Title, launch.Width, launch.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);
-        using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource(), launch);
-        host.Audio.UseOutput(new ThreadedOutput(OpenAudioDevice(), Capture(options)));
+        using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource(), launch,
+            new ThreadedOutput(OpenAudioDevice(), Capture(options)));
         var loop = new WindowedLoop(window, host, render, statistics);
         int frames = loop.Run(new RunLimits(options.Frames, options.ScreenshotPath));
         if (options.ScreenshotPath is not null && frames < options.Frames)
@@ -91,9 +91,8 @@ public static class ClientApp
 
     private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested)
     {
-        using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource(), launch);
-        if (Capture(options) is { } capture)
-            host.Audio.UseOutput(new FrameClockedOutput(capture));
+        using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource(), launch,
+            Capture(options) is { } capture ? new FrameClockedOutput(capture) : null);
         return new HeadlessLoop(host, statistics).Run(options.Frames, options.MaxFps, stopRequested);
     }
 
