@@ -1180,6 +1180,7 @@ do
   ---A Lua state with its in-memory chunk store, from which `require` is served, and the five script callbacks through which the frame loop calls the script program. The boot component owns the main host; each script worker thread owns one of its own. A host is used by one thread at a time.
   ---@class CS.LuaManager
   ---@field GlobalLuaTable userdata (read-only) The state's global table, taken once at `LuaManager.Init`.
+  ---@field LUA_MEMORY_LIMIT integer (static) The memory limit, in bytes, of the Lua states that hosts create from now on (1 GiB by default, at least 1 MiB). Script code that passes it gets the catchable error "not enough memory", and so does a call into .NET that hands the script more than the limit allows, once it returns.
   ---@field LuaEvn userdata (read-only) The Lua state: null until `LuaManager.Init`, null again after `LuaManager.Dispose`.
   ---@field _luaDestroy fun() Called once when the host is disposed. May be empty.
   ---@field _luaLateUpdate fun() Per-frame script late update. May be empty.
