@@ -1,15 +1,17 @@
 -- Keys through InputManager: W A S D are held to move the player (down and up edges tracked here, since the
--- manager reports edges only), Space toggles the animation.
+-- manager reports edges only), Space toggles the animation, P buys the demo item.
 local InputManager = CS.InputManager
 
-local KEY_W, KEY_A, KEY_S, KEY_D, KEY_SPACE = 119, 97, 115, 100, 32
+local KEY_W, KEY_A, KEY_S, KEY_D, KEY_SPACE, KEY_P = 119, 97, 115, 100, 32, 112
 
-local M = { on_toggle_pause = nil }
+local M = { on_toggle_pause = nil, on_buy = nil }
 local held = {}
 
 local function key_down(code)
     if code == KEY_SPACE then
         if M.on_toggle_pause then M.on_toggle_pause() end
+    elseif code == KEY_P then
+        if M.on_buy then M.on_buy() end
     else
         held[code] = true
     end
@@ -25,6 +27,7 @@ function M.install()
         InputManager.RegistKeyUp(code)
     end
     InputManager.RegistKeyDown(KEY_SPACE)
+    InputManager.RegistKeyDown(KEY_P)
     InputManager.SetKeyDownCallback(key_down)
     InputManager.SetKeyUpCallback(key_up)
 end
@@ -36,6 +39,7 @@ function M.uninstall()
         CS.InputManager():UnRegistKeyUp(code)
     end
     InputManager.UnRegistKeyDown(KEY_SPACE)
+    InputManager.UnRegistKeyDown(KEY_P)
     InputManager.SetKeyDownCallback(nil)
     InputManager.SetKeyUpCallback(nil)
     held = {}
