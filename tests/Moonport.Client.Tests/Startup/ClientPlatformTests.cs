@@ -7,6 +7,7 @@ using Moonport.Engine.UI;
 namespace Moonport.Client.Tests.Startup;
 
 /// <summary>The device platform the client chooses with --platform, as the demo's account label shows it.</summary>
+[Collection(nameof(ClientHost))]
 public sealed class ClientPlatformTests : IDisposable
 {
     private readonly TempFolder _data = new();
