@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
+using Moonport.Engine.Audio.Studio;
 
 namespace Moonport.Pack;
 
@@ -26,6 +27,29 @@ internal static class PackCommands
             CreateParentFolder(path);
             writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));
             console.Out.WriteLine($"packed {writer.Count} assets ({writer.TotalBytes} bytes) into {path}");
+            return 0;
+        }));
+        return command;
+    }
+
+    public static Command Bank(PackConsole console)
+    {
+        var folder = new Argument<string>("folder") { Description = "the folder holding bank.json and the clips it names" };
+        var archive = new Argument<string>("bank") { Description = "the bank archive to write" };
+        var compression = new CompressionOptions();
+        var command = new Command("bank", "Builds a sound bank archive from a folder's bank.json and the WAV and Ogg Vorbis clips it names, checking every clip.")
+        {
+            folder,
+            archive,
+        };
+        compression.AddTo(command);
+        command.SetAction(result => ReportingFailures(console, () =>
+        {
+            var writer = SoundBankPacking.WriterFor(result.GetValue(folder)!, compression.Read(result), out SoundBank bank);
+            var path = result.GetValue(archive)!;
+            CreateParentFolder(path);
+            writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));
+            console.Out.WriteLine($"packed bank '{bank.Name}': {bank.Events.Count} events, {writer.Count - 1} clips ({writer.TotalBytes} bytes) into {path}");
             return 0;
         }));
         return command;
@@ -81,6 +105,9 @@ internal static class PackCommands
                 var root = Directory.CreateDirectory(result.GetValue(folder)!).FullName;
                 var progress = console.ReporterFor(opened.Entries.Sum(e => e.OriginalSize), "extracting");
                 long done = 0, total = Math.Max(1, opened.Entries.Sum(e => e.OriginalSize));
+                // Names that turn into the same file ("x/y" and "x_y") are kept apart: the later one gets a number.
+                var written = new HashSet<string>(StringComparer.Ordinal);
+                int renamed = 0;
                 foreach (var entry in opened.Entries)
                 {
                     var bytes = opened.ReadEntryBytes(entry.Name);
@@ -89,12 +116,27 @@ internal static class PackCommands
                         return console.Fail($"entry '{entry.Name}' cannot be read");
                     }
 
-                    File.WriteAllBytes(Path.Combine(root, SafeFileName(entry.Name) + ExtensionFor(entry.Type, bytes)), bytes);
+                    string stem = SafeFileName(entry.Name), extension = ExtensionFor(entry.Type, bytes);
+                    string file = stem + extension;
+                    for (int n = 2; !written.Add(file); n++)
+                    {
+                        file = $"{stem} ({n}){extension}";
+                    }
+
+                    if (file != stem + extension)
+                    {
+                        renamed++;
+                        console.Out.WriteLine($"entry '{entry.Name}' saved as '{file}': '{stem + extension}' holds another entry");
+                    }
+
+                    File.WriteAllBytes(Path.Combine(root, file), bytes);
                     done += bytes.Length;
                     progress?.Invoke((float)done / total);
                 }
 
-                console.Out.WriteLine($"extracted {opened.Entries.Count} assets into {root}");
+                console.Out.WriteLine(renamed == 0
+                    ? $"extracted {opened.Entries.Count} assets into {root}"
+                    : $"extracted {opened.Entries.Count} assets into {root} ({renamed} under another name)");
                 return 0;
             }
             finally
@@ -186,7 +228,7 @@ internal static class PackCommands
         {
             return action();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or InvalidDataException)
         {
             return console.Fail(e.Message);
         }

@@ -9,7 +9,8 @@ namespace Moonport.Testing;
 /// <summary>
 /// A real HTTP server on 127.0.0.1 with a free port, serving the fixed routes the transfer tests use:
 /// /text, /bytes/{n}, /status/{code}, /slow/{ms}, /echo (method, headers and body back as text), /file/{name}
-/// (bytes registered with <see cref="Serve"/>).
+/// (bytes registered with <see cref="Serve"/>), and bodies larger than they look: /claims/{n} (a Content-Length of n,
+/// 16 bytes sent), /endless (a body that never ends), /gzip/{n} (a gzip body that inflates to n MiB).
 /// </summary>
 public sealed class LocalHttpServer : IAsyncDisposable
 {
@@ -51,6 +52,27 @@ public sealed class LocalHttpServer : IAsyncDisposable
             }
             return Results.Text(text.ToString());
         });
+        // Bodies that are larger than they look: a length claimed and never sent, a body without end, and a gzip body
+        // of {n} KiB that inflates to {n} MiB of zeros.
+        _app.MapGet("/claims/{n:long}", async (long n, HttpContext context) =>
+        {
+            context.Response.ContentLength = n;
+            await context.Response.Body.WriteAsync(new byte[16]);
+            await context.Response.Body.FlushAsync();
+            await Task.Delay(TimeSpan.FromSeconds(5), context.RequestAborted).ContinueWith(_ => { });
+            context.Abort();
+        });
+        _app.MapGet("/endless", async (HttpContext context) =>
+        {
+            byte[] chunk = new byte[64 << 10];
+            while (!context.RequestAborted.IsCancellationRequested)
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted).AsTask().ContinueWith(_ => { });
+        });
+        _app.MapGet("/gzip/{n:int}", async (int n, HttpContext context) =>
+        {
+            context.Response.Headers.ContentEncoding = "gzip";
+            await context.Response.Body.WriteAsync(Inflating(n));
+        });
         _app.MapGet("/file/{name}", (string name) =>
         {
             lock (_files)
@@ -77,6 +99,18 @@ public sealed class LocalHttpServer : IAsyncDisposable
         var b = new byte[n];
         for (int i = 0; i < n; i++) b[i] = (byte)(i % 251);
         return b;
+    }
+
+    /// <summary>A gzip stream of <paramref name="mebibytes"/> MiB of zeros (about a thousandth of that in size).</summary>
+    public static byte[] Inflating(int mebibytes)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            byte[] zeros = new byte[1 << 20];
+            for (int i = 0; i < mebibytes; i++) gzip.Write(zeros);
+        }
+        return packed.ToArray();
     }
 
     public async ValueTask DisposeAsync() => await _app.DisposeAsync();

@@ -50,10 +50,13 @@ public sealed class Texture : Asset
     /// bytes are not such an image. With <paramref name="markNonReadable"/> the texture stops being readable.
     /// Throws <see cref="InvalidOperationException"/> on a destroyed texture.
     /// </summary>
-    public bool LoadImage(ReadOnlySpan<byte> data, bool markNonReadable = false)
+    public bool LoadImage(ReadOnlySpan<byte> data, bool markNonReadable = false) => LoadImage(data, markNonReadable, out _);
+
+    /// <summary>As <see cref="LoadImage(ReadOnlySpan{byte}, bool)"/>, with the reason when the bytes are refused.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> data, bool markNonReadable, out string? reason)
     {
         ThrowIfDestroyed();
-        if (!TryDecodeImage(data, out var width, out var height, out var format, out var pixels))
+        if (!TryDecodeImage(data, out var width, out var height, out var format, out var pixels, out reason))
         {
             return false;
         }
@@ -113,13 +116,11 @@ public sealed class Texture : Asset
     /// <summary>Creates a texture from PNG or JPEG bytes, or returns null with the decoder's reason.</summary>
     internal static Texture? FromImage(string name, ReadOnlySpan<byte> data, out string? reason)
     {
-        if (!TryDecodeImage(data, out var width, out var height, out var format, out var pixels))
+        if (!TryDecodeImage(data, out var width, out var height, out var format, out var pixels, out reason))
         {
-            reason = "not a PNG or JPEG image";
             return null;
         }
 
-        reason = null;
         return new Texture(name, width, height, format, pixels);
     }
 
@@ -148,11 +149,12 @@ public sealed class Texture : Asset
         }
     }
 
-    private static bool TryDecodeImage(ReadOnlySpan<byte> data, out int width, out int height, out TextureFormat format, out byte[] pixels)
+    private static bool TryDecodeImage(ReadOnlySpan<byte> data, out int width, out int height, out TextureFormat format, out byte[] pixels, out string? reason)
     {
         width = height = 0;
         format = TextureFormat.RGBA32;
         pixels = [];
+        reason = NotAnImage;
         if (!IsPng(data) && !JpegStructure.IsWellFormed(data))
         {
             return false;
@@ -168,17 +170,53 @@ public sealed class Texture : Asset
                 return false;
             }
 
+            // The header's claim is checked before the decoder allocates for it: a small file may claim gigapixels.
+            int max = MaxDecodedSize;
+            if (info.Value.Width > max || info.Value.Height > max)
+            {
+                reason = $"the image claims {info.Value.Width}x{info.Value.Height} pixels, more than the limit of {max}x{max}";
+                return false;
+            }
+
             var hasAlpha = info.Value.ColorComponents is ColorComponents.GreyAlpha or ColorComponents.RedGreenBlueAlpha;
             var image = ImageResult.FromMemory(bytes, hasAlpha ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue);
             width = image.Width;
             height = image.Height;
             format = hasAlpha ? TextureFormat.RGBA32 : TextureFormat.RGB24;
             pixels = FlipRows(image.Data, width * format.BytesPerPixel(), height);
-            return width > 0 && height > 0;
+            if (width <= 0 || height <= 0)
+            {
+                return false;
+            }
+
+            reason = null;
+            return true;
         }
         catch (Exception)
         {
             return false;
+        }
+    }
+
+    private const string NotAnImage = "not a PNG or JPEG image";
+
+    private static int _maxDecodedSize = 8192;
+
+    /// <summary>
+    /// The largest width and height an image may claim to be decoded, 8192 by default (from 1 to 32768). The claim of
+    /// the image's header is checked before any pixel is allocated.
+    /// </summary>
+    public static int MaxDecodedSize
+    {
+        get => Volatile.Read(ref _maxDecodedSize);
+        set
+        {
+            if (value is < 1 or > 32768)
+            {
+                throw new ArgumentOutOfRangeException(nameof(MaxDecodedSize), value, "the image size limit must be from 1 to 32768 pixels");
+            }
+
+            Volatile.Write(ref _maxDecodedSize, value);
         }
     }
 

@@ -11,12 +11,11 @@ namespace Moonport.Engine.Web;
 /// decoded into a texture, an audio clip or an archive; sent once, in the background. While it runs it answers for its
 /// download progress and byte count; afterwards for its error, response code, body text and bytes and the decoded
 /// object. Every outcome (success, error status, network error, time-out, abort) ends with <see cref="IsDone"/> true;
-/// callers tell them apart by <see cref="Error"/> and <see cref="ResponseCode"/>.
+/// callers tell them apart by <see cref="Error"/> and <see cref="ResponseCode"/>. A body is limited to
+/// <see cref="TransferLimits.MaxBodyBytes"/>.
 /// </summary>
 public sealed class HttpRequest : IDisposable
 {
-    private const int ReadChunk = 81920;
-
     private readonly string _url;
     private readonly HttpContent? _content;
     private readonly HttpRequestKind _kind;
@@ -163,7 +162,8 @@ public sealed class HttpRequest : IDisposable
             ResponseCode = (long)response.StatusCode;
             ResponseHeaders = CollectHeaders(response);
             Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
-            Data = await ReadBodyAsync(response.Content, operation, linked.Token).ConfigureAwait(false);
+            await using (Stream stream = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false))
+                Data = await ReadBodyAsync(stream, operation, linked.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Error = $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase}";
@@ -179,8 +179,10 @@ public sealed class HttpRequest : IDisposable
         {
             Error = "Request timeout";
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or UriFormatException or InvalidOperationException or NotSupportedException)
+        catch (Exception e)
         {
+            // Every other failure (a refused header, a body past the limit, memory running out in a decoder) is the
+            // transfer's error too: a request never ends without its data or an error.
             Error = e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})";
         }
         finally
@@ -190,21 +192,12 @@ public sealed class HttpRequest : IDisposable
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, HttpSendOperation operation, CancellationToken token)
-    {
-        await using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        long expected = Interlocked.Read(ref _expected);
-        using var body = new MemoryStream(expected > 0 && expected < int.MaxValue ? (int)expected : 0);
-        byte[] chunk = new byte[ReadChunk];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+    private Task<byte[]> ReadBodyAsync(Stream stream, HttpSendOperation operation, CancellationToken token) =>
+        TransferLimits.ReadBoundedAsync(stream, Interlocked.Read(ref _expected), read =>
         {
-            body.Write(chunk, 0, read);
             Interlocked.Add(ref _downloaded, read);
             operation.SetProgress(DownloadProgress);
-        }
-        return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
-    }
+        }, token);
 
     private void DecodeBody()
     {
@@ -216,7 +209,7 @@ public sealed class HttpRequest : IDisposable
                 break;
             case HttpRequestKind.Texture:
                 var texture = new Texture(1, 1) { Name = ResourceName() };
-                if (!texture.LoadImage(data, _nonReadable)) throw new InvalidDataException("The body is not a PNG or JPEG image.");
+                if (!texture.LoadImage(data, _nonReadable, out string? reason)) throw new InvalidDataException($"The body is refused as an image: {reason}.");
                 Texture = texture;
                 break;
             case HttpRequestKind.Archive:

@@ -6,7 +6,7 @@ namespace Moonport.Engine.Web;
 /// The legacy downloader: fetches one URL (optionally posting a form) as soon as it is created. It reads
 /// http and https URLs through the shared HTTP client, file URLs and plain paths from the file system, and
 /// "packaged:///relative/path" from the application's packaged data folder. It has no time-out and no abort; releasing it
-/// cancels a transfer that still runs.
+/// cancels a transfer that still runs. Its body is limited to <see cref="TransferLimits.MaxBodyBytes"/>, files included.
 /// </summary>
 public sealed class LegacyDownload : IDisposable
 {
@@ -68,15 +68,17 @@ public sealed class LegacyDownload : IDisposable
             if (path != null)
             {
                 await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, useAsync: true);
-                Interlocked.Exchange(ref _expected, file.Length);
-                Bytes = await ReadAllAsync(file).ConfigureAwait(false);
+                long length = file.CanSeek ? file.Length : -1;
+                Interlocked.Exchange(ref _expected, length);
+                Bytes = await ReadAllAsync(file, length).ConfigureAwait(false);
                 return;
             }
             using var message = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, Url) { Content = form?.ToContent() };
             using HttpResponseMessage response = await HttpClientProvider.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _release.Token).ConfigureAwait(false);
-            Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
+            long claimed = response.Content.Headers.ContentLength ?? -1;
+            Interlocked.Exchange(ref _expected, claimed);
             await using Stream body = await response.Content.ReadAsStreamAsync(_release.Token).ConfigureAwait(false);
-            byte[] bytes = await ReadAllAsync(body).ConfigureAwait(false);
+            byte[] bytes = await ReadAllAsync(body, claimed).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Error = $"{(int)response.StatusCode} {response.ReasonPhrase}";
@@ -88,8 +90,9 @@ public sealed class LegacyDownload : IDisposable
         {
             Error = "Download released";
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or UriFormatException or InvalidOperationException or NotSupportedException or ArgumentException)
+        catch (Exception e)
         {
+            // Whatever else fails is the download's error too: it never ends without its bytes or an error.
             Error = e.Message;
         }
         finally
@@ -98,18 +101,8 @@ public sealed class LegacyDownload : IDisposable
         }
     }
 
-    private async Task<byte[]> ReadAllAsync(Stream stream)
-    {
-        using var buffer = new MemoryStream();
-        byte[] chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, _release.Token).ConfigureAwait(false)) > 0)
-        {
-            buffer.Write(chunk, 0, read);
-            Interlocked.Add(ref _received, read);
-        }
-        return buffer.ToArray();
-    }
+    private Task<byte[]> ReadAllAsync(Stream stream, long claimed) =>
+        TransferLimits.ReadBoundedAsync(stream, claimed, read => Interlocked.Add(ref _received, read), _release.Token);
 
     /// <summary>The file a URL names, or null for a network URL.</summary>
     private static string? LocalPath(string url)

@@ -37,6 +37,8 @@ public sealed class WebForm
         bool png = contents.Length > 8 && contents.AsSpan(0, 8).SequenceEqual(PngSignature);
         fileName ??= fieldName + (png ? ".png" : ".dat");
         mimeType ??= png ? "image/png" : "application/octet-stream";
+        if (!MediaTypeHeaderValue.TryParse(mimeType, out _))
+            throw new ArgumentException($"'{mimeType}' is not a valid content type", nameof(mimeType));
         _parts.Add(new BinaryPart(fieldName, contents, fileName, mimeType));
     }
 

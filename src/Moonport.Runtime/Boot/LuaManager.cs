@@ -33,6 +33,23 @@ public sealed class LuaManager
     /// <summary>Called with 1 when the application gains focus, 0 when it loses it. May be empty.</summary>
     public Action<int>? _luaOnApplicationFocus;
 
+    /// <summary>
+    /// Called in a game folder after a changed script was reloaded, once per module name that was required again
+    /// ("ui/hud"), so the game can re-bind what it holds of the old module (callbacks, tables). May be empty.
+    /// </summary>
+    public Action<string>? _luaReload;
+
+    /// <summary>
+    /// The memory limit, in bytes, of the Lua states that hosts create from now on (1 GiB by default, at least 1 MiB).
+    /// Script code that passes it gets the catchable error "not enough memory", and so does a call into .NET that
+    /// hands the script more than the limit allows, once it returns.
+    /// </summary>
+    public static long LUA_MEMORY_LIMIT
+    {
+        get => LuaState.DefaultMemoryLimit;
+        set => LuaState.DefaultMemoryLimit = value;
+    }
+
     /// <summary>The Lua state: null until <see cref="Init"/>, null again after <see cref="Dispose"/>.</summary>
     public LuaState? LuaEvn => _luaEvn;
 
@@ -90,7 +107,8 @@ public sealed class LuaManager
 
     /// <summary>
     /// Creates the Lua state with the runtime's exports under <c>CS</c>, the built-in modules rapidjson, lpeg, pb and
-    /// cmsgpack, and the chunk-store loader; keeps its global table. Does nothing when the state exists.
+    /// cmsgpack, and the chunk-store loader; keeps its global table; <c>print</c> writes to the engine log. Does
+    /// nothing when the state exists.
     /// </summary>
     public void Init()
     {
@@ -105,7 +123,20 @@ public sealed class LuaManager
         // The host belongs to the thread that creates it; a worker's host is handed to its worker when it starts.
         _luaEvn.AdoptCurrentThread();
         _globalLuaTable = _luaEvn.GetGlobalTable();
+        _luaEvn.DoString(PrintThroughLog, "=print");
     }
+
+    /// <summary>Makes <c>print</c> write to the engine log through the logging facade (time and frame prefix, and the
+    /// log file), as "print: " and the arguments' text forms separated by tabs.</summary>
+    private const string PrintThroughLog = """
+        local log, tostring, select, concat = CS.Debugger.Log, tostring, select, table.concat
+        function print(...)
+          local n = select('#', ...)
+          local parts = { ... }
+          for i = 1, n do parts[i] = tostring(parts[i]) end
+          log('print: ' .. concat(parts, '\t', 1, n))
+        end
+        """;
 
     /// <summary>The state's per-frame maintenance tick, then <see cref="_luaUpdate"/> with this frame's scaled and unscaled times.</summary>
     public void Update()
@@ -138,6 +169,7 @@ public sealed class LuaManager
         _luaLateUpdate = null;
         _luaDestroy = null;
         _luaUpdate = null;
+        _luaReload = null;
         if (relativeDispose)
         {
             _globalLuaTable?.Dispose();

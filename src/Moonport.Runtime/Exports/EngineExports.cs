@@ -6,8 +6,10 @@ using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Physics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Rendering.Effects;
 using Moonport.Engine.Routines;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
@@ -31,7 +33,12 @@ internal static class EngineExports
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
-            typeof(ShaderGlobals), typeof(Ray),
+            typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
+            typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
+            typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
+            // Physics queries.
+            typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
+            typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
             // UI.
             typeof(Canvas), typeof(CanvasRenderMode), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod),
             typeof(TextAlignment), typeof(FontStyle), typeof(UIGroup), typeof(UIRectMask), typeof(UIMeshBuilder), typeof(UIVertex),
@@ -39,7 +46,7 @@ internal static class EngineExports
             typeof(EventSystem), typeof(PointerEventData), typeof(RaycastResult), typeof(UIRaycaster), typeof(GraphicRaycaster),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
-            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper),
+            typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper), typeof(Curve), typeof(CurveKey),
             // Time, input, application and log.
             typeof(Time), typeof(PlayerInput), typeof(KeyCode), typeof(MouseButton), typeof(Touch), typeof(TouchPhase),
             typeof(Application), typeof(Screen), typeof(Log), typeof(LogLevel),

@@ -19,8 +19,11 @@ public static class RuntimeExports
         var registry = new ExportRegistry();
         BootExports.Register(registry);
         WorldExports.Register(registry);
+        AudioExports.Register(registry);
         ResourceExports.Register(registry);
         NetExports.Register(registry);
+        UIExports.Register(registry);
+        GraphicsExports.Register(registry);
         EngineExports.Register(registry);
         SystemExports.Register(registry);
         return registry;

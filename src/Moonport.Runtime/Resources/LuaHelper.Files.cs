@@ -1,6 +1,7 @@
 using System.Text;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Web;
+using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
@@ -37,7 +38,7 @@ public static partial class LuaHelper
     {
         Require(path);
         byte[]? read = null;
-        IOException? error = Attempt(() => { if (File.Exists(path)) read = File.ReadAllBytes(path); });
+        IOException? error = Attempt(() => { if (File.Exists(path)) read = TransferLimits.ReadFile(path); });
         bs = read;
         return error;
     }
@@ -70,14 +71,32 @@ public static partial class LuaHelper
         return error;
     }
 
-    /// <summary>Appends <paramref name="content"/> to the file, creating it and its folders if needed.</summary>
-    public static IOException? AppendAllText(string path, string content) => Write(path, () => File.AppendAllText(path, content, _utf8NoMark));
+    /// <summary>Appends <paramref name="content"/> to the file, creating it and its folders if needed; the old
+    /// content and the appended text replace the file together.</summary>
+    public static IOException? AppendAllText(string path, string content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return Write(path, stream =>
+        {
+            if (File.Exists(path))
+            {
+                using var old = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                old.CopyTo(stream);
+            }
+            stream.Write(_utf8NoMark.GetBytes(content));
+        });
+    }
 
     /// <summary>Replaces the file with <paramref name="content"/>, creating its folders if needed.</summary>
-    public static IOException? WriteAllText(string path, string content) => Write(path, () => File.WriteAllText(path, content, _utf8NoMark));
+    public static IOException? WriteAllText(string path, string content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return Write(path, stream => stream.Write(_utf8NoMark.GetBytes(content)));
+    }
 
-    /// <summary>Writes the request's body decoded as text.</summary>
-    public static IOException? WriteAllText(string path, HttpRequest request) => WriteAllText(path, NotNull(request).Text ?? "");
+    /// <summary>Writes the request's body decoded as text; a request without a body (one that failed) is an error and the file is left alone.</summary>
+    public static IOException? WriteAllText(string path, HttpRequest request) =>
+        NotNull(request).Text is { } text ? WriteAllText(path, text) : MissingBody(path, request);
 
     /// <summary>Writes the asset's text.</summary>
     public static IOException? WriteAllText(string path, TextAsset textAsset) => WriteAllText(path, NotNull(textAsset).Text);
@@ -89,11 +108,12 @@ public static partial class LuaHelper
     public static IOException? WriteAllBytes(string path, byte[] bs)
     {
         ArgumentNullException.ThrowIfNull(bs);
-        return Write(path, () => File.WriteAllBytes(path, bs));
+        return Write(path, stream => stream.Write(bs));
     }
 
-    /// <summary>Writes the request's body bytes.</summary>
-    public static IOException? WriteAllBytes(string path, HttpRequest request) => WriteAllBytes(path, NotNull(request).Data ?? []);
+    /// <summary>Writes the request's body bytes; a request without a body (one that failed) is an error and the file is left alone.</summary>
+    public static IOException? WriteAllBytes(string path, HttpRequest request) =>
+        NotNull(request).Data is { } data ? WriteAllBytes(path, data) : MissingBody(path, request);
 
     /// <summary>Writes the asset's bytes.</summary>
     public static IOException? WriteAllBytes(string path, TextAsset textAsset) => WriteAllBytes(path, NotNull(textAsset).Bytes);
@@ -153,15 +173,22 @@ public static partial class LuaHelper
         return Attempt(() => { if (Directory.Exists(path)) Directory.Delete(path, recursive); });
     }
 
-    private static IOException? Write(string path, Action write)
+    // Every write replaces the file at once (a temporary file renamed over it), so a crash never leaves half a file.
+    private static IOException? Write(string path, Action<Stream> write)
     {
         Require(path);
         return Attempt(() =>
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-            write();
+            AtomicFile.Write(path, write);
         });
+    }
+
+    private static IOException MissingBody(string path, HttpRequest request)
+    {
+        Require(path);
+        return new IOException($"the request to {request.Url} has no body to write ({request.Error ?? "it has not finished"}); '{path}' is unchanged");
     }
 
     // Scripts receive an I/O failure as a result they can test; any other failure is a fault in the call and is raised.

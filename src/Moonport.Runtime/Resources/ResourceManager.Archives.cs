@@ -3,6 +3,7 @@ using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Routines;
+using Moonport.Engine.Web;
 
 namespace Moonport.Runtime;
 
@@ -111,7 +112,7 @@ public static partial class ResourceManager
         lock (info)
         {
             if (info.IsDone) return;
-            byte[] bytes = File.ReadAllBytes(info._path);
+            byte[] bytes = TransferLimits.ReadFile(info._path);
             Volatile.Write(ref info._progress, 0.5f);
             DecodeBytes(bytes);
             Volatile.Write(ref info._progress, 1f);
@@ -213,11 +214,14 @@ public static partial class ResourceManager
     }
 
     /// <summary>The completion step of every archive load: the callback with the archive (or none), then the id is forgotten.</summary>
-    private static void CompleteArchiveLoad(int id, ArchiveOpenOperation request, Action<int, Archive?>? callback)
+    private static void CompleteArchiveLoad(int id, ArchiveOpenOperation request, Action<int, Archive?>? callback) =>
+        CompleteArchiveLoad(id, request.Archive, callback);
+
+    private static void CompleteArchiveLoad(int id, Archive? archive, Action<int, Archive?>? callback)
     {
         try
         {
-            callback?.Invoke(id, request.Archive);
+            callback?.Invoke(id, archive);
         }
         finally
         {
@@ -248,7 +252,13 @@ public static partial class ResourceManager
         _loadFileInfoMap[id] = info;
         new Thread(ReadOnThread) { IsBackground = true, Priority = _loadingFileBytesThreadPriority, Name = "archive read" }.Start(info);
         while (!info.IsDone) yield return null;
-        ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs!, verifyChecksums: false);
+        if (info._bs is null)
+        {
+            // The read failed (and was logged): the load ends as any failed load does, with none.
+            CompleteArchiveLoad(id, (Archive?)null, callback);
+            yield break;
+        }
+        ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs, verifyChecksums: false);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
         CompleteArchiveLoad(id, request, callback);
@@ -264,6 +274,7 @@ public static partial class ResourceManager
         catch (Exception e)
         {
             Log.Error($"background read of the archive '{info._path}' failed: {e.Message}");
+            info.Fail(e.Message);
         }
     }
 

@@ -27,6 +27,16 @@ public static partial class ResourceManager
 
         internal bool IsDone => Volatile.Read(ref _isDone);
 
+        /// <summary>Why the read failed, once it is done without bytes; none otherwise.</summary>
+        internal string? Error { get; private set; }
+
+        /// <summary>Ends a read that failed: done, without bytes, so that its load ends too.</summary>
+        internal void Fail(string reason)
+        {
+            Error = reason;
+            Volatile.Write(ref _isDone, true);
+        }
+
         internal float Progress => Volatile.Read(ref _progress);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Moonport.Engine.Assets;
 using Moonport.Engine.Audio;
 using Moonport.Engine.Web;
 
@@ -46,8 +47,27 @@ public static partial class ResourceManager
     public static int OxlinWebRequestAssetBundleGet(string url, Action<int, HttpRequest>? callback, int timeOut) =>
         StartWebRequest(() => HttpRequest.GetArchive(url), callback, timeOut);
 
-    /// <summary>Legacy download posting a form.</summary>
-    public static int W3Post(string url, WebForm w3Form, Action<int, LegacyDownload>? callback) => StartLegacyDownload(url, w3Form, callback);
+    /// <summary>
+    /// The most body bytes one transfer (HTTP request or legacy download, file URLs included) may receive, after
+    /// automatic decompression; 512 MiB by default. A body that passes it ends its transfer with an error; a claimed
+    /// length above it fails at once.
+    /// </summary>
+    public static long MAX_TRANSFER_BYTES
+    {
+        get => TransferLimits.MaxBodyBytes;
+        set => TransferLimits.MaxBodyBytes = value;
+    }
+
+    /// <summary>The largest width and height an image may claim to be decoded (8192 by default); a larger one is refused before any pixel is allocated.</summary>
+    public static int MAX_IMAGE_SIZE
+    {
+        get => Texture.MaxDecodedSize;
+        set => Texture.MaxDecodedSize = value;
+    }
+
+    /// <summary>Legacy download posting a form; a missing form is an error at the call.</summary>
+    public static int W3Post(string url, WebForm w3Form, Action<int, LegacyDownload>? callback) =>
+        StartLegacyDownload(url, w3Form ?? throw new ArgumentNullException(nameof(w3Form), "W3Post needs a form (use WWW for a GET)"), callback);
 
     /// <summary>Legacy download (GET).</summary>
     public static int WWW(string url, Action<int, LegacyDownload>? callback) => StartLegacyDownload(url, null, callback);

@@ -12,11 +12,17 @@ internal static class HostileScript
     public static ClientProcess.Result Run(string script, int frames, params string[] extraArgs)
     {
         using var temp = new TempFolder();
+        return ClientProcess.RunDirect(null, ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. Folders(temp, script), .. extraArgs]);
+    }
+
+    /// <summary>Packs <paramref name="script"/> as the driver into <paramref name="temp"/> and gives the client options that use it
+    /// (the writable folder is temp/data).</summary>
+    public static string[] Folders(TempFolder temp, string script)
+    {
         string source = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Hostile", "Scripts", script));
         temp.Archive("packaged/android/driver.ab", ("DriverMain", source));
-        Directory.CreateDirectory(temp.File("data"));
-        return ClientProcess.RunDirect(null, ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--packaged", temp.File("packaged"), "--data", temp.File("data"), .. extraArgs]);
+        Directory.CreateDirectory(temp.File("data/android/x"));
+        return ["--packaged", temp.File("packaged"), "--data", temp.File("data")];
     }
 
     /// <summary>Asserts that the client ended by itself (no signal) and printed every line of <paramref name="expected"/>.</summary>

@@ -27,4 +27,35 @@ public class HostileScriptTests
         var run = HostileScript.Run("close_itself.lua", 20);
         HostileScript.AssertSurvived(run, "Dispose(true) inside update: refused", "survived 10");
     }
+
+    [Fact]
+    public void KillingTheClientWhileItSavesLeavesTheOldFileOrTheNewOneWhole()
+    {
+        using var temp = new TempFolder();
+        string[] folders = HostileScript.Folders(temp, "save_loop.lua");
+        string save = temp.File("data/android/save.bin");
+        for (int round = 0; round < 4; round++)
+        {
+            using var client = Smoke.ClientProcess.Start(["--headless", .. folders]);
+            DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!File.Exists(save) && DateTime.UtcNow < deadline)
+                Thread.Sleep(10);
+            Thread.Sleep(150 + 97 * round);
+            client.Kill();
+            client.WaitForExit();
+            byte[] bytes = File.ReadAllBytes(save);
+            Assert.Equal(8 << 20, bytes.Length);
+            Assert.True(bytes.All(b => b == bytes[0]) && bytes[0] is (byte)'a' or (byte)'b', $"round {round}: the save is mixed");
+        }
+    }
+
+    [Fact]
+    public void MemoryRunningOutInScriptCodeOrInABindingCallIsACatchableError()
+    {
+        var run = HostileScript.Run("out_of_memory.lua", 5);
+        HostileScript.AssertSurvived(run,
+            "script code: false not enough memory",
+            "binding call 1: false not enough memory", "binding call 3: false not enough memory",
+            "afterwards: true", "survived");
+    }
 }

@@ -32,7 +32,24 @@ internal static class ClientProcess
     /// <summary>True when the process was ended by a signal (the runtime's abort or a segmentation fault) rather than by exiting.</summary>
     public static bool DiedOfSignal(Result run) => run.ExitCode > 128 || run.ExitCode < 0;
 
+    /// <summary>Starts the client without a display and returns the running process (output redirected, not read).</summary>
+    public static Process Start(params string[] args) => Process.Start(StartInfo(ClientPath, args, display: null))
+        ?? throw new InvalidOperationException($"could not start {ClientPath}");
+
     private static Result Run(string file, string[] args, string? display)
+    {
+        using var process = Process.Start(StartInfo(file, args, display)) ?? throw new InvalidOperationException($"could not start {file}");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish in 90 s:\n{stdout.Result}\n{stderr.Result}");
+        }
+        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string file, string[] args, string? display)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -48,14 +65,6 @@ internal static class ClientProcess
             start.Environment["DISPLAY"] = display;
         start.Environment["HOME"] = Path.Combine(Path.GetTempPath(), "moonport-client-tests-home");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "moonport-client-tests-data");
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {file}");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish in 90 s:\n{stdout.Result}\n{stderr.Result}");
-        }
-        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+        return start;
     }
 }

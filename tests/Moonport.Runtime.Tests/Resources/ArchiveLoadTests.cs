@@ -222,4 +222,26 @@ public sealed class ArchiveLoadTests : IDisposable
         Assert.Equal(-1f, ResourceManager.GetABRecompressProgress(copy));
         Assert.Equal(0, ResourceManager.StopRecompressOperationCoroutine(copy));
     }
+
+    [Theory]
+    [InlineData("missing.ab")]
+    [InlineData("/dev/zero")]
+    public void BackgroundReadThatFailsEndsTheLoadWithNone(string file)
+    {
+        Moonport.Engine.Web.TransferLimits.MaxBodyBytes = 1 << 20;
+        try
+        {
+            using var log = new LogCapture();
+            var results = new Dictionary<int, Archive?>();
+            int id = ResourceManager.CustomLoadAssetBundleAsync(Path.Combine(_world.Temp.Path, file), (i, ab) => results[i] = ab);
+            _world.StepUntil(() => results.ContainsKey(id));
+            Assert.Null(results[id]);
+            Assert.Contains(log.Errors, e => e.StartsWith("background read of the archive", StringComparison.Ordinal));
+            Assert.Equal(-1f, ResourceManager.GetAssetBundleProgress(id));
+        }
+        finally
+        {
+            Moonport.Engine.Web.TransferLimits.MaxBodyBytes = Moonport.Engine.Web.TransferLimits.DefaultMaxBodyBytes;
+        }
+    }
 }

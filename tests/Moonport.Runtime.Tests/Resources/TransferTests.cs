@@ -8,7 +8,12 @@ public sealed class TransferTests : IDisposable
 {
     private readonly ResourceWorld _world = new();
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        ResourceManager.MAX_TRANSFER_BYTES = TransferLimits.DefaultMaxBodyBytes;
+        ResourceManager.MAX_IMAGE_SIZE = 8192;
+        _world.Dispose();
+    }
 
     [Fact]
     public void EveryFamilyStartsAtZeroAndCountsOnIndependently()
@@ -153,5 +158,79 @@ public sealed class TransferTests : IDisposable
     {
         ResourceManager._runner = null;
         Assert.Throws<InvalidOperationException>(() => ResourceManager.OxlinWebRequestGet(_world.Server.BaseUrl, null, 0));
+    }
+
+    [Theory]
+    [InlineData("http", "/claims/2147483646", "The body of 2147483646 bytes passes the transfer limit")]
+    [InlineData("http", "/endless", "The body passes the transfer limit of 1048576 bytes")]
+    [InlineData("http", "/gzip/16", "The body passes the transfer limit of 1048576 bytes")]
+    [InlineData("legacy", "/claims/2147483646", "The body of 2147483646 bytes passes the transfer limit")]
+    [InlineData("legacy", "/endless", "The body passes the transfer limit")]
+    [InlineData("legacy", "/gzip/16", "The body passes the transfer limit")]
+    [InlineData("legacy", "file:///dev/zero", "The body passes the transfer limit")]
+    public void BodiesGrowWithWhatArrivesAndEndWithAnErrorPastTheLimit(string kind, string route, string error)
+    {
+        ResourceManager.MAX_TRANSFER_BYTES = 1 << 20;
+        string url = route.StartsWith('/') ? _world.Server.BaseUrl + route : route;
+        (string? Error, byte[]? Data)? result = null;
+        if (kind == "http")
+            ResourceManager.OxlinWebRequestGet(url, (_, r) => result = (r.Error, r.Data), 0);
+        else
+            ResourceManager.WWW(url, (_, d) => result = (d.Error, d.Bytes));
+        _world.StepUntil(() => result != null);
+        Assert.StartsWith(error, result!.Value.Error);
+        Assert.Null(result.Value.Data);
+    }
+
+    [Fact]
+    public void TransferLimitRefusesValuesOutsideItsRange()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => ResourceManager.MAX_TRANSFER_BYTES = 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ResourceManager.MAX_TRANSFER_BYTES = 1L << 40);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ResourceManager.MAX_IMAGE_SIZE = 0);
+    }
+
+    [Fact]
+    public void ImageClaimingMorePixelsThanTheLimitIsRefusedBeforeDecoding()
+    {
+        byte[] png = LuaHelper.Texture2DEncodeToPNG(new Texture(300, 20))._bs;
+        ResourceManager.MAX_IMAGE_SIZE = 256;
+        string? error = null;
+        ResourceManager.OxlinWebRequestTextureGet(_world.Server.Serve("wide.png", png, "image/png"), (_, r) => error = r.Error ?? "none", 0);
+        _world.StepUntil(() => error != null);
+        Assert.Contains("the image claims 300x20 pixels, more than the limit of 256x256", error);
+        Assert.False(new Texture(1, 1).LoadImage(png));
+        ResourceManager.MAX_IMAGE_SIZE = 300;
+        Assert.True(new Texture(1, 1).LoadImage(png));
+    }
+
+    [Theory]
+    [InlineData("not a mime")]
+    [InlineData("text/")]
+    public void BinaryPartWithAnInvalidContentTypeIsRefusedAtTheCall(string contentType)
+    {
+        var form = new WebForm();
+        Assert.Throws<ArgumentException>(() => LuaHelper.AddBinaryData(form, "b", new BytesPacker { _bs = [1] }, "b.bin", contentType));
+        Assert.Empty(form.BinaryParts);
+    }
+
+    [Fact]
+    public void LegacyPostWithoutAFormIsRefusedAtTheCall()
+    {
+        Assert.Throws<ArgumentNullException>(() => ResourceManager.W3Post(_world.Server.BaseUrl + "/echo", null!, null));
+    }
+
+    [Fact]
+    public void WritingTheBodyOfAFailedRequestIsAnErrorAndLeavesTheFile()
+    {
+        string path = _world.Temp.File("kept.bin");
+        File.WriteAllText(path, "old");
+        HttpRequest? failed = null;
+        ResourceManager.OxlinWebRequestGet("http://127.0.0.1:1/nothing", (_, r) => failed = r, 0);
+        _world.StepUntil(() => failed != null);
+        Assert.NotNull(failed!.Error);
+        Assert.Contains("has no body", LuaHelper.WriteAllBytes(path, failed)!.Message);
+        Assert.Contains("has no body", LuaHelper.WriteAllText(path, failed)!.Message);
+        Assert.Equal("old", File.ReadAllText(path));
     }
 }

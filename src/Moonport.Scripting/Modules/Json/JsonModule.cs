@@ -119,8 +119,7 @@ internal static unsafe class JsonModule
             byte[] json = JsonEncoder.EncodeToArray(lua, 1, JsonEncodeOptions.Read(lua, 3));
             try
             {
-                using FileStream file = new(path, FileMode.Create, FileAccess.Write);
-                file.Write(json);
+                AtomicFile.WriteAllBytes(path, json);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
