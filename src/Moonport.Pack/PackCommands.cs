@@ -81,6 +81,9 @@ internal static class PackCommands
                 var root = Directory.CreateDirectory(result.GetValue(folder)!).FullName;
                 var progress = console.ReporterFor(opened.Entries.Sum(e => e.OriginalSize), "extracting");
                 long done = 0, total = Math.Max(1, opened.Entries.Sum(e => e.OriginalSize));
+                // Names that turn into the same file ("x/y" and "x_y") are kept apart: the later one gets a number.
+                var written = new HashSet<string>(StringComparer.Ordinal);
+                int renamed = 0;
                 foreach (var entry in opened.Entries)
                 {
                     var bytes = opened.ReadEntryBytes(entry.Name);
@@ -89,12 +92,27 @@ internal static class PackCommands
                         return console.Fail($"entry '{entry.Name}' cannot be read");
                     }
 
-                    File.WriteAllBytes(Path.Combine(root, SafeFileName(entry.Name) + ExtensionFor(entry.Type, bytes)), bytes);
+                    string stem = SafeFileName(entry.Name), extension = ExtensionFor(entry.Type, bytes);
+                    string file = stem + extension;
+                    for (int n = 2; !written.Add(file); n++)
+                    {
+                        file = $"{stem} ({n}){extension}";
+                    }
+
+                    if (file != stem + extension)
+                    {
+                        renamed++;
+                        console.Out.WriteLine($"entry '{entry.Name}' saved as '{file}': '{stem + extension}' holds another entry");
+                    }
+
+                    File.WriteAllBytes(Path.Combine(root, file), bytes);
                     done += bytes.Length;
                     progress?.Invoke((float)done / total);
                 }
 
-                console.Out.WriteLine($"extracted {opened.Entries.Count} assets into {root}");
+                console.Out.WriteLine(renamed == 0
+                    ? $"extracted {opened.Entries.Count} assets into {root}"
+                    : $"extracted {opened.Entries.Count} assets into {root} ({renamed} under another name)");
                 return 0;
             }
             finally

@@ -62,6 +62,21 @@ public sealed class PackToolTests : IDisposable
     }
 
     [Fact]
+    public void Entries_that_map_to_one_file_name_are_all_extracted_and_the_renaming_is_reported()
+    {
+        _root.Archive("clash.ab", ("x/y", "slash"), ("x_y", "underscore"), ("x\\y", "backslash"));
+
+        var extract = Run("extract", PathOf("clash.ab"), PathOf("out"));
+
+        Assert.Equal(0, extract.Code);
+        Assert.Equal("slash", File.ReadAllText(PathOf("out/x_y.txt")));
+        Assert.Equal("underscore", File.ReadAllText(PathOf("out/x_y (2).txt")));
+        Assert.Equal("backslash", File.ReadAllText(PathOf("out/x_y (3).txt")));
+        Assert.Contains("entry 'x_y' saved as 'x_y (2).txt'", extract.Out);
+        Assert.Contains("(2 under another name)", extract.Out);
+    }
+
+    [Fact]
     public void Encoding_twice_restores_the_file_and_the_encoded_file_is_no_archive()
     {
         WriteLuaFolder();

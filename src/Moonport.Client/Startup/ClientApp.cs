@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
+using Moonport.Engine.Audio.Mixing;
 using Moonport.Engine.Core;
 using Moonport.Engine.Logging;
+using Moonport.Engine.Raylib.Audio;
 using Moonport.Engine.Raylib.Diagnostics;
 using Moonport.Engine.Raylib.Hosting;
 using Moonport.Engine.Raylib.Input;
@@ -79,6 +81,7 @@ public static class ClientApp
         using RaylibWindow window = RaylibWindow.Open(new WindowOptions(launch.Title, launch.Width, launch.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);
         using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource(), launch);
+        host.Audio.UseOutput(new ThreadedOutput(OpenAudioDevice(), Capture(options)));
         var loop = new WindowedLoop(window, host, render, statistics);
         int frames = loop.Run(new RunLimits(options.Frames, options.ScreenshotPath));
         if (options.ScreenshotPath is not null && frames < options.Frames)
@@ -89,8 +92,21 @@ public static class ClientApp
     private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested)
     {
         using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource(), launch);
+        if (Capture(options) is { } capture)
+            host.Audio.UseOutput(new FrameClockedOutput(capture));
         return new HeadlessLoop(host, statistics).Run(options.Frames, options.MaxFps, stopRequested);
     }
+
+    // A machine without a sound card plays silence in real time: the game runs the same, only quietly.
+    private static IAudioDevice OpenAudioDevice()
+    {
+        if (RaylibAudioDevice.TryOpen(out string? reason) is { } device)
+            return device;
+        Log.Info($"audio: {reason}; playing silently");
+        return new NullAudioDevice();
+    }
+
+    private static WavCapture? Capture(ClientOptions options) => options.AudioCapturePath is { } path ? new WavCapture(path) : null;
 
     private static void WriteStatistics(string path, FrameStatistics statistics, int frames)
     {

@@ -18,13 +18,15 @@ public sealed class ClientCommandLine
     private readonly Option<int?> _maxFps = new("--max-fps") { Description = "Upper bound of frames per second, in a window and headless; 0 for none", HelpName = "N", CustomParser = WholeNumber };
     private readonly Option<string?> _scene = new("--scene") { Description = "Show the scene file FILE (JSON) instead of the built-in start scene", HelpName = "FILE" };
     private readonly Option<string?> _server = new("--server") { Description = "Game server address HOST:PORT handed to scripts (ServerSettings.ADDRESS); without it the demo runs offline", HelpName = "HOST:PORT" };
+    private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the mixed sound output to FILE (WAV, 32-bit float, 48 kHz stereo)", HelpName = "FILE" };
+    private readonly Option<string?> _platform = new("--platform") { Description = "Device platform behind the SDK bridge: none, desktop, or a bridge named in moonport.settings.json (default: the setting platform)", HelpName = "NAME" };
     private readonly Option<string?> _stats = new("--stats") { Description = "Write frame statistics (frame times, allocations, draw calls) to FILE when quitting", HelpName = "FILE" };
 
     /// <summary>Builds the root command with every option.</summary>
     public ClientCommandLine()
     {
         Root = new RootCommand("Moonport client: runs the game's scripts in a window, or headless.");
-        foreach (Option option in new Option[] { _game, _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _scene, _stats, _server })
+        foreach (Option option in new Option[] { _game, _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _scene, _stats, _server, _platform, _audioCapture })
             Root.Options.Add(option);
         _width.Validators.Add(Positive);
         _height.Validators.Add(Positive);
@@ -63,6 +65,8 @@ public sealed class ClientCommandLine
         ScenePath = result.GetValue(_scene),
         StatsPath = result.GetValue(_stats),
         ServerAddress = result.GetValue(_server),
+        AudioCapturePath = result.GetValue(_audioCapture),
+        Platform = result.GetValue(_platform),
     };
 
     /// <summary>

@@ -17,12 +17,14 @@ public static class ClientHost
     /// <summary>Name of the built-in text resource that holds the client's version.</summary>
     public const string VersionResource = "version";
 
-    /// <summary>Creates the host with <paramref name="input"/> and <paramref name="realTime"/> and loads the start scene,
-    /// which boots the game of <paramref name="launch"/> (resolved from <paramref name="options"/> when not given).</summary>
+    /// <summary>Creates the host with <paramref name="input"/> and <paramref name="realTime"/>, chooses the device platform
+    /// (an unknown one is an <see cref="InvalidOperationException"/>) and loads the start scene, which boots the game of
+    /// <paramref name="launch"/> (resolved from <paramref name="options"/> when not given).</summary>
     public static EngineHost Create(ClientOptions options, IInputSource input, IRealTimeSource realTime, GameLaunch? launch = null)
     {
         launch ??= GameLaunch.Resolve(options);
         launch.Apply();
+        Moonport.Runtime.PlatformBridges.Select(options.Platform ?? Moonport.Runtime.RuntimeSettings.Current.Platform, Moonport.Runtime.RuntimeSettings.Current);
         BuiltinTextResources.Register(VersionResource, ClientResources.Read(ClientResources.Version).Trim());
 
         ComponentTypes.RegisterAssembly(typeof(ClientHost).Assembly);

@@ -39,6 +39,12 @@ public sealed record ClientOptions
     /// <summary>File that receives the frame statistics (frame times and allocations) when the client quits; null for none.</summary>
     public string? StatsPath { get; init; }
 
+    /// <summary>WAV file that receives the mixed sound output (32-bit float, 48 kHz stereo); null for none.</summary>
+    public string? AudioCapturePath { get; init; }
+
     /// <summary>Game server address "host:port" handed to scripts through <c>ServerSettings.ADDRESS</c>; null for none.</summary>
     public string? ServerAddress { get; init; }
+
+    /// <summary>The device platform behind the SDK bridge ("none", "desktop", or a bridge named in the settings); null for the setting <c>platform</c>.</summary>
+    public string? Platform { get; init; }
 }

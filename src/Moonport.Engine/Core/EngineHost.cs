@@ -1,3 +1,4 @@
+using Moonport.Engine.Audio.Studio;
 using Moonport.Engine.Input;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Platform;
@@ -8,11 +9,12 @@ namespace Moonport.Engine.Core;
 
 /// <summary>
 /// The engine's frame loop, one code path for windowed and headless use. <see cref="Step"/> runs one whole
-/// frame in this order: (1) time advances and input is polled; (2) fixed steps of <see cref="FrameClock.FixedStep"/>
+/// frame in this order: (1) time advances, input is polled and the device platform's messages are delivered; (2) fixed steps of <see cref="FrameClock.FixedStep"/>
 /// as many as the accumulated scaled time holds, running fixed-update hooks; (3) start hooks of components
 /// that have not started, then update hooks of every enabled component on an active object, in add order;
 /// (4) routines waiting for the next frame, for time, for an operation or a condition resume; (5) late-update
-/// hooks; (6) the UI stage; (7) the render stage; (8) end-of-frame routines, then deferred destruction.
+/// hooks; (6) the audio update (<see cref="Audio"/>: listener, instance gains, commands to the mixer); (7) the UI
+/// stage; (8) the render stage; (9) end-of-frame routines, then deferred destruction.
 /// An exception thrown by a hook is written to the engine log and the frame goes on.
 /// <para>
 /// The static facades (<see cref="Time"/>, <see cref="PlayerInput"/>, <see cref="Screen"/>, scene object lookup,
@@ -98,16 +100,22 @@ public sealed class EngineHost : IDisposable
     /// <summary>The source that feeds <see cref="Input"/> (a <see cref="QueuedInputSource"/> for headless hosts: queue test input on it).</summary>
     public IInputSource InputSource { get; set; }
 
+    /// <summary>Messages from the device platform to scene objects, delivered at step 1 of every frame.</summary>
+    public PlatformMessageQueue PlatformMessages { get; } = new();
+
     /// <summary>The screen facts.</summary>
     public ScreenState Screen { get; } = new();
 
     /// <summary>The routine runner.</summary>
     public RoutineRunner Routines { get; }
 
-    /// <summary>Step 6: rebuilds and lays out dirty UI (set by the UI model); null skips the step.</summary>
+    /// <summary>The studio layer of this host: banks, events, instances, buses, the listener and the mixer (step 6).</summary>
+    public AudioStudio Audio { get; } = new();
+
+    /// <summary>Step 7: rebuilds and lays out dirty UI (set by the UI model); null skips the step.</summary>
     public IFrameStage? UIStage { get; set; }
 
-    /// <summary>Step 7: draws the cameras and overlay canvases (set by the backend or an off-screen renderer); null skips the step.</summary>
+    /// <summary>Step 8: draws the cameras and overlay canvases (set by the backend or an off-screen renderer); null skips the step.</summary>
     public IFrameStage? RenderStage { get; set; }
 
     /// <summary>The scene new scene objects go to.</summary>
@@ -140,6 +148,7 @@ public sealed class EngineHost : IDisposable
             Clock.BeginFrame(unscaledDelta);
             Input.BeginFrame();
             HookInvoker.Run(this, static host => host.InputSource.Poll(host.Input));
+            PlatformMessages.Deliver(this);
 
             // 2. Fixed steps.
             while (Clock.TryTakeFixedStep())
@@ -159,11 +168,12 @@ public sealed class EngineHost : IDisposable
             // 5. Late update.
             Dispatch(_lateUpdates, HookInvoker.LateUpdate, startedOnly: true);
 
-            // 6. UI, 7. rendering.
+            // 6. Audio, 7. UI, 8. rendering.
+            HookInvoker.Run(this, static host => host.Audio.Update(host.Clock.UnscaledDelta));
             RunStage(UIStage);
             RunStage(RenderStage);
 
-            // 8. End of frame, deferred destruction.
+            // 9. End of frame, deferred destruction.
             Routines.ResumeFrameEnd();
             Destruction.Flush();
             if (_removalsPending) CompactLists();
@@ -260,6 +270,7 @@ public sealed class EngineHost : IDisposable
             if (!destroyedAny) break;
         }
         _disposed = true;
+        Audio.Dispose();
         lock (_currentLock)
         {
             if (_current == this) _current = null;

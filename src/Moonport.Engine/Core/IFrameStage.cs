@@ -1,8 +1,8 @@
 namespace Moonport.Engine.Core;
 
 /// <summary>
-/// A pluggable step of the host's frame: the UI stage (step 6: dirty graphics rebuild their meshes, then
-/// layout) and the render stage (step 7: cameras by depth with their image effects, then overlay canvases).
+/// A pluggable step of the host's frame: the UI stage (step 7: dirty graphics rebuild their meshes, then
+/// layout) and the render stage (step 8: cameras by depth with their image effects, then overlay canvases).
 /// </summary>
 public interface IFrameStage
 {

@@ -15,6 +15,30 @@ public class Transform : Component
     private protected Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private int _version;
+
+    /// <summary>Changes of any plain transform's local values or parent so far, process-wide (physics checks it before a query).</summary>
+    internal static int ChangeCount { get; private set; }
+
+    /// <summary>Changes of this transform's local values or parent so far.</summary>
+    internal int Version => _version;
+
+    /// <summary>The sum of the versions of this transform and its ancestors: it changes whenever the world placement may have.</summary>
+    internal int PlacementStamp
+    {
+        get
+        {
+            int stamp = 0;
+            for (Transform? t = this; t is not null; t = t._parent) stamp += t._version;
+            return stamp;
+        }
+    }
+
+    private void NoteChange()
+    {
+        _version++;
+        ChangeCount++;
+    }
 
     /// <summary>The parent, or null for a root. Setting it keeps the world position, rotation and scale.</summary>
     public Transform? Parent
@@ -69,6 +93,7 @@ public class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else oldScene?.RemoveRoot(SceneObject);
         _parent = parent;
+        NoteChange();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -85,6 +110,7 @@ public class Transform : Component
             _localRotation = parent is null ? worldRot : Rotations.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            NoteChange();
             Position = worldPos;
         }
         Lifecycle.Refresh(SceneObject);
@@ -173,28 +199,40 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            NoteChange();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Rotations.Normalize(value);
+        set
+        {
+            _localRotation = Rotations.Normalize(value);
+            NoteChange();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            NoteChange();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(_localRotation);
-        set => _localRotation = Rotations.FromEuler(value);
+        set => LocalRotation = Rotations.FromEuler(value);
     }
 
     /// <summary>World position.</summary>
@@ -213,7 +251,7 @@ public class Transform : Component
             for (Transform? p = _parent; p is not null; p = p._parent) q = p._localRotation * q;
             return q;
         }
-        set => _localRotation = _parent is null ? Rotations.Normalize(value) : Rotations.Normalize(Quaternion.Inverse(_parent.Rotation) * Rotations.Normalize(value));
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * Rotations.Normalize(value);
     }
 
     /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>

@@ -128,5 +128,12 @@ public sealed class Mesh : Asset
         Vertices = [];
     }
 
-    private void Touch() => Version++;
+    /// <summary>Changes of any mesh's geometry so far, process-wide (physics checks it before a query).</summary>
+    internal static int ChangeCount { get; private set; }
+
+    private void Touch()
+    {
+        Version++;
+        ChangeCount++;
+    }
 }

@@ -6,6 +6,7 @@ using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Mathematics;
+using Moonport.Engine.Physics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
 using Moonport.Engine.Routines;
@@ -32,6 +33,9 @@ internal static class EngineExports
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
             typeof(ShaderGlobals), typeof(Ray),
+            // Physics queries.
+            typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
+            typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
             // UI.
             typeof(Canvas), typeof(CanvasRenderMode), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod),
             typeof(TextAlignment), typeof(FontStyle), typeof(UIGroup), typeof(UIRectMask), typeof(UIMeshBuilder), typeof(UIVertex),

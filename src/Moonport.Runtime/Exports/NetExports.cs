@@ -2,7 +2,7 @@ using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
-/// <summary>The server connection, its states, message records and settings, and the report client, at the root of <c>CS</c>.</summary>
+/// <summary>The server connection, its states, message records and settings, the report client and the device SDK bridge, at the root of <c>CS</c>.</summary>
 internal static class NetExports
 {
     internal static void Register(ExportRegistry registry)
@@ -12,6 +12,10 @@ internal static class NetExports
             .Add(typeof(SocketState))
             .Add(typeof(MsgInfo))
             .Add(typeof(ServerSettings))
-            .Add(typeof(APM));
+            .Add(typeof(APM))
+            .Add(typeof(SDK))
+            .Add(typeof(SDKListener))
+            .Add(typeof(SDKUpdateListener))
+            .Hide(typeof(SDKUpdateListener), nameof(SDKUpdateListener.sdkCallback));
     }
 }

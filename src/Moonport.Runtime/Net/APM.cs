@@ -20,6 +20,7 @@ public sealed partial class APM
     public const int DnsFallbackCode = 1202;
 
     private static readonly Lazy<APM> _inst = new(() => new APM());
+    private static int _running;
 
     /// <summary>Game server id ("&amp;server_id=").</summary>
     public int server_id;
@@ -79,6 +80,9 @@ public sealed partial class APM
     [NotExported]
     public static APM Inst => _inst.Value;
 
+    /// <summary>Reports started by <see cref="Run"/> that have not ended yet.</summary>
+    internal static int Running => Volatile.Read(ref _running);
+
     /// <summary>Where the resolver and the proxy of the DNS fallback are; the client settings unless tests replace them.</summary>
     internal static ReportEndpoints Endpoints { get; set; } = ReportEndpoints.FromSettings(RuntimeSettings.Current);
 
@@ -100,6 +104,7 @@ public sealed partial class APM
         ReportForm form = TakeForm();
         string url = apiUrl;
         int timeoutMs = timeout;
+        Interlocked.Increment(ref _running);
         _ = Task.Run(() => CommitGuardedAsync(form, url, timeoutMs));
     }
 
@@ -131,6 +136,10 @@ public sealed partial class APM
         {
             // Not a network failure (a malformed report URL, for instance): the report is lost, but never silently.
             Log.Error($"APM提交失败!error: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
         }
     }
 

@@ -13,7 +13,9 @@ internal sealed class OverloadGroup(string name, Overload[] overloads, int first
     {
         int argc = LuaNative.lua_gettop(lua) - first + 1;
         if (_only != null && _only.Accepts(argc)) return _only.Thunk(lua, ctx);
-        Overload? best = Pick(lua, ctx, argc, false) ?? Pick(lua, ctx, argc, true) ?? OnlyByCount(argc);
+        // Extra arguments are dropped only when no overload takes that many: a call whose count matches an
+        // overload but whose types do not fit is an error, never a shorter overload that ignores the bad values.
+        Overload? best = Pick(lua, ctx, argc, false) ?? (AnyAccepts(argc) ? null : Pick(lua, ctx, argc, true)) ?? OnlyByCount(argc);
         if (best is null) throw new ScriptArgumentException(NoMatch(lua, argc));
         return best.Thunk(lua, ctx);
     }
@@ -28,6 +30,13 @@ internal sealed class OverloadGroup(string name, Overload[] overloads, int first
             if (s > bestScore) { best = o; bestScore = s; }
         }
         return best;
+    }
+
+    private bool AnyAccepts(int argc)
+    {
+        foreach (Overload o in overloads)
+            if (o.Accepts(argc)) return true;
+        return false;
     }
 
     /// <summary>The one overload taking <paramref name="argc"/> arguments, whose readers then name the bad argument.</summary>

@@ -10,13 +10,14 @@ public class ClientCommandLineTests
     public void EveryOptionReachesTheClientOptions()
     {
         var result = _cli.Parse(["--game", "g", "--packaged", "p", "--data", "d", "--width", "800", "--height", "600", "--headless",
-            "--frames", "5", "--screenshot", "s.png", "--log", "l.txt", "--max-fps", "0", "--scene", "sc.json", "--stats", "st.txt"]);
+            "--frames", "5", "--screenshot", "s.png", "--log", "l.txt", "--max-fps", "0", "--scene", "sc.json", "--stats", "st.txt", "--audio-capture", "a.wav"]);
 
         Assert.Empty(result.Errors);
         Assert.Equal(new ClientOptions
         {
             GameDirectory = "g", PackagedDirectory = "p", DataDirectory = "d", Width = 800, Height = 600, Headless = true, Frames = 5,
             ScreenshotPath = "s.png", LogPath = "l.txt", MaxFps = 0, ScenePath = "sc.json", StatsPath = "st.txt",
+            AudioCapturePath = "a.wav",
         }, _cli.ToOptions(result));
     }
 

@@ -23,6 +23,8 @@ public sealed class ReportClientTests : IDisposable
 
     public void Dispose()
     {
+        // Reports still on their way would log into the next test.
+        SpinWait.SpinUntil(() => APM.Running == 0, TimeSpan.FromSeconds(10));
         APM.Endpoints = _savedEndpoints;
         APM.Inst.apiUrl = _savedInstUrl;
         APM.Inst.f_code = 0;
@@ -85,6 +87,8 @@ public sealed class ReportClientTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 100), reports.Select(r => int.Parse(r.Field("code"))).Order());
         Assert.All(reports, r => Assert.Equal("report " + r.Field("code"), r.Field("code_msg")));
         Assert.Equal(0, mine.code);
+        Assert.True(SpinWait.SpinUntil(() => APM.Running == 0, TimeSpan.FromSeconds(10)));
+        Assert.Empty(_log.Errors);
     }
 
     public static TheoryData<string, Action<ReportServer, APM>, string?> Failures => new()

@@ -134,6 +134,17 @@ public class MemberAccessTests
     }
 
     [Theory]
+    [InlineData("CS.Engine.Vector3(1, 'x', 3)", "bad argument #2 to 'CS.Engine.Vector3' (number expected, got string)")]
+    [InlineData("CS.Engine.Vector3(nil, 1, 2)", "bad argument #1 to 'CS.Engine.Vector3' (number expected, got nil)")]
+    [InlineData("CS.Engine.Vector3(1, 2)", "bad argument #1 to 'CS.Engine.Vector3' (Vector2 expected")]
+    [InlineData("CS.Engine.Quaternion('red', 1, 1, 1)", "bad argument #1 to 'CS.Engine.Quaternion' (number expected, got string)")]
+    public void ConstructorsWithBadArgumentsAreErrorsNotDefaults(string code, string message)
+    {
+        var ex = Assert.Throws<LuaScriptException>(() => Run(code));
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Theory]
     [InlineData("CS.Calc.Calls = 2^31", "bad argument #1 to 'Calls' (integer 2147483648 out of range of Int32")]
     [InlineData("CS.Calc.Calls = 2^32 + 10", "(integer 4294967306 out of range of Int32")]
     [InlineData("CS.Calc.Optional(1, -2^31 - 1)", "bad argument #2 to 'Optional' (integer -2147483649 out of range")]

@@ -1,0 +1,74 @@
+using Moonport.Engine.Logging;
+
+namespace Moonport.Engine.Audio.Mixing;
+
+/// <summary>
+/// Runs the mixer on a thread of its own: whenever the device wants a chunk, one is rendered, captured (when a
+/// capture is given) and written; otherwise the thread sleeps a millisecond. It never waits on the main thread. An
+/// exception ends the thread with a logged reason and <see cref="Failed"/> set: the game goes on, silent.
+/// </summary>
+public sealed class ThreadedOutput : AudioOutput
+{
+    private readonly IAudioDevice _device;
+    private readonly WavCapture? _capture;
+    private readonly float[] _chunk;
+    private Thread? _thread;
+    private AudioMixer? _mixer;
+    private volatile bool _stop;
+    private volatile bool _failed;
+
+    /// <summary>Feeds <paramref name="device"/> (disposed with the output), and <paramref name="capture"/> when given.</summary>
+    public ThreadedOutput(IAudioDevice device, WavCapture? capture = null)
+    {
+        _device = device ?? throw new ArgumentNullException(nameof(device));
+        _capture = capture;
+        _chunk = new float[Math.Clamp(device.ChunkFrames, 1, 8192) * MixFormat.Channels];
+    }
+
+    /// <inheritdoc/>
+    public override string Description => _capture is null ? _device.Name : $"{_device.Name}, captured to {_capture.Path}";
+
+    /// <summary>True when the mixer thread ended on an error.</summary>
+    public bool Failed => _failed;
+
+    /// <inheritdoc/>
+    protected internal override void Attach(AudioMixer mixer)
+    {
+        _mixer = mixer;
+        _thread = new Thread(Loop) { IsBackground = true, Name = "Moonport mixer", Priority = ThreadPriority.AboveNormal };
+        _thread.Start();
+    }
+
+    private void Loop()
+    {
+        try
+        {
+            while (!_stop)
+            {
+                if (!_device.WantsChunk)
+                {
+                    Thread.Sleep(1);
+                    continue;
+                }
+                _mixer!.Render(_chunk);
+                _capture?.Write(_chunk);
+                _device.Write(_chunk);
+            }
+        }
+        catch (Exception e)
+        {
+            _failed = true;
+            Log.Error($"the mixer thread stopped: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Dispose(bool disposing)
+    {
+        if (!disposing) return;
+        _stop = true;
+        _thread?.Join(TimeSpan.FromSeconds(2));
+        _device.Dispose();
+        _capture?.Dispose();
+    }
+}
