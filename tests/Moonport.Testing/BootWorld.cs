@@ -69,6 +69,22 @@ public sealed class BootWorld : IDisposable
         return project;
     }
 
+    /// <summary>Writes a game folder "game" in the temporary folder: <paramref name="project"/> as its game.json and
+    /// each (relative path, text) file; returns its path.</summary>
+    public string WriteGameFolder(string project, params (string Path, string Text)[] files)
+    {
+        string folder = Path.Combine(Temp.Path, "game");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, GameProject.FileName), project);
+        foreach ((string relative, string text) in files)
+        {
+            string path = Path.Combine(folder, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        return folder;
+    }
+
     /// <summary>Packs the game folder <paramref name="gameFolder"/> into the packaged folder (driver and extra archives), as a bundle does.</summary>
     public GameProject PackGame(string gameFolder)
     {

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Moonport.Engine.Audio.Mixing;
 using Moonport.Engine.Core;
+using Moonport.Engine.Platform;
 using Moonport.Engine.Logging;
 using Moonport.Engine.Raylib.Audio;
 using Moonport.Engine.Raylib.Diagnostics;
@@ -14,6 +15,7 @@ using Moonport.Engine.Scenes;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI.Text;
 using Moonport.Runtime.Game;
+using Moonport.Scripting;
 
 namespace Moonport.Client.Startup;
 
@@ -23,7 +25,10 @@ public static class ClientApp
     /// <summary>Exit status when the run cannot do what was asked (no window for a screenshot).</summary>
     public const int Refused = 2;
 
-    /// <summary>Runs the client; returns the process exit status (0 when every frame ran and the files asked for were written).</summary>
+    /// <summary>Exit status of a run with <c>--frames</c> in which a script error occurred.</summary>
+    public const int ScriptErrors = 3;
+
+    /// <summary>Runs the client; returns the process exit status (0 when every frame ran without script errors and the files asked for were written).</summary>
     public static int Run(ClientOptions options, TextWriter output, TextWriter error)
     {
         bool hasDisplay = DisplayProbe.Check(out string noDisplayReason);
@@ -60,6 +65,12 @@ public static class ClientApp
                 : RunHeadless(options, launch, statistics, () => stop);
             if (options.StatsPath is not null)
                 WriteStatistics(options.StatsPath, statistics, frames);
+            HookErrors.Flush();
+            if (options.Frames is not null && HookErrors.Count > 0)
+            {
+                error.WriteLine($"moonport-client: {HookErrors.Count} script errors occurred (see the log)");
+                return ScriptErrors;
+            }
             return 0;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ShaderCompileException or InvalidDataException or UnauthorizedAccessException or SceneFormatException)
@@ -80,21 +91,48 @@ public static class ClientApp
         RaylibTraceLog.Sink = (level, message) => Log.Warning("raylib: " + message);
         using RaylibWindow window = RaylibWindow.Open(new WindowOptions(launch.Title, launch.Width, launch.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);
-        using EngineHost host = ClientHost.Create(options, new RaylibInputSource(), new StopwatchTimeSource(), launch);
-        host.Audio.UseOutput(new ThreadedOutput(OpenAudioDevice(), Capture(options)));
-        var loop = new WindowedLoop(window, host, render, statistics);
-        int frames = loop.Run(new RunLimits(options.Frames, options.ScreenshotPath));
+        int frames = RunGame(options, launch, () => new RaylibInputSource(), () => new StopwatchTimeSource(),
+            host => host.Audio.UseOutput(new ThreadedOutput(OpenAudioDevice(), Capture(options))),
+            (host, remaining) => new WindowedLoop(window, host, render, statistics).Run(new RunLimits(remaining, options.ScreenshotPath)));
         if (options.ScreenshotPath is not null && frames < options.Frames)
             throw new InvalidOperationException($"the window closed after {frames} of {options.Frames} frames; no screenshot was taken");
         return frames;
     }
 
-    private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested)
+    private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested) =>
+        RunGame(options, launch, () => new QueuedInputSource(), () => new ManualTimeSource(),
+            host =>
+            {
+                if (Capture(options) is { } capture)
+                    host.Audio.UseOutput(new FrameClockedOutput(capture));
+            },
+            (host, remaining) => new HeadlessLoop(host, statistics).Run(remaining, options.MaxFps, stopRequested));
+
+    /// <summary>
+    /// Runs the game in a host until its loop ends, and again in a new host each time a restart was asked for (F5),
+    /// after the old run's services are cleared; returns the frames run in all. A restart packs a game folder's
+    /// extra archives again, so changed content shows too.
+    /// </summary>
+    private static int RunGame(ClientOptions options, GameLaunch launch, Func<IInputSource> input, Func<IRealTimeSource> time,
+        Action<EngineHost> setUp, Func<EngineHost, int?, int> run)
     {
-        using EngineHost host = ClientHost.Create(options, new QueuedInputSource(), new ManualTimeSource(), launch);
-        if (Capture(options) is { } capture)
-            host.Audio.UseOutput(new FrameClockedOutput(capture));
-        return new HeadlessLoop(host, statistics).Run(options.Frames, options.MaxFps, stopRequested);
+        int frames = 0;
+        while (true)
+        {
+            Application.ClearRestartRequest();
+            LuaState? state;
+            using (EngineHost host = ClientHost.Create(options, input(), time(), launch))
+            {
+                setUp(host);
+                state = Runtime.Main.Instance?._luaManager.LuaEvn;
+                frames += run(host, options.Frames - frames);
+            }
+            if (!Application.RestartRequested)
+                return frames;
+            Log.Info("restarting the game (F5)");
+            GameRestart.Clear(state);
+            launch = GameLaunch.Resolve(options);
+        }
     }
 
     // A machine without a sound card plays silence in real time: the game runs the same, only quietly.

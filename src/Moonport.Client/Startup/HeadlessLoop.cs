@@ -21,7 +21,7 @@ public sealed class HeadlessLoop(EngineHost host, FrameStatistics statistics)
     {
         var clock = Stopwatch.StartNew();
         int frame = 0;
-        while ((frames is null || frame < frames) && !Application.QuitRequested && !stopRequested())
+        while ((frames is null || frame < frames) && !Application.QuitRequested && !Application.RestartRequested && !stopRequested())
         {
             statistics.BeginFrame();
             host.Step(FrameSeconds);

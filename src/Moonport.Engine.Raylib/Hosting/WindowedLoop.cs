@@ -36,7 +36,8 @@ public sealed class WindowedLoop
     /// <summary>The frame measurements of this loop.</summary>
     public FrameStatistics Statistics { get; }
 
-    /// <summary>Runs frames until <paramref name="limits"/>, the window's close button or <see cref="Application.Quit"/> end it; returns the frames run.</summary>
+    /// <summary>Runs frames until <paramref name="limits"/>, the window's close button, <see cref="Application.Quit"/> or
+    /// <see cref="Application.Restart"/> end it; returns the frames run.</summary>
     public int Run(RunLimits limits)
     {
         long previous = Stopwatch.GetTimestamp();
@@ -47,7 +48,7 @@ public sealed class WindowedLoop
         int targetFps = _window.Options.MaxFps;
         Application.TargetFrameRate = targetFps;
         int frame = 0;
-        while ((limits.Frames is null || frame < limits.Frames) && !_window.CloseRequested && !Application.QuitRequested)
+        while ((limits.Frames is null || frame < limits.Frames) && !_window.CloseRequested && !Application.QuitRequested && !Application.RestartRequested)
         {
             Statistics.BeginFrame();
             long now = Stopwatch.GetTimestamp();

@@ -44,6 +44,8 @@ public sealed class EngineHost : IDisposable
     {
         InputSource = input ?? throw new ArgumentNullException(nameof(input));
         RealTime = realTime ?? throw new ArgumentNullException(nameof(realTime));
+        // A new host's first error is logged even when the last host ended with the same one.
+        HookErrors.Flush();
         Clock = new FrameClock(realTime);
         Routines = new RoutineRunner(Clock);
         Destruction = new DestructionQueue(this);

@@ -4,7 +4,7 @@ namespace Moonport.Engine.Core;
 
 /// <summary>
 /// The one error guard of the frame loop and the lifecycle: component hooks, input polling, frame stages and
-/// frame-end handlers run through <see cref="Run{T}"/>, which writes what they throw to the engine log so that the
+/// frame-end handlers run through <see cref="Run{T}"/>, which reports what they throw (<see cref="HookErrors"/>) so that the
 /// caller goes on (one faulty script must not stop the frame). The hooks are cached delegates and the target is
 /// passed as an argument, so calls allocate nothing.
 /// </summary>
@@ -26,6 +26,6 @@ internal static class HookInvoker
     /// <summary>Calls <paramref name="call"/> on <paramref name="target"/>, logging what it throws.</summary>
     public static void Run<T>(T target, Action<T> call)
     {
-        try { call(target); } catch (Exception e) { Log.Exception(e); }
+        try { call(target); } catch (Exception e) { HookErrors.Report(e); }
     }
 }

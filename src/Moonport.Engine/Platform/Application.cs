@@ -63,6 +63,16 @@ public static class Application
     /// <summary>Asks the host to end after the current frame.</summary>
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>True once <see cref="Restart"/> was called; the host ends its loop after the current frame and the
+    /// program starts the game again in a new host.</summary>
+    public static bool RestartRequested { get; private set; }
+
+    /// <summary>Asks the program to end the current frame loop and start the game again (F5 in a game folder).</summary>
+    public static void Restart() => RestartRequested = true;
+
+    /// <summary>Clears the restart request once the program has started again.</summary>
+    public static void ClearRestartRequest() => RestartRequested = false;
+
     /// <summary>Clears the quit request (for a host that starts again, e.g. in tests).</summary>
     public static void ResetQuitRequest() => QuitRequested = false;
 

@@ -127,7 +127,7 @@ public class AsyncOperation
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Core.HookErrors.Report(e);
         }
     }
 }

@@ -217,7 +217,7 @@ public sealed class RoutineRunner
         r.Error = e;
         r.IsFinished = true;
         r.Where = Routine.Place.None;
-        Log.Exception(e);
+        Core.HookErrors.Report(e);
     }
 
     private static void Compact(List<Routine> list, Routine.Place place)

@@ -94,7 +94,7 @@ public sealed class Driver : Component
     private static void Fail(string reason)
     {
         Log.Error(reason);
-        StartupErrorView.Show(reason);
+        ErrorScreen.Show(reason);
     }
 
     /// <summary>The version recorded in the file at <paramref name="path"/>, or null when it cannot be read or holds none.</summary>

@@ -90,7 +90,8 @@ public sealed class LuaManager
 
     /// <summary>
     /// Creates the Lua state with the runtime's exports under <c>CS</c>, the built-in modules rapidjson, lpeg, pb and
-    /// cmsgpack, and the chunk-store loader; keeps its global table. Does nothing when the state exists.
+    /// cmsgpack, and the chunk-store loader; keeps its global table; <c>print</c> writes to the engine log. Does
+    /// nothing when the state exists.
     /// </summary>
     public void Init()
     {
@@ -105,7 +106,20 @@ public sealed class LuaManager
         // The host belongs to the thread that creates it; a worker's host is handed to its worker when it starts.
         _luaEvn.AdoptCurrentThread();
         _globalLuaTable = _luaEvn.GetGlobalTable();
+        _luaEvn.DoString(PrintThroughLog, "=print");
     }
+
+    /// <summary>Makes <c>print</c> write to the engine log through the logging facade (time and frame prefix, and the
+    /// log file), as "print: " and the arguments' text forms separated by tabs.</summary>
+    private const string PrintThroughLog = """
+        local log, tostring, select, concat = CS.Debugger.Log, tostring, select, table.concat
+        function print(...)
+          local n = select('#', ...)
+          local parts = { ... }
+          for i = 1, n do parts[i] = tostring(parts[i]) end
+          log('print: ' .. concat(parts, '\t', 1, n))
+        end
+        """;
 
     /// <summary>The state's per-frame maintenance tick, then <see cref="_luaUpdate"/> with this frame's scaled and unscaled times.</summary>
     public void Update()

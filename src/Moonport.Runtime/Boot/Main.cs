@@ -30,6 +30,7 @@ public sealed class Main : Component
     protected override void OnCreate()
     {
         _instance = this;
+        ErrorScreen.Listen();
         ResourceManager.Init(this);
         _luaManager.Init();
         if (GameSource.Folder is { } folder)
@@ -41,22 +42,14 @@ public sealed class Main : Component
             LoadDriverArchive();
         }
         string entry = GameSource.Project?.Entry ?? (_requireMain ? "Main" : "DriverMain");
-        string source = "require('" + entry + "')";
-        try
-        {
-            _luaManager.LuaEvn!.DoString(source, "chunk");
-        }
-        catch (LuaScriptException e)
-        {
-            // The error leaves the hook and the engine logs it; the window shows it too.
-            StartupErrorView.Show(e.Message);
-            throw;
-        }
+        // An error of the entry module leaves the hook; the engine logs it and the error screen shows it.
+        _luaManager.LuaEvn!.DoString("require('" + entry + "')", "chunk");
     }
 
     /// <summary>Adds the chunks of the driver archive: the writable folder's copy if there is one, else the packaged one.</summary>
     private void LoadDriverArchive()
     {
+        ScriptPaths.Reset(null);
         string persistent = Define.PERSISTENT_ASSETS_PATH + GameBuild.DriverArchive;
         string packaged = Define.STREAMING_ASSETS_PATH + GameBuild.DriverArchive;
         bool hasPersistent = File.Exists(persistent);
@@ -69,7 +62,7 @@ public sealed class Main : Component
                 ? "The driver archive could not be opened: " + path
                 : "No driver archive: looked for " + persistent + " and " + packaged + ". Run a game folder with --game DIR.";
             Log.Error(reason);
-            StartupErrorView.Show(reason);
+            ErrorScreen.Show(reason);
         }
         _luaManager.AddLuaData(archive);
     }
@@ -79,18 +72,21 @@ public sealed class Main : Component
     private void LoadScriptFolder(string folder, GameProject project)
     {
         Debugger.Log("game folder: " + folder);
+        SceneObject.AddComponent<RestartKey>();
+        ScriptPaths.Reset(project.ScriptsFolder(folder));
         try
         {
             foreach (FolderEntry entry in GameBuild.ScriptEntries(project, folder))
             {
                 _luaManager.AddLuaData(entry.Name, File.ReadAllBytes(entry.FullPath));
+                ScriptPaths.Add(entry.Name, entry.RelativePath);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             string reason = "The game folder's scripts could not be read: " + e.Message;
             Log.Error(reason);
-            StartupErrorView.Show(reason);
+            ErrorScreen.Show(reason);
         }
     }
 

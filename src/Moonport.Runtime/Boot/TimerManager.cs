@@ -199,4 +199,10 @@ public static class TimerManager
             _freeList.RemoveRange(0, PoolTrim);
         }
     }
+
+    /// <summary>Drops every timer (a game that starts again from a game folder).</summary>
+    internal static void Clear()
+    {
+        _timerMap.Clear();
+    }
 }

@@ -224,4 +224,18 @@ public sealed class InputManager
         position = default;
         return false;
     }
+
+    /// <summary>Drops every watch list and callback (a game that starts again from a game folder).</summary>
+    internal static void Clear()
+    {
+        _keyDownList.Clear();
+        _keyUpList.Clear();
+        _mouseDownList.Clear();
+        _mouseUpList.Clear();
+        _keyDownCallback = _keyUpCallback = _mouseDownCallback = _mouseUpCallback = null;
+        _touchBeganCallback = _touchEndedCallback = _touchCanceledCallback = null;
+        _touchStationaryCallback = _touchMovedCallback = null;
+        _fingerStationaryIdCallbackMap.Clear();
+        _fingerMovedIdCallbackMap.Clear();
+    }
 }

@@ -108,14 +108,19 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void ThrowingHookIsLoggedAsExceptionAndTheFrameGoesOn()
+    public void ThrowingHookIsLoggedAsExceptionOnceWithItsRepeatsCountedAndTheFrameGoesOn()
     {
         using var log = new LogCapture();
+        int before = HookErrors.Count;
         new SceneObject("t").AddComponent<Thrower>();
         new SceneObject("r").AddComponent<Recorder>();
         _host.Step(0.01f);
         _host.Step(0.01f);
-        Assert.Equal(2, log.All.Count(e => e.Level == LogLevel.Exception && e.Text.Contains("broken hook")));
-        Assert.Equal(2, _trace.Count(s => s.StartsWith("update r")));
+        _host.Step(0.01f);
+        HookErrors.Flush();
+        Assert.Equal(1, log.All.Count(e => e.Level == LogLevel.Exception && e.Text.Contains("broken hook")));
+        Assert.Contains(log.All, e => e.Level == LogLevel.Error && e.Text == "the error above was repeated 2 more times");
+        Assert.Equal(3, HookErrors.Count - before);
+        Assert.Equal(3, _trace.Count(s => s.StartsWith("update r")));
     }
 }

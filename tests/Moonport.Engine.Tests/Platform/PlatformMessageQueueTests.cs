@@ -47,7 +47,10 @@ public sealed class PlatformMessageQueueTests : IDisposable
         int main = Environment.CurrentManagedThreadId;
         foreach (Receiver r in new[] { first, second })
             Assert.Equal([("OnMessage", "一", main), ("OnMessage", "two", main)], r.Got);
-        Assert.Equal(2, _log.CountContaining("receiver failed"));
+        // The same failure twice in a row is logged once, then counted.
+        HookErrors.Flush();
+        Assert.Equal(1, _log.CountContaining("receiver failed"));
+        Assert.Equal(1, _log.CountContaining("the error above was repeated 1 more times"));
         Assert.Equal(0, _host.PlatformMessages.Count);
     }
 

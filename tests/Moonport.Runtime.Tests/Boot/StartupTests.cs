@@ -20,7 +20,7 @@ public sealed class StartupTests
         Assert.False(File.Exists(world.PersistentDriver));
         Assert.Equal("packaged", world.Global("which"));
         Assert.Same(world.Main, Main.Instance);
-        Assert.Null(StartupErrorView.Text);
+        Assert.Null(ErrorScreen.Text);
         Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text.EndsWith(": driverLib path: " + world.PackagedDriver));
         Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text == "True");
     }
@@ -79,7 +79,7 @@ public sealed class StartupTests
         Driver driver = world.Start();
         Assert.Null(driver.SceneObject.GetComponent<Main>());
         Assert.Contains(log.Errors, e => e.Contains("\"version\""));
-        Assert.Contains("\"version\"", StartupErrorView.Text);
+        Assert.Contains("\"version\"", ErrorScreen.Text);
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public sealed class StartupTests
         string looked = "No driver archive: looked for " + world.PersistentDriver + " and " + world.PackagedDriver;
         Assert.Contains(log.Errors, e => e.Contains(looked));
         Assert.Contains(log.Errors, e => e.Contains("DriverMain"));
-        Assert.Contains(looked, StartupErrorView.Text);
-        Assert.Contains("DriverMain", StartupErrorView.Text);
+        Assert.Contains(looked, ErrorScreen.Text);
+        Assert.Contains("DriverMain", ErrorScreen.Text);
 
         int fired = 0;
         int updates = 0;
@@ -114,7 +114,7 @@ public sealed class StartupTests
         using var log = new LogCapture();
         world.Start();
         Assert.Contains(log.Errors, e => e.Contains("entry failed"));
-        Assert.Contains("entry failed", StartupErrorView.Text);
+        Assert.Contains("entry failed", ErrorScreen.Text);
         int updates = 0;
         Action<object?> onUpdate = _ => updates++;
         EventManager.Regist(EventEnum.update, onUpdate);

@@ -5,11 +5,7 @@ namespace Moonport.Runtime.Tests.Game;
 /// <summary>A game run from its folder finds the same modules as the same game packed.</summary>
 public sealed class FolderModeTests
 {
-    private static void WriteGame(string folder)
-    {
-        File.WriteAllText(Path.Combine(folder, "game.json"), """{ "identity": "t", "entry": "boot", "scripts": "src" }""");
-        Directory.CreateDirectory(Path.Combine(folder, "src", "ui", "widgets"));
-        File.WriteAllText(Path.Combine(folder, "src", "boot.lua"), """
+    private const string Boot = """
             local found = {}
             for _, name in ipairs({ 'ui/widgets/button', 'ui.widgets.button', 'ui_widgets_button', 'ui/missing', 'boot_extra' }) do
               package.loaded[name] = nil
@@ -19,9 +15,7 @@ public sealed class FolderModeTests
               CS.Main.Instance._luaManager:AddLuaData('ui_widgets_button', 'return "button"')
             end
             results = table.concat(found, ',')
-            """);
-        File.WriteAllText(Path.Combine(folder, "src", "ui", "widgets", "button.lua"), "return 'button'");
-    }
+            """;
 
     [Theory]
     [InlineData(true)]
@@ -29,9 +23,8 @@ public sealed class FolderModeTests
     public void SlashedDottedAndStoredNamesFindTheSameModulesInBothModes(bool fromFolder)
     {
         using var world = new BootWorld();
-        string game = Path.Combine(world.Temp.Path, "game");
-        Directory.CreateDirectory(game);
-        WriteGame(game);
+        string game = world.WriteGameFolder("""{ "identity": "t", "entry": "boot", "scripts": "src" }""",
+            ("src/boot.lua", Boot), ("src/ui/widgets/button.lua", "return 'button'"));
         if (fromFolder)
             world.UseGameFolder(game);
         else
