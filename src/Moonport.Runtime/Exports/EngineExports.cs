@@ -9,6 +9,7 @@ using Moonport.Engine.Mathematics;
 using Moonport.Engine.Physics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Rendering.Effects;
 using Moonport.Engine.Routines;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
@@ -32,7 +33,9 @@ internal static class EngineExports
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
-            typeof(ShaderGlobals), typeof(Ray),
+            typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
+            typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
+            typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
             // Physics queries.
             typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
             typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
