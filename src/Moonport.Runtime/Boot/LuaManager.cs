@@ -39,6 +39,17 @@ public sealed class LuaManager
     /// </summary>
     public Action<string>? _luaReload;
 
+    /// <summary>
+    /// The memory limit, in bytes, of the Lua states that hosts create from now on (1 GiB by default, at least 1 MiB).
+    /// Script code that passes it gets the catchable error "not enough memory", and so does a call into .NET that
+    /// hands the script more than the limit allows, once it returns.
+    /// </summary>
+    public static long LUA_MEMORY_LIMIT
+    {
+        get => LuaState.DefaultMemoryLimit;
+        set => LuaState.DefaultMemoryLimit = value;
+    }
+
     /// <summary>The Lua state: null until <see cref="Init"/>, null again after <see cref="Dispose"/>.</summary>
     public LuaState? LuaEvn => _luaEvn;
 
