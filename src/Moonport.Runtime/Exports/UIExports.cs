@@ -35,6 +35,7 @@ internal static class UIExports
             .Add(typeof(TweenUIPosition))
             .Add(typeof(TweenUITextValue))
             .Add(typeof(TweenUIWidthHeight))
+            .Add(typeof(TweenSliderValue))
             .Add(typeof(ImageSwaper))
             .Add(typeof(UIGradientColor))
             .Add(typeof(UIGradientColor.DIRECTION))
