@@ -8,6 +8,9 @@ namespace Moonport.Engine.Audio;
 /// </summary>
 public static class AudioClipDecoder
 {
+    /// <summary>The most samples one clip may decode to (ten minutes of 48 kHz stereo); longer streams are refused.</summary>
+    public const int MaxSamples = 48000 * 2 * 600;
+
     /// <summary>Decodes <paramref name="data"/>; throws <see cref="InvalidDataException"/> for malformed or unsupported data.</summary>
     public static AudioClip Decode(string name, byte[] data, AudioFormat format = AudioFormat.Unknown)
     {
@@ -33,11 +36,17 @@ public static class AudioClipDecoder
         try
         {
             using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
-            var samples = new List<float>((int)Math.Min(reader.TotalSamples * reader.Channels, 1 << 24));
+            // The capacity follows the bytes that arrived, not the length the stream claims.
+            var samples = new List<float>((int)Math.Clamp(reader.TotalSamples * reader.Channels, 0, Math.Min(data.Length * 32L, 1 << 24)));
             float[] buffer = new float[4096 * reader.Channels];
             int read;
             while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                for (int i = 0; i < read; i++)
+                    if (!float.IsFinite(buffer[i])) buffer[i] = 0f;
                 samples.AddRange(buffer.AsSpan(0, read));
+                if (samples.Count > MaxSamples) throw new InvalidDataException($"The Ogg Vorbis stream decodes to more than {MaxSamples} samples.");
+            }
             return new AudioClip(name, [.. samples], reader.Channels, reader.SampleRate);
         }
         catch (Exception e) when (e is not InvalidDataException)
