@@ -24,6 +24,18 @@ public static class AudioClipDecoder
         };
     }
 
+    /// <summary>
+    /// Like <see cref="Decode"/>, except that an Ogg Vorbis stream longer than <paramref name="streamAboveSeconds"/>
+    /// becomes a streamed clip (decoded while it plays) instead of being decoded now.
+    /// </summary>
+    public static AudioClip DecodeOrStream(string name, byte[] data, float streamAboveSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (Detect(data) != AudioFormat.OggVorbis) return Decode(name, data);
+        AudioClip streamed = AudioClip.Streamed(name, data);
+        return streamed.Length > streamAboveSeconds ? streamed : Decode(name, data, AudioFormat.OggVorbis);
+    }
+
     private static AudioFormat Detect(byte[] data)
     {
         if (data.Length >= 12 && data.AsSpan(0, 4).SequenceEqual("RIFF"u8) && data.AsSpan(8, 4).SequenceEqual("WAVE"u8)) return AudioFormat.Wav;
