@@ -14,6 +14,7 @@ local controls = require('demo/controls')
 local extra = require('demo/extra_content')
 local install_record = require('demo/install_record')
 local demo_net = require('net/demo_net')
+local account = require('demo/account')
 local sound = require('demo/sound')
 
 local host = CS.Main.Instance._luaManager
@@ -26,6 +27,8 @@ end
 local scene = world.build(statements)
 hud.build()
 controls.install()
+account.start()
+controls.on_buy = account.buy
 demo_net.start()
 
 local state = {
@@ -105,6 +108,7 @@ end
 
 host._luaDestroy = function()
     demo_net.stop()
+    account.stop()
     sound.stop()
     EventManager.UnRegist(EventEnum.update, on_update)
     EventManager.UnRegist(EventEnum.lateUpdate, on_late)
