@@ -41,17 +41,15 @@ public sealed class Animator : Component, IAnimated
 
     string IAnimated.OwnerName => Name;
 
-    /// <summary>The controller run (none: the animator does nothing). Setting another starts its default state.</summary>
+    /// <summary>
+    /// The controller run (none: the animator does nothing). After a change the animator keeps playing the states and
+    /// parameter values whose names the new controller also has (so that an override of the same controller changes
+    /// only clips); otherwise it starts the new default state.
+    /// </summary>
     public AnimatorController? Controller
     {
         get => _controller;
-        set
-        {
-            if (_controller == value) return;
-            _controller = value;
-            _current = -1;
-            _next = -1;
-        }
+        set => _controller = value;
     }
 
     /// <summary>Factor on the frame time (1 normal, 0 paused).</summary>
@@ -181,7 +179,6 @@ public sealed class Animator : Component, IAnimated
         if (controller == _boundController && (controller is null || controller.Version == _boundVersion)) return;
         string? currentName = _current >= 0 && _current < _states.Length ? _states[_current].State.Name : null;
         string? nextName = _next >= 0 && _next < _states.Length ? _states[_next].State.Name : null;
-        bool sameController = controller == _boundController;
         _boundController = controller;
         _boundVersion = controller?.Version ?? 0;
         _pose ??= new PoseBuffer(Transform);
@@ -204,10 +201,10 @@ public sealed class Animator : Component, IAnimated
         {
             _parameterIndex[parameters[i].Name] = i;
             _kinds[i] = parameters[i].Kind;
-            _parameters[i] = sameController && oldValues.TryGetValue(parameters[i].Name, out float v) ? v : parameters[i].DefaultValue;
+            _parameters[i] = oldValues.TryGetValue(parameters[i].Name, out float v) ? v : parameters[i].DefaultValue;
         }
-        _current = currentName is not null && sameController && _stateIndex.TryGetValue(currentName, out int ci) ? ci : -1;
-        _next = nextName is not null && sameController && _stateIndex.TryGetValue(nextName, out int ni) ? ni : -1;
+        _current = currentName is not null && _stateIndex.TryGetValue(currentName, out int ci) ? ci : -1;
+        _next = nextName is not null && _stateIndex.TryGetValue(nextName, out int ni) ? ni : -1;
     }
 
     void IAnimated.Advance(float deltaTime)
