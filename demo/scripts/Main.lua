@@ -14,6 +14,8 @@ local controls = require('demo/controls')
 local extra = require('demo/extra_content')
 local install_record = require('demo/install_record')
 local demo_net = require('net/demo_net')
+local account = require('demo/account')
+local sound = require('demo/sound')
 
 local host = CS.Main.Instance._luaManager
 
@@ -25,6 +27,8 @@ end
 local scene = world.build(statements)
 hud.build()
 controls.install()
+account.start()
+controls.on_buy = account.buy
 demo_net.start()
 
 local state = {
@@ -57,7 +61,20 @@ end, true, 2147483647)
 controls.on_toggle_pause = function()
     state.paused = not state.paused
     Debugger.Log(state.paused and 'animation paused' or 'animation resumed')
+    sound.click()
+    sound.paused(state.paused)
 end
+controls.on_attack = function()
+    local p = scene.player and scene.player.Position
+    if p then sound.hit(p.X, p.Y, p.Z + 1.5) end
+end
+controls.on_volume = function(direction)
+    sound.step_volume(direction)
+    Debugger.Log('master volume {0}', sound.volume)
+end
+
+sound.start(CS.Define.STREAMING_ASSETS_PATH .. 'demo.bank', scene.player)
+_G.demo_sound = sound
 
 extra.start(CS.Define.STREAMING_ASSETS_PATH .. 'extra.ab')
 install_record.update_install_record()
@@ -73,6 +90,7 @@ host._luaUpdate = function(dt, unscaledDt)
     end
     local x, z = controls.direction()
     world.move_player(scene, x, z, dt)
+    sound.walk(x ~= 0 or z ~= 0, dt)
     demo_net.update(scene)
 end
 
@@ -90,6 +108,8 @@ end
 
 host._luaDestroy = function()
     demo_net.stop()
+    account.stop()
+    sound.stop()
     EventManager.UnRegist(EventEnum.update, on_update)
     EventManager.UnRegist(EventEnum.lateUpdate, on_late)
     EventManager.UnRegist(DEMO_EVENT, on_demo)

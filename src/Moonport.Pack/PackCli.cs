@@ -4,7 +4,7 @@ using Moonport.Engine.Logging;
 namespace Moonport.Pack;
 
 /// <summary>
-/// The moonport-pack command line: pack, list, extract, encode and recompress archives. Exit code 0 on success,
+/// The moonport-pack command line: pack, bank, list, extract, encode and recompress archives. Exit code 0 on success,
 /// 1 for bad input or a failed operation, and the parser's non-zero code for malformed command lines.
 /// </summary>
 public static class PackCli
@@ -16,9 +16,10 @@ public static class PackCli
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var packConsole = new PackConsole(output, error);
-        var root = new RootCommand("Builds, inspects and converts Moonport asset archives.")
+        var root = new RootCommand("Builds, inspects and converts Moonport asset archives and sound banks.")
         {
             PackCommands.Pack(packConsole),
+            PackCommands.Bank(packConsole),
             PackCommands.List(packConsole),
             PackCommands.Extract(packConsole),
             PackCommands.Encode(packConsole),

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
+using Moonport.Engine.Audio.Studio;
 
 namespace Moonport.Pack;
 
@@ -26,6 +27,29 @@ internal static class PackCommands
             CreateParentFolder(path);
             writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));
             console.Out.WriteLine($"packed {writer.Count} assets ({writer.TotalBytes} bytes) into {path}");
+            return 0;
+        }));
+        return command;
+    }
+
+    public static Command Bank(PackConsole console)
+    {
+        var folder = new Argument<string>("folder") { Description = "the folder holding bank.json and the clips it names" };
+        var archive = new Argument<string>("bank") { Description = "the bank archive to write" };
+        var compression = new CompressionOptions();
+        var command = new Command("bank", "Builds a sound bank archive from a folder's bank.json and the WAV and Ogg Vorbis clips it names, checking every clip.")
+        {
+            folder,
+            archive,
+        };
+        compression.AddTo(command);
+        command.SetAction(result => ReportingFailures(console, () =>
+        {
+            var writer = SoundBankPacking.WriterFor(result.GetValue(folder)!, compression.Read(result), out SoundBank bank);
+            var path = result.GetValue(archive)!;
+            CreateParentFolder(path);
+            writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));
+            console.Out.WriteLine($"packed bank '{bank.Name}': {bank.Events.Count} events, {writer.Count - 1} clips ({writer.TotalBytes} bytes) into {path}");
             return 0;
         }));
         return command;
@@ -204,7 +228,7 @@ internal static class PackCommands
         {
             return action();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or InvalidDataException)
         {
             return console.Fail(e.Message);
         }

@@ -25,8 +25,7 @@ public sealed class LuaState : IDisposable
     public LuaState(ExportRegistry exports)
     {
         ArgumentNullException.ThrowIfNull(exports);
-        NativeLibraries.EnsureLoaded();
-        _lua = luaL_newstate();
+        _lua = NativeLibraries.NewState((ulong)DefaultMemoryLimit);
         if (_lua == 0) throw new OutOfMemoryException("Cannot create a Lua state.");
         luaL_openlibs(_lua);
         BuiltinModules.Register(_lua);
@@ -76,7 +75,34 @@ public sealed class LuaState : IDisposable
     public bool IsRunning => _ctx.IsRunning;
 
     /// <summary>Bytes of memory the state uses.</summary>
-    public long MemoryUsed => (long)lua_gc(Handle, LUA_GCCOUNT, 0) * 1024 + lua_gc(Handle, LUA_GCCOUNTB, 0);
+    public long MemoryUsed => (long)NativeLibraries.MemoryUsed(Handle);
+
+    /// <summary>The memory limit new states start with: 1 GiB.</summary>
+    public const long DefaultMemoryLimitBytes = 1L << 30;
+
+    private static long _defaultMemoryLimit = DefaultMemoryLimitBytes;
+
+    /// <summary>The memory limit of states created from now on (1 MiB or more), <see cref="DefaultMemoryLimitBytes"/> at first.</summary>
+    public static long DefaultMemoryLimit
+    {
+        get => Interlocked.Read(ref _defaultMemoryLimit);
+        set => Interlocked.Exchange(ref _defaultMemoryLimit, CheckLimit(value));
+    }
+
+    /// <summary>
+    /// The most memory the state may hold, in bytes (1 MiB or more). Script code that passes it gets a memory error
+    /// ("not enough memory") it can catch with <c>pcall</c>; a call into .NET that passes it (a large string or
+    /// object handed to the script) completes, and the error is raised as the call returns to the script. No memory
+    /// error ever unwinds across .NET frames.
+    /// </summary>
+    public long MemoryLimit
+    {
+        get => (long)NativeLibraries.MemoryLimit(Handle);
+        set => NativeLibraries.SetMemoryLimit(Handle, (ulong)CheckLimit(value));
+    }
+
+    private static long CheckLimit(long bytes) => bytes >= 1 << 20 ? bytes
+        : throw new ArgumentOutOfRangeException(nameof(MemoryLimit), bytes, "a Lua state's memory limit must be at least 1 MiB");
 
     /// <summary>A new reference to the global table; dispose it to release it.</summary>
     public LuaTable GetGlobalTable()

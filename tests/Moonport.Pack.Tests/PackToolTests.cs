@@ -172,4 +172,33 @@ public sealed class PackToolTests : IDisposable
         Assert.Contains("100%", result.Error);
         Assert.Contains("[####", result.Error);
     }
+
+    [Fact]
+    public void A_bank_folder_becomes_a_bank_archive_the_studio_loads_and_a_missing_clip_fails_the_build()
+    {
+        Directory.CreateDirectory(PathOf("bank/sfx"));
+        File.WriteAllBytes(PathOf("bank/sfx/click.wav"), Sounds.Wav16(Sounds.Sine(800, 0.3f, 1200)));
+        File.WriteAllBytes(PathOf("bank/tone.ogg"), Fixture.Bytes("tone440.ogg"));
+        WriteFile("bank/unused.txt", "not packed");
+        WriteFile("bank/bank.json", """
+            {"name": "ui", "events": [
+              {"path": "event:/ui/click", "clips": ["sfx/click.wav", "tone.ogg"]},
+              {"path": "event:/ui/tone", "clips": "tone.ogg", "loop": true}
+            ]}
+            """);
+
+        var built = Run("bank", PathOf("bank"), PathOf("out/ui.bank"));
+        Assert.Equal(0, built.Code);
+        Assert.Contains("2 events, 2 clips", built.Out);
+        var bank = Moonport.Engine.Audio.Studio.SoundBank.LoadFile(PathOf("out/ui.bank"));
+        Assert.Equal(["event:/ui/click", "event:/ui/tone"], bank.Events.Select(e => e.Path));
+        Assert.Equal(2, bank.Events[0].Clips.Count);
+        Assert.Empty(bank.Problems);
+
+        File.Delete(PathOf("bank/tone.ogg"));
+        var broken = Run("bank", PathOf("bank"), PathOf("out/broken.bank"));
+        Assert.Equal(1, broken.Code);
+        Assert.Contains("clip 'tone.ogg' is missing", broken.Error);
+        Assert.False(File.Exists(PathOf("out/broken.bank")));
+    }
 }

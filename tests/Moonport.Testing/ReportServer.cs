@@ -89,6 +89,9 @@ public sealed class ReportServer : IAsyncDisposable
     /// <summary>What the resolver answers (address, ";", time to live).</summary>
     public string ResolverAnswer { get; set; } = "127.0.0.1;60";
 
+    /// <summary>How many reports arrived so far.</summary>
+    public int ReportCount => _reports.Count;
+
     /// <summary>Every report received so far.</summary>
     public IReadOnlyList<ReceivedReport> Reports => [.. _reports];
 
@@ -99,7 +102,7 @@ public sealed class ReportServer : IAsyncDisposable
     public IReadOnlyList<ReceivedReport> WaitForReports(int count, double seconds = 10)
     {
         var watch = Stopwatch.StartNew();
-        while (_reports.Count < count && watch.Elapsed.TotalSeconds < seconds) Thread.Sleep(2);
+        while (ReportCount < count && watch.Elapsed.TotalSeconds < seconds) Thread.Sleep(2);
         return Reports;
     }
 

@@ -21,7 +21,7 @@ function M.build()
     M.frame = label(root, 'FrameTime', Vector2(0, 1), Vector2(0, 1), Vector2(20, -110), Vector2(900, 36),
         '帧时间 frame time: …', 24, E.Color(1, 1, 1, 1), E.TextAlignment.UpperLeft)
     M.help = label(root, 'Help', Vector2(0, 0), Vector2(0, 0), Vector2(20, 20), Vector2(1200, 36),
-        'WASD 移动方块 move the cube · 空格键 Space 暂停动画 pause', 22, E.Color(0.85, 0.9, 1, 1), E.TextAlignment.LowerLeft)
+        'WASD 移动方块 move · 空格键 Space 暂停 pause · J 攻击 attack · -/= 音量 volume · P 购买 buy', 22, E.Color(0.85, 0.9, 1, 1), E.TextAlignment.LowerLeft)
     M.sum, M.count = 0, 0
 end
 

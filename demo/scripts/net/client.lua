@@ -30,6 +30,8 @@ local pingSent, pingStamp = {}, 0
 local pendingMove
 
 client.online = false
+-- Called with (host, port, error bits, error texts) when a connection ends without being asked to.
+client.onConnectionFailed = nil
 client.playerId = 0
 client.logins = 0
 client.stateText = "离线 (没有服务器地址)"
@@ -104,6 +106,13 @@ local function onStateChanged()
         pingSent = {}
         if conn._exceptionCode ~= 0 then
             Debugger.LogWarning("connection lost, error bits {0}", conn._exceptionCode)
+        end
+        if client.onConnectionFailed then
+            local errors = {}
+            for i = 0, conn._errorList.Count - 1 do
+                errors[#errors + 1] = conn._errorList[i]
+            end
+            client.onConnectionFailed(host, port, conn._exceptionCode, table.concat(errors, "; "))
         end
         if reconnectTimer == 0 then
             reconnectTimer = TimerManager.Regist(RECONNECT_DELAY, connect, true, 1)

@@ -1,12 +1,14 @@
 -- The demo's network panel: starts the path-finding worker (net/paths) and, when the client was given a server
 -- address (--server host:port, read from CS.ServerSettings.ADDRESS), the game-server client (net/client); shows
--- both in a label at the top right and reports the player's position to the server.
+-- both in a label at the top right, reports the player's position to the server, and posts a failure report
+-- (net/reports) whenever the connection ends without being asked to.
 local E = CS.Engine
 local Vector2 = E.Vector2
 local TimerManager = CS.TimerManager
 
 local client = require('net/client')
 local paths = require('net/paths')
+local reports = require('net/reports')
 
 local M = {}
 
@@ -40,6 +42,7 @@ end
 
 function M.start()
     paths.start()
+    client.onConnectionFailed = reports.connectionFailed
     client.start(CS.ServerSettings.ADDRESS, string.format('玩家%03d', math.random(0, 999)))
     M.label = buildLabel()
     M.label.Text = M.text()

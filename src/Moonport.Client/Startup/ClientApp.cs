@@ -92,7 +92,7 @@ public static class ClientApp
         using RaylibWindow window = RaylibWindow.Open(new WindowOptions(launch.Title, launch.Width, launch.Height, MaxFps: options.MaxFps));
         using var render = new RaylibRenderStage(font);
         int frames = RunGame(options, launch, () => new RaylibInputSource(), () => new StopwatchTimeSource(),
-            host => host.Audio.UseOutput(new ThreadedOutput(OpenAudioDevice(), Capture(options))),
+            () => new ThreadedOutput(OpenAudioDevice(), Capture(options)),
             (host, remaining) => new WindowedLoop(window, host, render, statistics).Run(new RunLimits(remaining, options.ScreenshotPath)));
         if (options.ScreenshotPath is not null && frames < options.Frames)
             throw new InvalidOperationException($"the window closed after {frames} of {options.Frames} frames; no screenshot was taken");
@@ -101,11 +101,7 @@ public static class ClientApp
 
     private static int RunHeadless(ClientOptions options, GameLaunch launch, FrameStatistics statistics, Func<bool> stopRequested) =>
         RunGame(options, launch, () => new QueuedInputSource(), () => new ManualTimeSource(),
-            host =>
-            {
-                if (Capture(options) is { } capture)
-                    host.Audio.UseOutput(new FrameClockedOutput(capture));
-            },
+            () => Capture(options) is { } capture ? new FrameClockedOutput(capture) : null,
             (host, remaining) => new HeadlessLoop(host, statistics).Run(remaining, options.MaxFps, stopRequested));
 
     /// <summary>
@@ -114,16 +110,15 @@ public static class ClientApp
     /// extra archives again, so changed content shows too.
     /// </summary>
     private static int RunGame(ClientOptions options, GameLaunch launch, Func<IInputSource> input, Func<IRealTimeSource> time,
-        Action<EngineHost> setUp, Func<EngineHost, int?, int> run)
+        Func<AudioOutput?> audio, Func<EngineHost, int?, int> run)
     {
         int frames = 0;
         while (true)
         {
             Application.ClearRestartRequest();
             LuaState? state;
-            using (EngineHost host = ClientHost.Create(options, input(), time(), launch))
+            using (EngineHost host = ClientHost.Create(options, input(), time(), launch, audio()))
             {
-                setUp(host);
                 state = Runtime.Main.Instance?._luaManager.LuaEvn;
                 frames += run(host, options.Frames - frames);
             }

@@ -1,3 +1,4 @@
+using Moonport.Engine.Audio.Mixing;
 using Moonport.Engine.Core;
 using Moonport.Engine.Input;
 using Moonport.Engine.Platform;
@@ -19,8 +20,9 @@ public static class ClientHost
 
     /// <summary>Creates the host with <paramref name="input"/> and <paramref name="realTime"/>, chooses the device platform
     /// (an unknown one is an <see cref="InvalidOperationException"/>) and loads the start scene, which boots the game of
-    /// <paramref name="launch"/> (resolved from <paramref name="options"/> when not given).</summary>
-    public static EngineHost Create(ClientOptions options, IInputSource input, IRealTimeSource realTime, GameLaunch? launch = null)
+    /// <paramref name="launch"/> (resolved from <paramref name="options"/> when not given). The sound goes to <paramref name="audio"/>
+    /// (from before the scene loads), or is rendered on the frames and dropped when none is given.</summary>
+    public static EngineHost Create(ClientOptions options, IInputSource input, IRealTimeSource realTime, GameLaunch? launch = null, AudioOutput? audio = null)
     {
         launch ??= GameLaunch.Resolve(options);
         launch.Apply();
@@ -30,6 +32,8 @@ public static class ClientHost
         ComponentTypes.RegisterAssembly(typeof(ClientHost).Assembly);
         ComponentTypes.RegisterAssembly(typeof(Moonport.Runtime.Driver).Assembly);
         var host = new EngineHost(input, realTime) { UIStage = new UIStage() };
+        if (audio is not null)
+            host.Audio.UseOutput(audio);
         host.Screen.Width = launch.Width;
         host.Screen.Height = launch.Height;
         if (options.ScenePath is { } path)

@@ -35,7 +35,9 @@ public sealed class Camera : Component
     [SavedField] private float _depth;
     [SavedField] private string? _replacementShader;
     [SavedField] private string? _replacementTag;
+    [SavedField] private DepthTextureMode _depthTextureMode;
     private float? _aspect;
+    private Vector4? _obliqueNearPlane;
 
     /// <summary>Enabled cameras on active objects, by ascending depth (equal depths in the order they were enabled).</summary>
     public static IReadOnlyList<Camera> AllCameras => _enabledCameras;
@@ -178,6 +180,29 @@ public sealed class Camera : Component
         _replacementTag = null;
     }
 
+    /// <summary>
+    /// Whether the camera also renders the depth of its opaque geometry into a texture, which shaders read as the
+    /// global <c>_CameraDepthTexture</c> (linear view depth in world units) while this camera draws.
+    /// </summary>
+    public DepthTextureMode DepthTextureMode
+    {
+        get => _depthTextureMode;
+        set => _depthTextureMode = value;
+    }
+
+    /// <summary>
+    /// The world-space plane (normal x, y, z and offset w: points p with n·p + w ≥ 0 are kept) that replaces the
+    /// near clipping plane, or null for the ordinary near plane. Reflection cameras use it to cut away what lies
+    /// under the mirror.
+    /// </summary>
+    public Vector4? ObliqueNearPlane => _obliqueNearPlane;
+
+    /// <summary>Makes the world-space plane <paramref name="worldPlane"/> the near clipping plane (see <see cref="ObliqueNearPlane"/>).</summary>
+    public void SetObliqueNearPlane(Vector4 worldPlane) => _obliqueNearPlane = worldPlane;
+
+    /// <summary>Returns to the ordinary near clipping plane.</summary>
+    public void ClearObliqueNearPlane() => _obliqueNearPlane = null;
+
     /// <summary>Returns <see cref="Aspect"/> to the pixel viewport's ratio.</summary>
     public void ResetAspect() => _aspect = null;
 
@@ -215,9 +240,19 @@ public sealed class Camera : Component
     }
 
     /// <summary>View to clip space (left-handed, z in [−1, 1]).</summary>
-    public Matrix4x4 ProjectionMatrix => Orthographic
-        ? Projection.Orthographic(OrthographicSize, Aspect, NearClip, FarClip)
-        : Projection.Perspective(FieldOfView, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var projection = Orthographic
+                ? Projection.Orthographic(OrthographicSize, Aspect, NearClip, FarClip)
+                : Projection.Perspective(FieldOfView, Aspect, NearClip, FarClip);
+            if (_obliqueNearPlane is not { } plane) return projection;
+            var t = Transform;
+            var cameraToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            return Projection.WithObliqueNearPlane(projection, Projection.PlaneToView(plane, cameraToWorld));
+        }
+    }
 
     /// <summary>Copies every camera setting of another camera (not its transform, not its registration).</summary>
     public void CopyFrom(Camera other)
@@ -238,6 +273,7 @@ public sealed class Camera : Component
         AllowHdr = other.AllowHdr;
         _replacementShader = other._replacementShader;
         _replacementTag = other._replacementTag;
+        DepthTextureMode = other.DepthTextureMode;
     }
 
     /// <summary>True when the camera draws objects of the layer.</summary>

@@ -46,6 +46,7 @@ public class Material : Asset
         _shader = source._shader;
         Name = source.Name;
         RenderQueue = source.RenderQueue;
+        EnableInstancing = source.EnableInstancing;
         Properties.CopyFrom(source.Properties);
     }
 
@@ -61,6 +62,9 @@ public class Material : Asset
 
     /// <summary>Draw order bucket; lower queues draw first.</summary>
     public int RenderQueue { get; set; } = GeometryQueue;
+
+    /// <summary>Whether the material may be drawn instanced (see <see cref="InstancedDraws"/>).</summary>
+    public bool EnableInstancing { get; set; }
 
     /// <summary>The main colour ("_Color").</summary>
     public Color Color

@@ -20,6 +20,8 @@ public abstract class Renderer : Component
     [SavedField] private int _sortingOrder;
     [SavedField] private int _sortingLayerId;
     [SavedField] private int _lightmapIndex = -1;
+    [SavedField] private System.Numerics.Vector4 _lightmapScaleOffset = new(1, 1, 0, 0);
+    [SavedField] private bool _staticBatched;
     private bool _ownMaterials;
     private int _registryIndex = -1;
 
@@ -109,6 +111,20 @@ public abstract class Renderer : Component
     {
         get => _lightmapIndex;
         set => _lightmapIndex = value;
+    }
+
+    /// <summary>Scale (x, y) and offset (z, w) of this renderer's region in its light map.</summary>
+    public System.Numerics.Vector4 LightmapScaleOffset
+    {
+        get => _lightmapScaleOffset;
+        set => _lightmapScaleOffset = value;
+    }
+
+    /// <summary>True when the renderer's geometry was merged into a static batch (its light-map coordinates are baked in).</summary>
+    public bool IsStaticBatched
+    {
+        get => _staticBatched;
+        set => _staticBatched = value;
     }
 
     /// <summary>True when some camera drew this renderer in the last built render list.</summary>

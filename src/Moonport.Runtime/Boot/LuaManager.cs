@@ -33,6 +33,23 @@ public sealed class LuaManager
     /// <summary>Called with 1 when the application gains focus, 0 when it loses it. May be empty.</summary>
     public Action<int>? _luaOnApplicationFocus;
 
+    /// <summary>
+    /// Called in a game folder after a changed script was reloaded, once per module name that was required again
+    /// ("ui/hud"), so the game can re-bind what it holds of the old module (callbacks, tables). May be empty.
+    /// </summary>
+    public Action<string>? _luaReload;
+
+    /// <summary>
+    /// The memory limit, in bytes, of the Lua states that hosts create from now on (1 GiB by default, at least 1 MiB).
+    /// Script code that passes it gets the catchable error "not enough memory", and so does a call into .NET that
+    /// hands the script more than the limit allows, once it returns.
+    /// </summary>
+    public static long LUA_MEMORY_LIMIT
+    {
+        get => LuaState.DefaultMemoryLimit;
+        set => LuaState.DefaultMemoryLimit = value;
+    }
+
     /// <summary>The Lua state: null until <see cref="Init"/>, null again after <see cref="Dispose"/>.</summary>
     public LuaState? LuaEvn => _luaEvn;
 
@@ -152,6 +169,7 @@ public sealed class LuaManager
         _luaLateUpdate = null;
         _luaDestroy = null;
         _luaUpdate = null;
+        _luaReload = null;
         if (relativeDispose)
         {
             _globalLuaTable?.Dispose();

@@ -74,6 +74,7 @@ public sealed class Main : Component
         Debugger.Log("game folder: " + folder);
         SceneObject.AddComponent<RestartKey>();
         ScriptPaths.Reset(project.ScriptsFolder(folder));
+        SceneObject.AddComponent<HotReload>();
         try
         {
             foreach (FolderEntry entry in GameBuild.ScriptEntries(project, folder))

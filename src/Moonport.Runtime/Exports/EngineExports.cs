@@ -10,6 +10,7 @@ using Moonport.Engine.Mathematics;
 using Moonport.Engine.Physics;
 using Moonport.Engine.Platform;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Rendering.Effects;
 using Moonport.Engine.Routines;
 using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
@@ -33,7 +34,9 @@ internal static class EngineExports
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
-            typeof(ShaderGlobals), typeof(Ray),
+            typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
+            typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
+            typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
             // Animation.
             typeof(AnimationClip), typeof(ClipWrapMode), typeof(ClipProperty), typeof(ClipCurve), typeof(ClipEvent), typeof(ClipPlayer),
             typeof(ClipState), typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController), typeof(ControllerOverride),

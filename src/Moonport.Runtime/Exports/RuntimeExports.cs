@@ -24,6 +24,7 @@ public static class RuntimeExports
         ResourceExports.Register(registry);
         NetExports.Register(registry);
         UIExports.Register(registry);
+        GraphicsExports.Register(registry);
         EngineExports.Register(registry);
         SystemExports.Register(registry);
         return registry;

@@ -1,5 +1,6 @@
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
+using Moonport.Engine.Audio.Studio;
 
 namespace Moonport.Runtime.Game;
 
@@ -29,7 +30,8 @@ public static class GameBuild
 
     /// <summary>
     /// Writes each extra archive of the game as <c>&lt;name&gt;.ab</c> in <paramref name="folder"/>, the encoded ones
-    /// with their first <see cref="EncodedLength"/> bytes XORed with <paramref name="key"/>. Returns the files written.
+    /// with their first <see cref="EncodedLength"/> bytes XORed with <paramref name="key"/>, and each sound bank as
+    /// <c>&lt;name&gt;.bank</c> (a bank that does not build is a <see cref="GameProjectException"/>). Returns the files written.
     /// </summary>
     public static IReadOnlyList<string> PackArchives(GameProject project, string gameFolder, string folder, string key)
     {
@@ -52,6 +54,19 @@ public static class GameBuild
             else
             {
                 writer.WriteFile(path);
+            }
+            written.Add(path);
+        }
+        foreach (GameBank bank in project.Banks)
+        {
+            string path = Path.Combine(folder, bank.Name + ".bank");
+            try
+            {
+                SoundBankPacking.WriterFor(Path.Combine(gameFolder, bank.Folder), ArchiveCompression.LZ4Runtime, out _).WriteFile(path);
+            }
+            catch (InvalidDataException e)
+            {
+                throw new GameProjectException($"sound bank \"{bank.Name}\": {e.Message}");
             }
             written.Add(path);
         }

@@ -38,6 +38,9 @@ public sealed partial record GameProject
     /// <summary>Extra archives packed from folders of the game beside the driver archive.</summary>
     public IReadOnlyList<GameArchive> Archives { get; init; } = [];
 
+    /// <summary>Sound banks packed from folders of the game (each holding a bank.json and its clips) as <c>&lt;name&gt;.bank</c>.</summary>
+    public IReadOnlyList<GameBank> Banks { get; init; } = [];
+
     /// <summary>Reads <c>game.json</c> of the folder <paramref name="gameFolder"/>; throws <see cref="GameProjectException"/> saying what is wrong.</summary>
     public static GameProject Load(string gameFolder)
     {
@@ -90,7 +93,8 @@ public sealed partial record GameProject
                     "entry" => project with { Entry = Checked(p, Text(p), ModulePattern(), "a module name such as DriverMain or game/main") },
                     "scripts" => project with { Scripts = Folder(p, Text(p)) },
                     "archives" => project with { Archives = ArchiveList(p) },
-                    _ => throw new GameProjectException($"unknown key \"{p.Name}\" (known: title, identity, version, width, height, entry, scripts, archives)"),
+                    "banks" => project with { Banks = BankList(p) },
+                    _ => throw new GameProjectException($"unknown key \"{p.Name}\" (known: title, identity, version, width, height, entry, scripts, archives, banks)"),
                 };
             }
             return project;
@@ -106,7 +110,7 @@ public sealed partial record GameProject
     {
         string scripts = ScriptsFolder(gameFolder);
         var excluded = new List<string>();
-        foreach (string path in Archives.Select(a => a.Folder).Append(FileName))
+        foreach (string path in Archives.Select(a => a.Folder).Concat(Banks.Select(b => b.Folder)).Append(FileName))
         {
             string relative = Path.GetRelativePath(scripts, Path.GetFullPath(Path.Combine(gameFolder, path))).Replace('\\', '/');
             if (relative != "." && !relative.StartsWith("..", StringComparison.Ordinal))
@@ -152,6 +156,34 @@ public sealed partial record GameProject
         return list;
     }
 
+    private static IReadOnlyList<GameBank> BankList(JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.Array)
+            throw new GameProjectException("\"banks\" must be a list of {\"name\", \"folder\"} objects");
+        var list = new List<GameBank>();
+        foreach (JsonElement item in p.Value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object)
+                throw new GameProjectException("each of \"banks\" must be an object with \"name\" and \"folder\"");
+            string? name = null, folder = null;
+            foreach (JsonProperty a in item.EnumerateObject())
+            {
+                switch (a.Name)
+                {
+                    case "name": name = Checked(a, Text(a), NamePattern(), "letters, digits, '.', '-' and '_'"); break;
+                    case "folder": folder = Folder(a, Text(a)); break;
+                    default: throw new GameProjectException($"unknown key \"{a.Name}\" in a bank (known: name, folder)");
+                }
+            }
+            if (name is null || folder is null)
+                throw new GameProjectException("each of \"banks\" needs \"name\" and \"folder\"");
+            if (list.Any(x => x.Name == name))
+                throw new GameProjectException($"bank name \"{name}\" is used twice");
+            list.Add(new GameBank(name, folder));
+        }
+        return list;
+    }
+
     private static string Text(JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new GameProjectException($"\"{p.Name}\" must be a string");
 
@@ -182,6 +214,9 @@ public sealed partial record GameProject
 /// <summary>An extra archive of a game: <c>&lt;name&gt;.ab</c> packed from <paramref name="Folder"/>, its first bytes
 /// encoded with the client's archive key when <paramref name="Encoded"/>.</summary>
 public sealed record GameArchive(string Name, string Folder, bool Encoded);
+
+/// <summary>A sound bank of a game: <c>&lt;name&gt;.bank</c> packed from the bank description and clips in <paramref name="Folder"/>.</summary>
+public sealed record GameBank(string Name, string Folder);
 
 /// <summary>A game folder or project file that cannot be used; the message says why.</summary>
 public sealed class GameProjectException(string message) : Exception(message);

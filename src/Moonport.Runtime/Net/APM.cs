@@ -71,7 +71,7 @@ public sealed partial class APM
     public int f_code;
 
     /// <summary>HTTP URL of the report service; defaults to the client setting <c>reportUrl</c>.</summary>
-    public string apiUrl = RuntimeSettings.Current.ReportUrl;
+    public string apiUrl = DefaultApiUrl;
 
     /// <summary>Time-out of every request in milliseconds (negative: none).</summary>
     public int timeout = 5000;
@@ -79,6 +79,9 @@ public sealed partial class APM
     /// <summary>The shared instance that <see cref="Send"/> reports, created at first use.</summary>
     [NotExported]
     public static APM Inst => _inst.Value;
+
+    /// <summary>The report URL new instances start with: the client setting <c>reportUrl</c> unless tests replace it.</summary>
+    internal static string DefaultApiUrl { get; set; } = RuntimeSettings.Current.ReportUrl;
 
     /// <summary>Reports started by <see cref="Run"/> that have not ended yet.</summary>
     internal static int Running => Volatile.Read(ref _running);

@@ -281,7 +281,7 @@ internal sealed unsafe class BindingContext
     internal void Call(nint lua, int top, int nargs, int nresults)
     {
         _running++;
-        int status = lua_pcallk(lua, nargs, nresults, top + 1, 0, 0);
+        int status = NativeLibraries.ProtectedCall(lua, nargs, nresults, top + 1);
         _running--;
         if (status != LUA_OK) throw ErrorAt(lua, top);
     }
@@ -342,7 +342,7 @@ internal sealed unsafe class BindingContext
 
     internal void Close()
     {
-        lua_close(Lua);
+        NativeLibraries.CloseState(Lua);
         Closed = true;
         _handle.Free();
         Array.Clear(_slots);

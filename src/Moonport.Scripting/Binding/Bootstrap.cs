@@ -49,7 +49,7 @@ internal static unsafe class Bootstrap
         if (LoadBuffer(lua, System.Text.Encoding.UTF8.GetBytes(Source), "=moonport") != LUA_OK)
             throw new InvalidOperationException("Bootstrap chunk: " + ToText(lua, -1));
         LuaNative.PushFunction(lua, &LuaEntryPoints.Searcher);
-        if (lua_pcall(lua, 1, 4, 0) != LUA_OK)
+        if (NativeLibraries.ProtectedCall(lua, 1, 4, 0) != LUA_OK)
             throw new InvalidOperationException("Bootstrap chunk: " + ToText(lua, -1));
         ctx.EnumeratorResetRef = luaL_ref(lua, LUA_REGISTRYINDEX);
         ctx.EnumeratorStepRef = luaL_ref(lua, LUA_REGISTRYINDEX);

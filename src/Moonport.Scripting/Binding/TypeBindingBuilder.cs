@@ -10,7 +10,7 @@ internal static class TypeBindingBuilder
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    private static readonly Dictionary<string, string> _operators = new()
+    internal static readonly Dictionary<string, string> Operators = new()
     {
         ["op_Addition"] = "__add", ["op_Subtraction"] = "__sub", ["op_Multiply"] = "__mul", ["op_Division"] = "__div",
         ["op_Modulus"] = "__mod", ["op_UnaryNegation"] = "__unm", ["op_Equality"] = "__eq", ["op_LessThan"] = "__lt",
@@ -60,8 +60,8 @@ internal static class TypeBindingBuilder
         b.Methods = Groups(methods, t, 2);
         var statics = t.GetMethods(Static).Where(m => Visible(m) && Supported(m)).ToList();
         b.StaticMethods = Groups(statics.Where(m => !m.IsSpecialName), t, 1);
-        foreach (var g in statics.Where(m => m.IsSpecialName && _operators.ContainsKey(m.Name)).GroupBy(m => m.Name))
-            meta.Add((_operators[g.Key], Group(g.Key, g.ToArray(), t, 1)));
+        foreach (var g in statics.Where(m => m.IsSpecialName && Operators.ContainsKey(m.Name)).GroupBy(m => m.Name))
+            meta.Add((Operators[g.Key], Group(g.Key, g.ToArray(), t, 1)));
 
         var getters = new List<(string, int)>();
         var setters = new List<(string, int)>();
@@ -151,11 +151,11 @@ internal static class TypeBindingBuilder
     internal static bool IsOut(ParameterInfo p) => p.ParameterType.IsByRef && p.IsOut && !p.IsIn;
 
     /// <summary>Keeps the most derived of methods with the same signature (a method hidden with <c>new</c>).</summary>
-    private static MethodInfo[] Distinct(IEnumerable<MethodInfo> methods) =>
+    internal static MethodInfo[] Distinct(IEnumerable<MethodInfo> methods) =>
         methods.GroupBy(m => string.Join(",", m.GetParameters().Select(p => p.ParameterType.FullName)))
             .Select(g => g.OrderByDescending(m => Depth(m.DeclaringType)).First()).ToArray();
 
-    private static IEnumerable<T> MostDerived<T>(IEnumerable<T> members) where T : MemberInfo =>
+    internal static IEnumerable<T> MostDerived<T>(IEnumerable<T> members) where T : MemberInfo =>
         members.GroupBy(m => m.Name).Select(g => g.OrderByDescending(m => Depth(m.DeclaringType)).First());
 
     private static int Depth(Type? t)
@@ -165,7 +165,7 @@ internal static class TypeBindingBuilder
         return d;
     }
 
-    private static bool Hidden(MemberInfo m, Type t, ExportRegistry exports)
+    internal static bool Hidden(MemberInfo m, Type t, ExportRegistry exports)
     {
         foreach (object a in m.GetCustomAttributes(true))
             if (a.GetType().Name == nameof(NotExportedAttribute)) return true;
@@ -178,12 +178,12 @@ internal static class TypeBindingBuilder
         return exports.IsHidden(t, m.Name);
     }
 
-    private static bool Supported(MethodBase m) =>
+    internal static bool Supported(MethodBase m) =>
         !m.IsGenericMethodDefinition && !m.ContainsGenericParameters &&
         (m is not MethodInfo mi || mi.ReturnType == typeof(void) || SupportedType(mi.ReturnType)) &&
         m.GetParameters().All(p => SupportedType(p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType));
 
-    private static bool SupportedType(Type t) =>
+    internal static bool SupportedType(Type t) =>
         !t.IsPointer && !t.IsByRef && !t.IsByRefLike && !t.ContainsGenericParameters && !t.IsFunctionPointer &&
         t != typeof(TypedReference) && t != typeof(ArgIterator) && t != typeof(void);
 

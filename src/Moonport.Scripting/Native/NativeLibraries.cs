@@ -17,6 +17,11 @@ internal static unsafe partial class NativeLibraries
     private static volatile bool _loaded;
     private static delegate* unmanaged[Cdecl]<nint, nint, int, void> _pushFunction;
     private static delegate* unmanaged[Cdecl]<nint, void> _pushIndex, _pushNewIndex;
+    private static delegate* unmanaged[Cdecl]<nuint, nint> _newState;
+    private static delegate* unmanaged[Cdecl]<nint, void> _closeState;
+    private static delegate* unmanaged[Cdecl]<nint, nuint, void> _setLimit;
+    private static delegate* unmanaged[Cdecl]<nint, nuint> _getLimit, _memoryUsed;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, int> _pcall;
     private static delegate* unmanaged[Cdecl]<nint, long, void> _pushCallable;
 
     /// <summary>The native header check of binding userdata (see <c>Binding.UserdataHeader.At</c>); a leaf, called without a GC transition.</summary>
@@ -51,7 +56,14 @@ internal static unsafe partial class NativeLibraries
             _pushCallable = (delegate* unmanaged[Cdecl]<nint, long, void>)dlsym(tramp, "moonport_pushcallable");
             var setDispatch = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_setmemberdispatch");
             Header = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)dlsym(tramp, "moonport_header");
-            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || _pushCallable == null || setDispatch == null || Header == null)
+            _newState = (delegate* unmanaged[Cdecl]<nuint, nint>)dlsym(tramp, "moonport_newstate");
+            _closeState = (delegate* unmanaged[Cdecl]<nint, void>)dlsym(tramp, "moonport_closestate");
+            _setLimit = (delegate* unmanaged[Cdecl]<nint, nuint, void>)dlsym(tramp, "moonport_setlimit");
+            _getLimit = (delegate* unmanaged[Cdecl]<nint, nuint>)dlsym(tramp, "moonport_getlimit");
+            _memoryUsed = (delegate* unmanaged[Cdecl]<nint, nuint>)dlsym(tramp, "moonport_memoryused");
+            _pcall = (delegate* unmanaged[Cdecl]<nint, int, int, int, int>)dlsym(tramp, "moonport_pcall");
+            if (_pushFunction == null || _pushIndex == null || _pushNewIndex == null || _pushCallable == null || setDispatch == null || Header == null
+                || _newState == null || _closeState == null || _setLimit == null || _getLimit == null || _memoryUsed == null || _pcall == null)
                 throw new DllNotFoundException($"{trampolinePath} lacks an entry point; rebuild it.");
             setDispatch((nint)(delegate* unmanaged[Cdecl]<nint, int, int>)&Binding.LuaEntryPoints.InvokeMember);
             _loaded = true;
@@ -59,6 +71,26 @@ internal static unsafe partial class NativeLibraries
     }
 
     internal static void PushFunction(nint lua, nint f, int nup) => _pushFunction(lua, f, nup);
+
+    /// <summary>A new Lua state whose allocator counts its memory against <paramref name="limit"/> bytes (0 without memory).</summary>
+    internal static nint NewState(ulong limit)
+    {
+        EnsureLoaded();
+        return _newState((nuint)limit);
+    }
+
+    /// <summary>Closes a state made by <see cref="NewState"/> and frees its memory record.</summary>
+    internal static void CloseState(nint lua) => _closeState(lua);
+
+    internal static void SetMemoryLimit(nint lua, ulong limit) => _setLimit(lua, (nuint)limit);
+
+    internal static ulong MemoryLimit(nint lua) => _getLimit(lua);
+
+    /// <summary>Bytes the state's allocator holds now.</summary>
+    internal static ulong MemoryUsed(nint lua) => _memoryUsed(lua);
+
+    /// <summary>The protected call of managed code: Lua runs with the memory limit in force, and a memory error is returned, never thrown.</summary>
+    internal static int ProtectedCall(nint lua, int nargs, int nresults, int msgh) => _pcall(lua, nargs, nresults, msgh);
 
     /// <summary>Pushes the closure that calls exported member <paramref name="id"/> through the managed member entry.</summary>
     internal static void PushCallable(nint lua, int id)

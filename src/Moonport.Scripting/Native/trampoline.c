@@ -2,12 +2,19 @@
    1. The error trampoline: calls a managed Lua C function and raises its error from C, so that
       lua_error's longjmp never crosses managed frames. The managed function returns n >= 0 results,
       or -1 with the error value on top of the stack.
+   0. The allocator of every state, with a memory limit that fails allocations only while Lua code runs (where a
+      memory error unwinds to a protected call without crossing managed frames). Allocations made by managed code
+      (pushing a string or a userdata from a binding call) always succeed; passing the limit there is reported to
+      the script as a memory error when the call returns to Lua.
    2. Calls of exported members: a closure whose upvalue is the member's id, run by the managed member entry
       without a managed read of the upvalue.
    3. Member lookup for binding metatables (__index, __newindex) in C, so that finding a method costs no
       managed call, a field or property access costs exactly one, and a primitive field of a value type
       held inline (a vector's X) costs none. */
 #include <stddef.h>
+#include <stdlib.h>
+#include <stdio.h>
+#include <string.h>
 typedef struct lua_State lua_State;
 typedef int (*lua_CFunction)(lua_State *L);
 typedef long long lua_Integer;
@@ -31,7 +38,13 @@ extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
 extern const char *lua_pushstring(lua_State *L, const char *s);
 extern const char *lua_pushfstring(lua_State *L, const char *fmt, ...);
 extern const char *lua_tolstring(lua_State *L, int idx, size_t *len);
-extern void *memcpy(void *dest, const void *src, size_t n);
+typedef void *(*lua_Alloc)(void *ud, void *ptr, size_t osize, size_t nsize);
+typedef int (*lua_KFunction)(lua_State *L, int status, void *ctx);
+extern lua_State *lua_newstate(lua_Alloc f, void *ud);
+extern lua_Alloc lua_getallocf(lua_State *L, void **ud);
+extern void lua_close(lua_State *L);
+extern lua_CFunction lua_atpanic(lua_State *L, lua_CFunction panicf);
+extern int lua_pcallk(lua_State *L, int nargs, int nresults, int errfunc, void *ctx, lua_KFunction k);
 #define LUA_REGISTRYINDEX (-1000000 - 1000)
 #define lua_upvalueindex(i) (LUA_REGISTRYINDEX - (i))
 #define LUA_TNIL 0
@@ -41,10 +54,112 @@ extern void *memcpy(void *dest, const void *src, size_t n);
 #define MOONPORT_MAGIC 0x74726F706E6F6F4DLL
 #define MOONPORT_HEADER 16
 
+typedef struct {
+  size_t used, limit;
+  int managed;  /* managed code runs (a binding call, or .NET between its calls into Lua): allocations must not fail */
+  int over;     /* managed code passed the limit: a memory error is due when control returns to Lua */
+} memory;
+
+/* Kept for the one case where the system itself has no memory left during a binding call: released so that the
+   call can finish and report the error, instead of a memory error unwinding across managed frames. */
+static void *reserve;
+
+static void *moonport_alloc(void *ud, void *ptr, size_t osize, size_t nsize) {
+  memory *m = (memory *)ud;
+  size_t old = ptr != NULL ? osize : 0;
+  if (nsize == 0) {
+    free(ptr);
+    m->used -= old;
+    return NULL;
+  }
+  if (nsize > old && m->used - old + nsize > m->limit) {
+    if (!m->managed) return NULL;
+    m->over = 1;
+  }
+  void *p = realloc(ptr, nsize);
+  if (p == NULL && m->managed) {
+    free(reserve);
+    reserve = NULL;
+    m->over = 1;
+    p = realloc(ptr, nsize);
+    if (p == NULL) {
+      fputs("moonport: the system has no memory left inside a binding call\n", stderr);
+      abort();
+    }
+  }
+  if (p != NULL) m->used = m->used - old + nsize;
+  return p;
+}
+
+static int moonport_panic(lua_State *L) {
+  const char *msg = lua_type(L, -1) == LUA_TSTRING ? lua_tolstring(L, -1, NULL) : "error object is not a string";
+  fprintf(stderr, "PANIC: unprotected error in call to Lua API (%s)\n", msg);
+  fflush(stderr);
+  return 0;
+}
+
+/* The memory record of a state made by moonport_newstate; states made otherwise (by lauxlib) get a shared record
+   without a limit, so that the helpers below work for them too. */
+static memory unlimited = { 0, (size_t)-1, 1, 0 };
+
+static memory *memory_of(lua_State *L) {
+  void *ud = NULL;
+  return lua_getallocf(L, &ud) == moonport_alloc ? (memory *)ud : &unlimited;
+}
+
+/* A new state whose allocations are counted against `limit` bytes, created in managed mode. NULL without memory. */
+lua_State *moonport_newstate(size_t limit) {
+  if (reserve == NULL) reserve = malloc(32u << 20);
+  memory *m = (memory *)calloc(1, sizeof(memory));
+  if (m == NULL) return NULL;
+  m->limit = limit;
+  m->managed = 1;
+  lua_State *L = lua_newstate(moonport_alloc, m);
+  if (L == NULL) { free(m); return NULL; }
+  lua_atpanic(L, moonport_panic);
+  return L;
+}
+
+void moonport_closestate(lua_State *L) {
+  memory *m = memory_of(L);
+  lua_close(L);
+  if (m != &unlimited) free(m);
+}
+
+void moonport_setlimit(lua_State *L, size_t limit) { memory_of(L)->limit = limit; }
+size_t moonport_getlimit(lua_State *L) { return memory_of(L)->limit; }
+size_t moonport_memoryused(lua_State *L) { return memory_of(L)->used; }
+
+/* lua_pcallk for managed code: Lua runs in Lua mode, where allocations past the limit fail as memory errors. */
+int moonport_pcall(lua_State *L, int nargs, int nresults, int msgh) {
+  memory *m = memory_of(L);
+  int saved = m->managed;
+  m->managed = 0;
+  int status = lua_pcallk(L, nargs, nresults, msgh, NULL, NULL);
+  m->managed = saved;
+  return status;
+}
+
+/* Runs managed code in managed mode; back in Lua, a limit passed meanwhile becomes a memory error. */
+static int back_to_lua(lua_State *L, memory *m, int saved, int n) {
+  m->managed = saved;
+  if (!saved && m->over) {
+    m->over = 0;
+    if (m->used > m->limit) {
+      lua_pushstring(L, "not enough memory");
+      return lua_error(L);
+    }
+  }
+  return n < 0 ? lua_error(L) : n;
+}
+
 static int moonport_trampoline(lua_State *L) {
   lua_CFunction f = (lua_CFunction)lua_touserdata(L, lua_upvalueindex(1));
+  memory *m = memory_of(L);
+  int saved = m->managed;
+  m->managed = 1;
   int n = f(L);
-  return n < 0 ? lua_error(L) : n;
+  return back_to_lua(L, m, saved, n);
 }
 
 /* Pushes a closure that calls f; the nup values on top of the stack become upvalues 2..nup+1. */
@@ -70,8 +185,11 @@ static member_fn member_dispatch;
 void moonport_setmemberdispatch(member_fn f) { member_dispatch = f; }
 
 static int run_member(lua_State *L, lua_Integer id) {
+  memory *m = memory_of(L);
+  int saved = m->managed;
+  m->managed = 1;
   int n = member_dispatch(L, (int)id);
-  return n < 0 ? lua_error(L) : n;
+  return back_to_lua(L, m, saved, n);
 }
 
 /* A call of exported member `id` (upvalue 1), with the stack as Lua passed it. */

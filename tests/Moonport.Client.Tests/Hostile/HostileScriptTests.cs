@@ -48,4 +48,14 @@ public class HostileScriptTests
             Assert.True(bytes.All(b => b == bytes[0]) && bytes[0] is (byte)'a' or (byte)'b', $"round {round}: the save is mixed");
         }
     }
+
+    [Fact]
+    public void MemoryRunningOutInScriptCodeOrInABindingCallIsACatchableError()
+    {
+        var run = HostileScript.Run("out_of_memory.lua", 5);
+        HostileScript.AssertSurvived(run,
+            "script code: false not enough memory",
+            "binding call 1: false not enough memory", "binding call 3: false not enough memory",
+            "afterwards: true", "survived");
+    }
 }
