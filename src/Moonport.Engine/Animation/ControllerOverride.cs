@@ -3,7 +3,7 @@ namespace Moonport.Engine.Animation;
 /// <summary>
 /// A controller that runs the states of <see cref="BaseController"/> with some of their clips replaced: each
 /// distinct clip of the base is a source that may have a replacement (none plays the source). Sources are matched
-/// by identity; the helpers that work by name compare the source clips' names.
+/// by identity; the forms that take a name compare the source clips' names.
 /// </summary>
 public sealed class ControllerOverride : AnimatorController
 {
@@ -44,24 +44,26 @@ public sealed class ControllerOverride : AnimatorController
         source is not null && _overrides.TryGetValue(source, out AnimationClip? o) && o is not null ? o : source;
 
     /// <summary>The replacement of <paramref name="source"/>, or none.</summary>
-    public AnimationClip? this[AnimationClip source]
+    public AnimationClip? GetOverride(AnimationClip source) =>
+        source is not null && _overrides.TryGetValue(source, out AnimationClip? o) ? o : null;
+
+    /// <summary>The replacement of the source clip named <paramref name="sourceName"/>, or none.</summary>
+    public AnimationClip? GetOverride(string sourceName) => FindSource(sourceName) is { } s ? GetOverride(s) : null;
+
+    /// <summary>Replaces <paramref name="source"/> by <paramref name="replacement"/> (none plays the source).</summary>
+    public void SetOverride(AnimationClip source, AnimationClip? replacement)
     {
-        get => _overrides.TryGetValue(source, out AnimationClip? o) ? o : null;
-        set
-        {
-            _overrides[source] = value;
-            _version++;
-        }
+        ArgumentNullException.ThrowIfNull(source);
+        _overrides[source] = replacement;
+        _version++;
     }
 
-    /// <summary>The replacement of the source clip named <paramref name="sourceName"/>; setting it for a name no source has changes nothing.</summary>
-    public AnimationClip? this[string sourceName]
+    /// <summary>Replaces the source clip named <paramref name="sourceName"/>; false, and no change, when no source has that name.</summary>
+    public bool SetOverride(string sourceName, AnimationClip? replacement)
     {
-        get => FindSource(sourceName) is { } s ? this[s] : null;
-        set
-        {
-            if (FindSource(sourceName) is { } s) this[s] = value;
-        }
+        if (FindSource(sourceName) is not { } s) return false;
+        SetOverride(s, replacement);
+        return true;
     }
 
     /// <summary>Empties <paramref name="overrides"/> and fills it with every (source, replacement) pair, in the base's state order.</summary>
@@ -69,7 +71,7 @@ public sealed class ControllerOverride : AnimatorController
     {
         ArgumentNullException.ThrowIfNull(overrides);
         overrides.Clear();
-        foreach (AnimationClip source in BaseController.AnimationClips) overrides.Add(new(source, this[source]));
+        foreach (AnimationClip source in BaseController.AnimationClips) overrides.Add(new(source, GetOverride(source)));
     }
 
     /// <summary>Sets the replacement of every source named in <paramref name="overrides"/> (pairs whose source is not a clip of the base are ignored).</summary>

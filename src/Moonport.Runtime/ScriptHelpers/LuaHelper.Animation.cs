@@ -18,18 +18,18 @@ public static partial class LuaHelper
     public static void OverrideAnimation(Animator animator, AnimationClip animationClip)
     {
         ArgumentNullException.ThrowIfNull(animationClip);
-        OverrideOf(animator)[animationClip.Name] = animationClip;
+        OverrideOf(animator).SetOverride(animationClip.Name, animationClip);
     }
 
     /// <summary>Replaces the source clip named <paramref name="srcName"/> by <paramref name="animationClip"/> (none restores the source).</summary>
     public static void OverrideAnimation(Animator animator, string srcName, AnimationClip? animationClip) =>
-        OverrideOf(animator)[srcName] = animationClip;
+        OverrideOf(animator).SetOverride(srcName, animationClip);
 
     /// <summary>Replaces the source clip <paramref name="srcClip"/> by <paramref name="dstClip"/>.</summary>
     public static void OverrideAnimation(Animator animator, AnimationClip srcClip, AnimationClip? dstClip)
     {
         ArgumentNullException.ThrowIfNull(srcClip);
-        OverrideOf(animator)[srcClip.Name] = dstClip;
+        OverrideOf(animator).SetOverride(srcClip.Name, dstClip);
     }
 
     /// <summary>A new list of every (source, current replacement) pair of the animator's override.</summary>

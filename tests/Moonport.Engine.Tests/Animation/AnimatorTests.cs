@@ -126,7 +126,7 @@ public sealed class AnimatorTests : IDisposable
         Animator second = Hero(shared);
         var overrides = new ControllerOverride(shared);
         first.Controller = overrides;
-        overrides[_idle] = Constant("idle_sword", 3f, ClipWrapMode.Loop);
+        overrides.SetOverride(_idle, Constant("idle_sword", 3f, ClipWrapMode.Loop));
         _frames.Step(Dt);
         Assert.Equal(3f, X(first));
         Assert.Equal(0f, X(second));
