@@ -26,14 +26,14 @@ internal sealed class ArchiveInput
         ulong offset = result.GetValue(_offset);
         if (!File.Exists(path))
         {
-            console.Fail($"archive '{path}' does not exist");
+            console.Fail(Directory.Exists(path) ? $"'{path}' is a folder, not an archive" : $"archive '{path}' does not exist");
             return null;
         }
 
         var archive = Engine.Assets.Archives.Archive.OpenFile(path, offset, !result.GetValue(_noVerify));
         if (archive is null)
         {
-            console.Fail($"'{path}' at offset {offset} is not a valid archive");
+            console.Fail($"'{path}' at offset {offset} is not a valid archive; if it is encoded, decode it first: moonport-pack encode '{path}' decoded.ab --key KEY");
         }
 
         return archive;

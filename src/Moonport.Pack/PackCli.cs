@@ -24,6 +24,7 @@ public static class PackCli
             PackCommands.Extract(packConsole),
             PackCommands.Encode(packConsole),
             PackCommands.Recompress(packConsole),
+            PackCommands.Bundle(packConsole),
         };
         var configuration = new InvocationConfiguration { Output = output, Error = error };
         LogHandler forward = (message, _, level) =>

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
+using Moonport.Runtime.Game;
 using Moonport.Engine.Audio.Studio;
 
 namespace Moonport.Pack;
@@ -50,6 +51,49 @@ internal static class PackCommands
             CreateParentFolder(path);
             writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));
             console.Out.WriteLine($"packed bank '{bank.Name}': {bank.Events.Count} events, {writer.Count - 1} clips ({writer.TotalBytes} bytes) into {path}");
+            return 0;
+        }));
+        return command;
+    }
+
+    public static Command Bundle(PackConsole console)
+    {
+        var game = new Argument<string>("game") { Description = "the game folder (with its game.json)" };
+        var output = new Argument<string>("output") { Description = "the folder to write the bundle into" };
+        var client = new Option<string?>("--client") { Description = "the folder of the built client (default: the one built beside this tool)", HelpName = "DIR" };
+        var hidden = new Option<bool>("--include-hidden") { Description = "also pack files and folders whose name starts with '.' (left out by default, .git included)" };
+        var command = new Command("bundle", "Checks every script of a game folder, packs it and writes a folder that runs the game: the client, its archives and a launcher named after the game.")
+        {
+            game,
+            output,
+            client,
+            hidden,
+        };
+        command.SetAction(result => ReportingFailures(console, () =>
+        {
+            string folder = result.GetValue(game)!;
+            GameProject project;
+            try
+            {
+                project = GameProject.Load(folder);
+            }
+            catch (GameProjectException e)
+            {
+                return console.Fail(e.Message);
+            }
+            bool includeHidden = result.GetValue(hidden);
+            IReadOnlyList<string> errors = GameBundler.Check(project, folder, includeHidden);
+            if (errors.Count > 0)
+            {
+                foreach (string e in errors)
+                    console.Error.WriteLine(e);
+                return console.Fail($"{errors.Count} script(s) do not compile; no bundle was written");
+            }
+            string? clientFolder = result.GetValue(client) ?? GameBundler.DefaultClientFolder();
+            if (clientFolder is null)
+                return console.Fail("no built client found beside this tool; pass --client DIR (the folder of moonport-client.dll)");
+            string launcher = GameBundler.Write(project, folder, clientFolder, result.GetValue(output)!, includeHidden);
+            console.Out.WriteLine($"bundled {project.Title} into {result.GetValue(output)}; start it with {launcher}");
             return 0;
         }));
         return command;

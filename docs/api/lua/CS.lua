@@ -1973,6 +1973,11 @@ do
   ---@field FileName string (static) (read-only) Name of the settings file in the program's folder.
   ---@overload fun(): CS.RuntimeSettings
   local T = {}
+
+  ---Reads the settings file of `folder`. A missing or unreadable file is logged as an error and gives empty settings (no default key: decoding then fails until scripts set one), so the runtime still starts.
+  ---@param folder string
+  ---@return CS.RuntimeSettings
+  function T.Load(folder) end
   CS.RuntimeSettings = T
 end
 

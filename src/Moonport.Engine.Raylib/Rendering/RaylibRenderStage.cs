@@ -1,6 +1,8 @@
 using Moonport.Engine.Core;
 using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.Rendering;
+using Moonport.Engine.Rendering.Effects;
+using Moonport.Engine.Timing;
 using Raylib_cs;
 
 namespace Moonport.Engine.Raylib.Rendering;
@@ -18,6 +20,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     private readonly RenderList _renderList = new();
     private readonly CameraPassRenderer _passes;
     private readonly CanvasRenderer _canvases;
+    private static readonly int _timeId = ShaderProperty.ToId("_Time");
     private int _frames;
 
     /// <summary>Creates the stage with <paramref name="defaultFont"/> for text without a font of its own.</summary>
@@ -29,9 +32,16 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
         _defaultAtlas = new GlyphAtlasTexture(new GlyphAtlas(defaultFont));
         Text = new TextRenderer(_defaultAtlas);
         MaterialShaders = new MaterialShaders(Shaders);
-        _passes = new CameraPassRenderer(MaterialShaders, Meshes, Textures, Targets);
+        var shaderTextures = new ShaderTextures(Textures, Targets);
+        Blitter = new ImageBlitter(Shaders, MaterialShaders, Targets, shaderTextures);
+        ImageBlit.Device = Blitter;
+        GraphicsCapabilities.SupportsInstancing = true;
+        _passes = new CameraPassRenderer(Shaders, MaterialShaders, Meshes, shaderTextures, Targets, Blitter);
         _canvases = new CanvasRenderer(MaterialShaders, Textures, Targets);
     }
+
+    /// <summary>Full-screen drawing for image effects (installed as <see cref="ImageBlit.Device"/>).</summary>
+    public ImageBlitter Blitter { get; }
 
     /// <summary>The shader library (every library shader is compiled when the stage is created).</summary>
     public ShaderLibrary Shaders { get; }
@@ -62,6 +72,7 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     {
         int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
         Raylib_cs.Raylib.ClearBackground(Color.Black);
+        ShaderGlobals.Properties.SetVector(_timeId, new System.Numerics.Vector4((float)Time.Elapsed, (float)Time.UnscaledElapsed, 0, 0));
         _renderList.Build();
         IReadOnlyList<CameraPass> passes = _renderList.Passes;
         int screenWidth = Raylib_cs.Raylib.GetScreenWidth(), screenHeight = Raylib_cs.Raylib.GetScreenHeight();
@@ -84,6 +95,8 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     /// <summary>Frees the GPU resources.</summary>
     public void Dispose()
     {
+        if (ImageBlit.Device == Blitter)
+            ImageBlit.Device = null;
         _defaultAtlas.Dispose();
         _canvases.Dispose();
         Textures.Dispose();

@@ -16,11 +16,47 @@ public sealed class ShaderLibrary : IDisposable
     public static readonly IReadOnlyDictionary<string, (string Vertex, string Fragment)> Sources =
         new Dictionary<string, (string, string)>(StringComparer.OrdinalIgnoreCase)
         {
-            ["lit"] = ("lit.vs", "lit.fs"),
-            ["unlit"] = ("unlit.vs", "unlit.fs"),
+            ["lit"] = ("scene.vs", "lit.fs"),
+            ["unlit"] = ("scene.vs", "unlit.fs"),
+            ["water"] = ("scene.vs", "water.fs"),
+            ["clouds"] = ("scene.vs", "clouds.fs"),
+            ["effect"] = ("scene.vs", "effect.fs"),
+            ["shadow-caster"] = ("scene.vs", "shadow-caster.fs"),
+            ["projector-shadow"] = ("scene.vs", "projector-shadow.fs"),
+            ["depth"] = ("scene.vs", "depth.fs"),
             ["ui"] = ("ui.vs", "ui.fs"),
             ["text"] = ("ui.vs", "text.fs"),
+            ["blit"] = ("ui.vs", "blit.fs"),
+            ["blur"] = ("ui.vs", "blur.fs"),
+            ["bloom-extract"] = ("ui.vs", "bloom-extract.fs"),
+            ["bloom-composite"] = ("ui.vs", "bloom-composite.fs"),
+            ["fxaa"] = ("ui.vs", "fxaa.fs"),
         };
+
+    /// <summary>
+    /// The "RenderType" tag of each scene shader: replacement shaders that only draw opaque geometry (the shadow
+    /// caster, the depth shader) skip materials whose shader is tagged otherwise.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> RenderTypes =
+        new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["lit"] = "Opaque",
+            ["unlit"] = "Opaque",
+            ["water"] = "Transparent",
+            ["clouds"] = "Transparent",
+            ["effect"] = "Transparent",
+            ["projector-shadow"] = "Transparent",
+        };
+
+    private static readonly HashSet<string> _opaqueOnly = new(StringComparer.OrdinalIgnoreCase) { "shadow-caster", "depth" };
+
+    /// <summary>
+    /// True when the replacement shader <paramref name="replacement"/> (chosen by the "RenderType" tag) draws a
+    /// material of shader <paramref name="materialShader"/>: the opaque-only replacements draw materials of opaque
+    /// shaders (and of shaders outside the library); every other replacement draws everything.
+    /// </summary>
+    public static bool ReplacementDraws(string replacement, string materialShader) =>
+        !_opaqueOnly.Contains(replacement) || !RenderTypes.TryGetValue(materialShader, out string? type) || type == "Opaque";
 
     private readonly string _directory;
     private readonly Dictionary<(string, string), ShaderProgram> _variants = new();
@@ -44,8 +80,8 @@ public sealed class ShaderLibrary : IDisposable
         if (!Sources.TryGetValue(name, out var files))
             throw new KeyNotFoundException($"no shader named '{name}' in the library");
         string defines = Defines(key);
-        string vertex = InsertDefines(File.ReadAllText(Path.Combine(_directory, files.Vertex)), defines);
-        string fragment = InsertDefines(File.ReadAllText(Path.Combine(_directory, files.Fragment)), defines);
+        string vertex = InsertDefines(ReadWithIncludes(files.Vertex), defines);
+        string fragment = InsertDefines(ReadWithIncludes(files.Fragment), defines);
         program = Compile(name.ToLowerInvariant(), key, vertex, fragment);
         _variants.Add((name, key), program);
         return program;
@@ -61,7 +97,42 @@ public sealed class ShaderLibrary : IDisposable
             string reasons = string.Join("\n", Platform.RaylibTraceLog.RecentLines());
             throw new ShaderCompileException($"shader '{name}' [{keywords}] did not compile:\n{reasons}");
         }
-        return new ShaderProgram(name, keywords, shader);
+        return new ShaderProgram(name, keywords, shader, SamplerNames(vertex + "\n" + fragment));
+    }
+
+    /// <summary>The names of the <c>sampler2D</c> uniforms a source declares, other than raylib's own <c>texture0</c>.</summary>
+    internal static List<string> SamplerNames(string source)
+    {
+        var names = new List<string>();
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(source, @"uniform\s+sampler2D\s+(\w+)\s*;"))
+        {
+            string n = m.Groups[1].Value;
+            if (n != "texture0" && !names.Contains(n)) names.Add(n);
+        }
+        return names;
+    }
+
+    /// <summary>A shader file with each <c>#include "file"</c> line replaced by that file (from the same folder, once per file).</summary>
+    private string ReadWithIncludes(string file)
+    {
+        var sb = new StringBuilder();
+        var included = new HashSet<string>(StringComparer.Ordinal);
+        Append(file);
+        return sb.ToString();
+
+        void Append(string name)
+        {
+            foreach (string line in File.ReadAllLines(Path.Combine(_directory, name)))
+            {
+                var m = System.Text.RegularExpressions.Regex.Match(line, "^\\s*#include\\s+\"([^\"]+)\"");
+                if (!m.Success)
+                {
+                    sb.Append(line).Append('\n');
+                    continue;
+                }
+                if (included.Add(m.Groups[1].Value)) Append(m.Groups[1].Value);
+            }
+        }
     }
 
     /// <summary>Keywords sorted, without repeats, joined by spaces.</summary>

@@ -9,11 +9,34 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class ShaderProgram : IDisposable
 {
-    internal ShaderProgram(string name, string keywords, Shader shader)
+    // Material map slots raylib binds as 2D textures when drawing a mesh (the others are cube maps or the main texture).
+    private static readonly MaterialMapIndex[] _extraSlots =
+    [
+        MaterialMapIndex.Metalness, MaterialMapIndex.Normal, MaterialMapIndex.Roughness, MaterialMapIndex.Occlusion,
+        MaterialMapIndex.Emission, MaterialMapIndex.Height, MaterialMapIndex.Brdf,
+    ];
+
+    internal unsafe ShaderProgram(string name, string keywords, Shader shader, IReadOnlyList<string> samplers)
     {
         Name = name;
         Keywords = keywords;
         Shader = shader;
+        var textures = new List<TextureSlot>();
+        for (int i = 0; i < samplers.Count && i < _extraSlots.Length; i++)
+        {
+            int location = Raylib_cs.Raylib.GetShaderLocation(shader, samplers[i]);
+            if (location < 0) continue;
+            var slot = _extraSlots[i];
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)slot] = location;
+            textures.Add(new TextureSlot(Moonport.Engine.Rendering.ShaderProperty.ToId(samplers[i]), (int)slot, location,
+                Raylib_cs.Raylib.GetShaderLocation(shader, samplers[i] + "_Present"), Raylib_cs.Raylib.GetShaderLocation(shader, samplers[i] + "_TexelSize")));
+        }
+        Textures = textures.ToArray();
+        if (keywords.Split(' ').Contains("INSTANCING"))
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        ProjectorMatrix = Raylib_cs.Raylib.GetShaderLocation(shader, "_ProjectorMatrix");
+        ProjectorDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "_ProjectorDirection");
+        MainTexelSize = Raylib_cs.Raylib.GetShaderLocation(shader, "_MainTex_TexelSize");
         LightDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
@@ -31,7 +54,22 @@ public sealed class ShaderProgram : IDisposable
         Material.Shader = shader;
     }
 
-    /// <summary>Library name of the shader ("lit", "unlit", "ui", "text").</summary>
+    /// <summary>A sampler the shader declares besides the main texture: the property it reads, the material map slot raylib binds it from, its uniform location, and the locations of its <c>NAME_Present</c> (int) and <c>NAME_TexelSize</c> (vec4) uniforms (−1 when not declared).</summary>
+    public readonly record struct TextureSlot(int PropertyId, int MapSlot, int Location, int PresentLocation, int TexelSizeLocation);
+
+    /// <summary>The extra samplers (at most seven: the 2D material map slots raylib binds besides the main one).</summary>
+    public TextureSlot[] Textures { get; }
+
+    /// <summary>Location of <c>_ProjectorMatrix</c> (mat4, world to projector clip space).</summary>
+    public int ProjectorMatrix { get; }
+
+    /// <summary>Location of <c>_ProjectorDirection</c> (vec3).</summary>
+    public int ProjectorDirection { get; }
+
+    /// <summary>Location of <c>_MainTex_TexelSize</c> (vec4: 1/width, 1/height, width, height of the main texture).</summary>
+    public int MainTexelSize { get; }
+
+    /// <summary>Library name of the shader ("lit", "unlit", "ui", "text", ...).</summary>
     public string Name { get; }
 
     /// <summary>The keywords compiled in, sorted and separated by spaces ("" for none).</summary>

@@ -1,4 +1,6 @@
 #version 330
+// Lit surface: the engine's first directional light and ambient, or the scene's custom light (when
+// _CustomLightColor is set) with ambient, highlights near the character, and every fog of fog.glsl.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -11,32 +13,37 @@ uniform vec3 lightDirection;
 // Light colour times intensity.
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
-// Scene fog: fogMode 0 none, 1 linear (fogStart to fogEnd), 2 exponential, 3 exponential squared (fogDensity).
-uniform int fogMode;
-uniform vec4 fogColor;
-uniform float fogDensity;
-uniform float fogStart;
-uniform float fogEnd;
-// Camera position in world space.
-uniform vec3 viewPos;
+uniform vec4 _CustomLightColor;
+// Direction toward the custom light (not normalised).
+uniform vec4 _CustomLightDirection;
+uniform vec4 _AmbientColor;
+uniform vec4 _CustomBindLightPos;
+uniform float _HighLightScale;
+uniform float _CharacterPointLightWeight;
+
+#include "fog.glsl"
 
 out vec4 finalColor;
 
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-    vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-    float fog = 1.0;
-    if (fogMode != 0)
+    vec3 n = normalize(fragNormal);
+    vec3 lit;
+    if (dot(_CustomLightColor.rgb, vec3(1.0)) > 0.0)
     {
-        float d = length(viewPos - fragPosition);
-        if (fogMode == 1)
-            fog = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-        else if (fogMode == 2)
-            fog = exp(-fogDensity * d);
-        else
-            fog = exp(-(fogDensity * d) * (fogDensity * d));
+        vec3 l = normalize(_CustomLightDirection.xyz + vec3(0.0, 0.000001, 0.0));
+        vec3 v = normalize(viewPos - fragPosition);
+        float diffuse = max(dot(n, l), 0.0);
+        float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * _HighLightScale;
+        float near = exp(-length(fragPosition - _CustomBindLightPos.xyz) * 0.25);
+        highlight *= 1.0 + _CharacterPointLightWeight * near;
+        lit = base.rgb * (_AmbientColor.rgb + _CustomLightColor.rgb * diffuse) + _CustomLightColor.rgb * highlight;
     }
-    finalColor = vec4(mix(fogColor.rgb, lit, fog), base.a);
+    else
+    {
+        float diffuse = max(dot(n, -lightDirection), 0.0);
+        lit = base.rgb * (ambientColor + lightColor * diffuse);
+    }
+    finalColor = vec4(applyFog(lit, fragPosition), base.a);
 }

@@ -18,6 +18,9 @@ public sealed class ShaderPropertySet
     /// <summary>Counter bumped by every change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counter bumped by every change of the enabled keywords (values do not move it).</summary>
+    public int KeywordVersion { get; private set; }
+
     /// <summary>The values by property id (see <see cref="ShaderProperty"/>).</summary>
     public IReadOnlyDictionary<int, ShaderValue> Values => _values;
 
@@ -68,14 +71,22 @@ public sealed class ShaderPropertySet
     public void EnableKeyword(string keyword)
     {
         ArgumentNullException.ThrowIfNull(keyword);
-        if (_keywords.Add(keyword)) Version++;
+        if (_keywords.Add(keyword))
+        {
+            Version++;
+            KeywordVersion++;
+        }
     }
 
     /// <summary>Disables a keyword.</summary>
     public void DisableKeyword(string keyword)
     {
         ArgumentNullException.ThrowIfNull(keyword);
-        if (_keywords.Remove(keyword)) Version++;
+        if (_keywords.Remove(keyword))
+        {
+            Version++;
+            KeywordVersion++;
+        }
     }
 
     /// <summary>True when the keyword is enabled.</summary>
@@ -89,6 +100,7 @@ public sealed class ShaderPropertySet
         _keywords.Clear();
         _keywords.UnionWith(other._keywords);
         Version++;
+        KeywordVersion++;
     }
 
     /// <summary>Removes every value and keyword.</summary>
@@ -97,6 +109,7 @@ public sealed class ShaderPropertySet
         _values.Clear();
         _keywords.Clear();
         Version++;
+        KeywordVersion++;
     }
 
     private void Set(int id, ShaderValue value)

@@ -65,7 +65,11 @@ public sealed class Driver : Component
                 string stale = folder + "driver.ab";
                 try
                 {
-                    File.Delete(stale);
+                    if (File.Exists(stale))
+                    {
+                        File.Delete(stale);
+                        Log.Info($"Deleted the stale driver archive {stale}: the package version {packageVersion} differs from the installed version {recorded ?? "(unreadable)"}.");
+                    }
                 }
                 catch (IOException e)
                 {

@@ -17,15 +17,16 @@ public static class GameBuild
     public const int EncodedLength = 1000;
 
     /// <summary>The script files of the game with the chunk names the driver archive gives them (text assets only, as
-    /// the boot loads them); hidden files, the project file and the extra archives' folders left out.</summary>
-    public static IReadOnlyList<FolderEntry> ScriptEntries(GameProject project, string gameFolder) =>
-        FolderPacking.Entries(project.ScriptsFolder(gameFolder), exclude: project.ScriptExclusions(gameFolder))
+    /// the boot loads them); the project file, the extra archives' folders and (unless <paramref name="includeHidden"/>)
+    /// hidden files left out.</summary>
+    public static IReadOnlyList<FolderEntry> ScriptEntries(GameProject project, string gameFolder, bool includeHidden = false) =>
+        FolderPacking.Entries(project.ScriptsFolder(gameFolder), includeHidden, project.ScriptExclusions(gameFolder))
             .Where(e => e.Type == AssetType.Text)
             .ToList();
 
     /// <summary>Writes the driver archive of the game's scripts to <paramref name="path"/>.</summary>
-    public static void PackDriver(GameProject project, string gameFolder, string path) =>
-        FolderPacking.WriterFor(project.ScriptsFolder(gameFolder), ArchiveCompression.LZ4Runtime, exclude: project.ScriptExclusions(gameFolder))
+    public static void PackDriver(GameProject project, string gameFolder, string path, bool includeHidden = false) =>
+        FolderPacking.WriterFor(project.ScriptsFolder(gameFolder), ArchiveCompression.LZ4Runtime, includeHidden, project.ScriptExclusions(gameFolder))
             .WriteFile(path);
 
     /// <summary>
@@ -33,14 +34,14 @@ public static class GameBuild
     /// with their first <see cref="EncodedLength"/> bytes XORed with <paramref name="key"/>, and each sound bank as
     /// <c>&lt;name&gt;.bank</c> (a bank that does not build is a <see cref="GameProjectException"/>). Returns the files written.
     /// </summary>
-    public static IReadOnlyList<string> PackArchives(GameProject project, string gameFolder, string folder, string key)
+    public static IReadOnlyList<string> PackArchives(GameProject project, string gameFolder, string folder, string key, bool includeHidden = false)
     {
         Directory.CreateDirectory(folder);
         var written = new List<string>();
         foreach (GameArchive archive in project.Archives)
         {
             string path = Path.Combine(folder, archive.Name + ".ab");
-            ArchiveWriter writer = FolderPacking.WriterFor(Path.Combine(gameFolder, archive.Folder), ArchiveCompression.LZ4Runtime);
+            ArchiveWriter writer = FolderPacking.WriterFor(Path.Combine(gameFolder, archive.Folder), ArchiveCompression.LZ4Runtime, includeHidden);
             if (archive.Encoded)
             {
                 if (key.Length == 0)

@@ -6,7 +6,7 @@ namespace Moonport.Runtime;
 
 /// <summary>
 /// The helper cameras of the scene effects (water refraction and reflection, bloom mask): a new scene object with
-/// a camera that copies the main camera's settings, sees only the named layers, clears to solid black and draws
+/// a camera that copies the main camera's settings, sees only the named layers, clears to solid black (alpha 0, so shaders can tell where nothing was drawn) and draws
 /// before the main camera, so the main camera's materials sample this frame's picture.
 /// </summary>
 internal static class EffectCameras
@@ -22,7 +22,7 @@ internal static class EffectCameras
         camera.Depth = main.Depth - 1;
         camera.CullingMask = Layers.GetMask(layers ?? []);
         camera.ClearMode = CameraClearMode.Color;
-        camera.BackgroundColor = new Color(0, 0, 0, 1);
+        camera.BackgroundColor = new Color(0, 0, 0, 0);
         return camera;
     }
 

@@ -58,7 +58,7 @@ public sealed class RuntimeSettings
     /// Reads the settings file of <paramref name="folder"/>. A missing or unreadable file is logged as an error and gives
     /// empty settings (no default key: decoding then fails until scripts set one), so the runtime still starts.
     /// </summary>
-    internal static RuntimeSettings Load(string folder)
+    public static RuntimeSettings Load(string folder)
     {
         string path = Path.Combine(folder, FileName);
         try

@@ -62,6 +62,17 @@ internal sealed class ScreenshotStatistics
         return n;
     }
 
+    /// <summary>Pixels of a rectangle (rows from the top) for which <paramref name="test"/> holds.</summary>
+    public int CountWhere(Func<Color, bool> test, int left, int top, int width, int height)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+            for (int x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+                if (test(_pixels[y * Width + x]))
+                    n++;
+        return n;
+    }
+
     /// <summary>Pixels of a rectangle (rows from the top) where this image and <paramref name="other"/> differ by more than <paramref name="tolerance"/> in a channel.</summary>
     public int CountDifferent(ScreenshotStatistics other, int tolerance, int left, int top, int width, int height)
     {

@@ -23,6 +23,7 @@ public sealed class StartupTests
         Assert.Null(ErrorScreen.Text);
         Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text.EndsWith(": driverLib path: " + world.PackagedDriver));
         Assert.Contains(log.All, e => (int)e.Level == 3 && e.Text == "True");
+        Assert.Contains(log.All, e => e.Text == $"Deleted the stale driver archive {world.PersistentDriver}: the package version 2.0 differs from the installed version 1.0.");
     }
 
     [Theory]

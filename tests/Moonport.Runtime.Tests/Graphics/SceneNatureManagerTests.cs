@@ -149,7 +149,7 @@ public sealed class SceneNatureManagerTests : GraphicsWorld
         Assert.Equal("CameraForPPMask", maskCam.SceneObject.Name);
         Assert.Same(camera.Transform, maskCam.Transform.Parent);
         Assert.Equal((1 << 12, mask, "unlit", "RenderType"), (maskCam.CullingMask, maskCam.TargetTexture, maskCam.ReplacementShader, maskCam.ReplacementTag));
-        Assert.Equal(new Color(0, 0, 0, 1), maskCam.BackgroundColor);
+        Assert.Equal(new Color(0, 0, 0, 0), maskCam.BackgroundColor);
 
         n.Enabled = false;
         Frame();

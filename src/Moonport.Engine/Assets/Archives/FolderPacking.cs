@@ -50,7 +50,7 @@ public static class FolderPacking
         var root = Path.GetFullPath(folder);
         if (!Directory.Exists(root))
         {
-            throw new DirectoryNotFoundException($"folder '{folder}' does not exist");
+            throw new DirectoryNotFoundException(File.Exists(root) ? $"'{folder}' is a file, not a folder" : $"folder '{folder}' does not exist");
         }
 
         var entries = new List<FolderEntry>();
