@@ -916,6 +916,14 @@ do
 end
 
 do
+  ---The clipboard text fields copy to and paste from. Headless it is a process-wide memory store; the backend installs the window's clipboard with `Clipboard.Store`. Main thread only.
+  ---@class CS.Engine.Clipboard
+  ---@field Text string (static) The clipboard's text.
+  local T = {}
+  CS.Engine.Clipboard = T
+end
+
+do
   ---A shape that ray queries can hit, at its scene object's transform (scale included) on its object's layer. A collider takes part while it is enabled on an active object; a trigger is passed through by rays unless a query asks for triggers. Rays that start inside a box, sphere or capsule do not hit it. Queries see the collider where its transform is when they run.
   ---@class CS.Engine.Collider : CS.Engine.Component
   ---@field Bounds CS.Engine.Bounds (read-only) The world-space box around the shape, as queries see it now.
@@ -2764,6 +2772,55 @@ do
 end
 
 do
+  ---How a scroll view's content may leave its viewport.
+  ---@enum CS.Engine.ScrollMovement
+  local T = {
+    Unrestricted = 0,
+    Elastic = 1,
+    Clamped = 2,
+  }
+  CS.Engine.ScrollMovement = T
+end
+
+do
+  ---Moves its `ScrollView.Content` rectangle inside its `ScrollView.Viewport` (its own rectangle by default) by drags and the wheel, horizontally and/or vertically. Released content keeps its speed and slows down by `ScrollView.DecelerationRate` per second (with `ScrollView.Inertia`); `ScrollMovement.Elastic` content pulled past an edge resists and springs back (content smaller than the viewport rests at its left or top edge) within `ScrollView.Elasticity` seconds; clamped content stops at the edges. The wheel moves `ScrollView.ScrollSensitivity` pixels per notch. `ScrollView.NormalizedPosition` is 0 at the left/bottom edge and 1 at the right/top; every change of the content's position calls `ScrollView.OnValueChanged`. Runs on unscaled time in the late update.
+  ---@class CS.Engine.ScrollView : CS.Engine.Component
+  ---@field Content CS.Engine.UIRect The moving rectangle (a child of the viewport).
+  ---@field DecelerationRate number The fraction of the speed left after one second (0.135; clamped to [0, 1]).
+  ---@field Elasticity number Seconds of the spring back of elastic content (0.1; 0 or less snaps).
+  ---@field Horizontal boolean Scroll along x.
+  ---@field HorizontalNormalizedPosition number The horizontal scroll position.
+  ---@field Inertia boolean Released content keeps moving and slows down.
+  ---@field IsDragging boolean (read-only) True while a drag moves the content.
+  ---@field MovementType CS.Engine.ScrollMovement Unrestricted, elastic or clamped.
+  ---@field NormalizedPosition CS.Engine.Vector2 The scroll position, 0 to 1 on each axis (0 left/bottom); setting it moves the content.
+  ---@field OnValueChanged fun(obj: CS.Engine.Vector2) Called with `ScrollView.NormalizedPosition` when the content moved.
+  ---@field ScrollSensitivity number Pixels per wheel notch (20).
+  ---@field Velocity CS.Engine.Vector2 The content's speed in pixels per second.
+  ---@field Vertical boolean Scroll along y.
+  ---@field VerticalNormalizedPosition number The vertical scroll position.
+  ---@field Viewport CS.Engine.UIRect The visible window (null: the scroll view's own rectangle).
+  ---@overload fun(): CS.Engine.ScrollView
+  local T = {}
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnBeginDrag(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnDrag(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnEndDrag(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnScroll(eventData) end
+
+  ---Stops the content's inertia.
+  function T:StopMovement() end
+  CS.Engine.ScrollView = T
+end
+
+do
   ---Shader values and keywords shared by every material (the backend sets them as uniforms of every shader that declares them, and global keywords join each material's own keywords). They are process-wide and stay as last set. Main thread only.
   ---@class CS.Engine.ShaderGlobals
   ---@field Properties userdata (static) (read-only) The underlying store (for the backend and for reading everything at once).
@@ -2849,6 +2906,46 @@ do
   ---@param mesh CS.Engine.UIMeshBuilder
   function T:ModifyMesh(mesh) end
   CS.Engine.ShadowEffect = T
+end
+
+do
+  ---A value between `Slider.MinValue` and `Slider.MaxValue` set by pressing or dragging along the slider's rectangle. The fill rectangle's anchors cover the filled part and the handle's anchors sit at the value. Changes of the value call `Slider.OnValueChanged`; values that are not numbers are refused with a warning. Presses do nothing while `Slider.Interactable` is off or a `UIGroup` above makes it non-interactable.
+  ---@class CS.Engine.Slider : CS.Engine.Component
+  ---@field Direction CS.Engine.SliderDirection Which way the slider grows.
+  ---@field FillRect CS.Engine.UIRect The rectangle stretched over the filled part (its anchors are set).
+  ---@field HandleRect CS.Engine.UIRect The rectangle placed at the value (its anchors are set).
+  ---@field Interactable boolean Whether pointer input moves the slider.
+  ---@field MaxValue number The highest value.
+  ---@field MinValue number The lowest value.
+  ---@field NormalizedValue number The value as a fraction of the range (0 when the range is empty).
+  ---@field OnValueChanged fun(obj: number) Called with the new value when it changes.
+  ---@field Value number The value, clamped to the range (rounded with `Slider.WholeNumbers`).
+  ---@field WholeNumbers boolean Values are rounded to whole numbers.
+  ---@overload fun(): CS.Engine.Slider
+  local T = {}
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnDrag(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerDown(eventData) end
+
+  ---Sets the value without calling `Slider.OnValueChanged`.
+  ---@param value number
+  function T:SetValueWithoutNotify(value) end
+  CS.Engine.Slider = T
+end
+
+do
+  ---Which way a slider grows.
+  ---@enum CS.Engine.SliderDirection
+  local T = {
+    LeftToRight = 0,
+    RightToLeft = 1,
+    BottomToTop = 2,
+    TopToBottom = 3,
+  }
+  CS.Engine.SliderDirection = T
 end
 
 do
@@ -3085,6 +3182,67 @@ do
   ---@overload fun(name: string, text: string): CS.Engine.TextAsset
   local T = {}
   CS.Engine.TextAsset = T
+end
+
+do
+  ---What a text field accepts (and whether it shows its text).
+  ---@enum CS.Engine.TextContentType
+  local T = {
+    Standard = 0,
+    Integer = 1,
+    Decimal = 2,
+    Alphanumeric = 3,
+    Name = 4,
+    Email = 5,
+    Password = 6,
+    Pin = 7,
+  }
+  CS.Engine.TextContentType = T
+end
+
+do
+  ---A single text the player types into. A press gives it the keyboard focus (it becomes the event system's selected object) and puts the caret at the character under the pointer (with Shift held, extends the selection). While focused: typed characters are inserted (replacing the selection) when `TextField.ContentType` accepts them and `TextField.CharacterLimit` leaves room; Backspace and Delete remove; Left, Right, Home and End move the caret (Shift selects); Ctrl+A selects all, Ctrl+C copies, Ctrl+X cuts and Ctrl+V pastes through the `Clipboard` (pasted text is filtered the same way); Return submits (`TextField.OnSubmit`) and leaves the field; Escape leaves it. Leaving calls `TextField.OnEndEdit`. Every change of the text calls `TextField.OnValueChanged`. The text is shown by `TextField.TextComponent` (rich text off; masked types show '*'), the placeholder while it is empty; the caret and the selection are drawn by child graphics it creates under the text.
+  ---@class CS.Engine.TextField : CS.Engine.Component
+  ---@field CaretColor CS.Engine.Color The caret's colour.
+  ---@field CaretPosition integer The caret's index in the text (0 to its length).
+  ---@field CharacterLimit integer The most UTF-16 characters (0: no limit).
+  ---@field ContentType CS.Engine.TextContentType What the field accepts.
+  ---@field Interactable boolean Whether presses focus the field.
+  ---@field IsFocused boolean (read-only) True while the field has the keyboard focus.
+  ---@field OnEndEdit fun(obj: string) Called with the text when the field loses the focus.
+  ---@field OnSubmit fun(obj: string) Called with the text when Return is pressed.
+  ---@field OnValueChanged fun(obj: string) Called with the text after every change.
+  ---@field Placeholder CS.Engine.UIGraphic Shown while the text is empty.
+  ---@field SelectedText string (read-only) The selected text ("" for none).
+  ---@field SelectionAnchor integer The other end of the selection (equal to the caret when nothing is selected).
+  ---@field SelectionColor CS.Engine.Color The selection's colour.
+  ---@field Text string The text; setting it keeps only what the content type accepts, within the limit.
+  ---@field TextComponent CS.Engine.TextLabel The label that shows the text.
+  ---@overload fun(): CS.Engine.TextField
+  local T = {}
+
+  ---Takes the keyboard focus away.
+  function T:Blur() end
+
+  ---Gives the field the keyboard focus.
+  function T:Focus() end
+
+  ---Inserts `text` at the caret (replacing the selection), keeping what the field accepts.
+  ---@param text string
+  function T:Insert(text) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnDeselect(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerDown(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnSelect(eventData) end
+
+  ---Selects the whole text.
+  function T:SelectAll() end
+  CS.Engine.TextField = T
 end
 
 do

@@ -397,6 +397,21 @@ do
 end
 
 do
+  ---A canvas raycaster that reports only the top-most graphic under the pointer: among the graphics the canvas drew that take the hit, the deepest (the later one among equal depths), as one result at distance 100 with the canvas's sorting layer and order. Points outside the event camera's viewport hit nothing; without an event camera (`CustomGraphicRaycaster._camera`, set by scripts) the whole screen is the viewport.
+  ---@class CS.CustomGraphicRaycaster : CS.Engine.GraphicRaycaster
+  ---@field EventCamera CS.Engine.Camera (read-only)
+  ---@field _camera CS.Engine.Camera (static) The event camera of every custom raycaster.
+  ---@field _canvas CS.Engine.Canvas The canvas on the same object, found at wake-up.
+  ---@overload fun(): CS.CustomGraphicRaycaster
+  local T = {}
+
+  ---@param eventData CS.Engine.PointerEventData
+  ---@param resultAppendList userdata
+  function T:Raycast(eventData, resultAppendList) end
+  CS.CustomGraphicRaycaster = T
+end
+
+do
   ---The logging facade. Every message is prefixed with the local time and the frame count modulo 999 ("9:5:3.7-1: abc") and goes to the engine's log, or to `Debugger.logger` when `Debugger.useLog` is false. Keeps no state between calls except `Debugger.threadStack`; callable from any thread.
   ---@class CS.Debugger
   ---@field logger CS.ILogger (static) The sink used when `Debugger.useLog` is false; none by default.
@@ -843,6 +858,55 @@ do
   ---@param type integer
   function T:Log(msg, stack, type) end
   CS.ILogger = T
+end
+
+do
+  ---Plays a frame animation on a UI image by swapping its sprite every `ImageSwaper._interval` seconds of scaled time (at most one frame per engine frame, the remainder dropped). One pass shows frames 0 to n − 1; with `ImageSwaper._isLoop` it starts again, `ImageSwaper._loopTimes` k > 0 plays k passes, 0 one, negative for ever, and a finished animation stays on its last frame until `ImageSwaper.Reset`. Fewer than two frames finish at the next update. Names are looked up once, when a list is set; a name the atlas lacks enters the list as an empty picture.
+  ---@class CS.ImageSwaper : CS.Engine.Component
+  ---@field CurrentIndex integer (read-only) Index of the frame shown.
+  ---@field _img CS.Engine.Image The image whose picture is swapped (the object's, added at wake-up if missing).
+  ---@field _interval number Seconds per frame.
+  ---@field _isLoop boolean Start again after the last frame.
+  ---@field _isPause boolean Stops the swapping without finishing.
+  ---@field _loopTimes integer Passes before finishing; negative loops for ever.
+  ---@overload fun(): CS.ImageSwaper
+  local T = {}
+
+  ---The object's swapper, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.ImageSwaper
+  ---@overload fun(t: CS.Engine.Transform): CS.ImageSwaper
+  function T.Get(go) end
+
+  ---1 when the animation has ended, else 0.
+  ---@return integer
+  function T:GetIsFinished() end
+
+  ---The frame list (none before one is set).
+  ---@return userdata
+  function T:GetSpriteList() end
+
+  ---Restarts: not finished, not paused, the first frame shown (the time since the last swap is kept).
+  function T:Reset() end
+
+  ---Shows frame `idx` when it exists; `iIsStop` 1 also pauses.
+  ---@param idx integer
+  ---@param iIsStop integer
+  function T:SetSpriteIdx(idx, iIsStop) end
+
+  ---Frames = `spriteList` itself (shared, not copied); then `ImageSwaper.Reset`.
+  ---@param spriteList userdata
+  ---@overload fun(self: CS.ImageSwaper, atlas: CS.Engine.SpriteAtlas, frames: CS.System.Collections.Generic.List_String)
+  ---@overload fun(self: CS.ImageSwaper, atlas: CS.Engine.SpriteAtlas, frames: { Length: integer, [integer]: string })
+  function T:SetSpriteList(spriteList) end
+
+  ---Frames = the atlas sprites named by `strFormat` with 1 … count; then `ImageSwaper.Reset`.
+  ---@param atlas CS.Engine.SpriteAtlas
+  ---@param strFormat string
+  ---@param count integer
+  ---@overload fun(self: CS.ImageSwaper, atlas: CS.Engine.SpriteAtlas, strFormat: string, beginIdx: integer, count: integer)
+  function T:SetSpriteListByAtlas(atlas, strFormat, count) end
+  CS.ImageSwaper = T
 end
 
 do
@@ -2164,6 +2228,40 @@ do
 end
 
 do
+  ---Makes renderers and nested canvases draw in the order of the scene hierarchy. Every instance is registered in `SortingOrderRenderer._allRendererList`; `SortingOrderRenderer.RebuildAll` sorts them depth-first (a parent before its descendants, siblings in order) and hands out consecutive orders from 1: one to each object, then one to each of its renderers (scene part) or nested canvases (UI part). A UI part gets a canvas with sorting override (added if missing) and a `CustomGraphicRaycaster` on its first rebuild; its canvases are collected once. Work happens only in a rebuild, which an instance with `SortingOrderRenderer._forceRebuildAll` set runs on its next update.
+  ---@class CS.SortingOrderRenderer : CS.Engine.Component
+  ---@field _allRendererList userdata (static) (read-only) Every live instance, in registration order until a rebuild sorts them.
+  ---@field _canvas CS.Engine.Canvas The object's own canvas (UI part).
+  ---@field _childCanvas userdata Every canvas of the object and its descendants, inactive included (UI part).
+  ---@field _forceRebuildAll boolean Rebuild everything at the next update (then cleared).
+  ---@field _isUI boolean The object is a UI part (canvases) rather than a scene part (renderers).
+  ---@field _order integer The order the last rebuild gave this object.
+  ---@field _renderers userdata The active renderers of the object and its descendants (scene part).
+  ---@field m_depthLinkedList CS.System.Collections.Generic.List_Int32 The sibling index of each transform from the root down to this object.
+  ---@overload fun(): CS.SortingOrderRenderer
+  local T = {}
+
+  ---Depth-first hierarchy order of two instances: a parent before its descendants, siblings by index.
+  ---@param x CS.SortingOrderRenderer
+  ---@param y CS.SortingOrderRenderer
+  ---@return integer
+  function T.CompareDepthLinkedList(x, y) end
+
+  ---Applies this object's order; `idx` is how many orders its renderers or nested canvases used.
+  ---@param force boolean
+  ---@return integer idx
+  function T:Rebuild(force) end
+
+  ---Recomputes the orders of every registered object; `force` makes scene parts collect their renderers again.
+  ---@param force boolean
+  function T.RebuildAll(force) end
+
+  ---Rebuilds the hierarchy path (nothing while disabled: the old path stays).
+  function T:RecalcDepth() end
+  CS.SortingOrderRenderer = T
+end
+
+do
   ---The sound settings scripts read and write: the master volume (the master bus "bus:/"), whether everything is muted, and the mixer's fixed facts (voices, output rate, block size). Main thread only.
   ---@class CS.SoundSettings
   ---@field BlockFrames integer (static) (read-only) Sample frames per mixer block (the granularity of starts, stops and volume ramps).
@@ -2797,6 +2895,63 @@ do
 end
 
 do
+  ---Moves the value of the object's slider from `TweenSliderValue.from` to `TweenSliderValue.to`, clamped. When `TweenSliderValue._text` is set it shows `TweenSliderValue._format` with the value written through the number format `TweenSliderValue._valueFormat`. One-shot `TweenSliderValue._callBack` with the final value.
+  ---@class CS.TweenSliderValue : CS.Tweener
+  ---@field value number The slider's value (0 without a slider).
+  ---@field _callBack fun(obj: number) Called once (then cleared) with the final value.
+  ---@field _format string The composite format of the text ("{0}" by default).
+  ---@field _text CS.Engine.TextLabel A text that shows the value, or none.
+  ---@field _valueFormat string The number format of the value ("0" by default).
+  ---@field from number Start value.
+  ---@field to number End value.
+  ---@overload fun(): CS.TweenSliderValue
+  local T = {}
+
+  ---Moves the slider on `go` to `valueTo`; without a slider logs an error and returns none.
+  ---@param go CS.Engine.SceneObject
+  ---@param duration number
+  ---@param valueTo number
+  ---@param callBack? fun(obj: number)
+  ---@return CS.TweenSliderValue
+  function T.Begin(go, duration, valueTo, callBack) end
+
+  ---@param factor number
+  ---@param isFinished boolean
+  function T:OnUpdate(factor, isFinished) end
+
+  function T:SetEndToCurrentValue() end
+
+  function T:SetStartToCurrentValue() end
+  CS.TweenSliderValue = T
+end
+
+do
+  ---Reveals the text on its object one character at a time by dropping the vertices of the characters not yet shown (each character taken as one quad, six vertices of the triangle list). Steps come when more than `TweenString.m_TimeSpace` seconds of scaled game time have passed since the last; one step after the last character the revealing stops.
+  ---@class CS.TweenString : CS.Engine.Component
+  ---@field isStartShow boolean Revealing.
+  ---@field m_Num integer Characters shown.
+  ---@field m_ShowString string The text revealed.
+  ---@field m_Text CS.Engine.TextLabel The text graphic on the object.
+  ---@field m_TimeCount number Scaled game time of the last step.
+  ---@field m_TimeSpace number Seconds per character.
+  ---@overload fun(): CS.TweenString
+  local T = {}
+
+  ---Keeps the first `TweenString.m_Num` characters' vertices.
+  ---@param vh CS.Engine.UIMeshBuilder
+  function T:ModifyMesh(vh) end
+
+  ---Restarts the reveal of `str` at `time` seconds per character.
+  ---@param str string
+  ---@param time number
+  function T:StartTweenString(str, time) end
+
+  ---Shows the whole text at once.
+  function T:StopTweenString() end
+  CS.TweenString = T
+end
+
+do
   ---Moves, turns and scales the object toward the transform `TweenTransform.to`: from `TweenTransform.from` when set, else from its own world position, world rotation and local scale recorded at its first update. Positions and scales are unclamped, rotations interpolate spherically. With `TweenTransform.parentWhenFinished` the final sample puts the object under `TweenTransform.to`, keeping its world placement. Nothing happens while `TweenTransform.to` is none or destroyed.
   ---@class CS.TweenTransform : CS.Tweener
   ---@field from CS.Engine.Transform Start placement, or none for the object's own.
@@ -3080,6 +3235,224 @@ do
     PingPong = 2,
   }
   CS.Tweener.Style = T
+end
+
+do
+  ---Blends `UIBlendColor.color` into every vertex of the UI graphic on its object at every mesh rebuild, channel by channel, alpha included, the result clamped back to bytes: multiply, add, subtract (an opaque colour clears alpha) or override. It does not test its own active state.
+  ---@class CS.UIBlendColor : CS.Engine.Component
+  ---@field blendMode CS.UIBlendColor.BLEND_MODE How the colour is combined.
+  ---@field color CS.Engine.Color The blend colour.
+  ---@field graphic CS.Engine.UIGraphic The graphic on the object, found on the first `UIBlendColor.Refresh`.
+  ---@overload fun(): CS.UIBlendColor
+  local T = {}
+
+  ---Blends every vertex (see the class summary).
+  ---@param vh CS.Engine.UIMeshBuilder
+  function T:ModifyMesh(vh) end
+
+  ---Finds the graphic if needed and asks it to rebuild its mesh (nothing without one).
+  function T:Refresh() end
+  CS.UIBlendColor = T
+end
+
+do
+  ---How the colour is combined.
+  ---@enum CS.UIBlendColor.BLEND_MODE
+  local T = {
+    Multiply = 0,
+    Additive = 1,
+    Subtractive = 2,
+    Override = 3,
+  }
+  CS.UIBlendColor.BLEND_MODE = T
+end
+
+do
+  ---A pointer listener with press feedback: shrink, pressed colour and pressed picture (see `UIPressFeedback`). The rest scale is the object's scale at wake-up.
+  ---@class CS.UIButton : CS.UIPressFeedback
+  ---@overload fun(): CS.UIButton
+  local T = {}
+
+  ---The object's button, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.UIButton
+  ---@overload fun(t: CS.Engine.Transform): CS.UIButton
+  function T.Get(go) end
+  CS.UIButton = T
+end
+
+do
+  ---Hands the drags of its object to script callbacks: begin, every move with its movement in screen pixels, and the end.
+  ---@class CS.UIDragEventListener : CS.Engine.Component
+  ---@field _onBeginDrag fun(obj: CS.Engine.SceneObject) A drag began.
+  ---@field _onDrag fun(arg1: CS.Engine.SceneObject, arg2: CS.Engine.Vector2) The drag moved: (object, movement since the previous drag event).
+  ---@field _onDragOut fun(obj: CS.Engine.SceneObject) The drag ended.
+  ---@field _param any A free slot for scripts.
+  ---@field _pointEventData CS.Engine.PointerEventData The last pointer event received.
+  ---@overload fun(): CS.UIDragEventListener
+  local T = {}
+
+  ---The object's drag listener, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.UIDragEventListener
+  ---@overload fun(t: CS.Engine.Transform): CS.UIDragEventListener
+  function T.Get(go) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnBeginDrag(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnDrag(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnEndDrag(eventData) end
+  CS.UIDragEventListener = T
+end
+
+do
+  ---A drop target: hands what is dropped on its object to the script callback (the dragged object is `UIDrogEventListener._pointEventData`'s `PointerDrag`).
+  ---@class CS.UIDrogEventListener : CS.Engine.Component
+  ---@field _onDrop fun(obj: CS.Engine.SceneObject) Something was dropped here.
+  ---@field _param any A free slot for scripts.
+  ---@field _pointEventData CS.Engine.PointerEventData The last pointer event received.
+  ---@overload fun(): CS.UIDrogEventListener
+  local T = {}
+
+  ---The object's drop listener, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.UIDrogEventListener
+  ---@overload fun(t: CS.Engine.Transform): CS.UIDrogEventListener
+  function T.Get(go) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnDrop(eventData) end
+  CS.UIDrogEventListener = T
+end
+
+do
+  ---Hands the pointer events of its object to script callbacks, each called with the object: press, release, enter, exit, tap, double tap and long press. With `UIEventListener._onDoubleClick` set a single tap is reported `UIEventListener._doubleClickDeltaTime` late (when no second tap came); a long press (`UIEventListener._longPressTime` held, with `UIEventListener._onLongPress` set) suppresses the tap that ends it, and so does a drag. The countdowns run on unscaled time and fire when they run out (reach 0). Every handler stores the event in `UIEventListener._pointEventData`.
+  ---@class CS.UIEventListener : CS.Engine.Component
+  ---@field _doubleClickDeltaTime number Seconds within which a second tap makes a double tap.
+  ---@field _longPressTime number Seconds held that count as a long press.
+  ---@field _longPressTriggered boolean The current press fired a long press.
+  ---@field _onClick fun(obj: CS.Engine.SceneObject) Tap.
+  ---@field _onDoubleClick fun(obj: CS.Engine.SceneObject) Double tap.
+  ---@field _onDown fun(obj: CS.Engine.SceneObject) Pressed on the object.
+  ---@field _onEnter fun(obj: CS.Engine.SceneObject) Entered.
+  ---@field _onExit fun(obj: CS.Engine.SceneObject) Left.
+  ---@field _onLongPress fun(obj: CS.Engine.SceneObject) Long press.
+  ---@field _onUp fun(obj: CS.Engine.SceneObject) Released.
+  ---@field _param any A free slot for scripts.
+  ---@field _pointEventData CS.Engine.PointerEventData The last pointer event received.
+  ---@overload fun(): CS.UIEventListener
+  local T = {}
+
+  ---The object's listener, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.UIEventListener
+  ---@overload fun(t: CS.Engine.Transform): CS.UIEventListener
+  function T.Get(go) end
+
+  ---A tap (ignored when it ends a drag or a long press).
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerClick(eventData) end
+
+  ---A press: starts the long-press countdown when a long-press callback is set.
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerDown(eventData) end
+
+  ---The pointer entered.
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerEnter(eventData) end
+
+  ---The pointer left: stops the long-press countdown.
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerExit(eventData) end
+
+  ---A release: stops the long-press countdown.
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerUp(eventData) end
+  CS.UIEventListener = T
+end
+
+do
+  ---Tints the vertices of the UI graphic on its object with a vertical and/or horizontal gradient at every mesh rebuild. The bounds run from the graphic's vertices and its pivot (they start at 0), so a graphic lying wholly above its pivot starts its vertical gradient below it. Colours multiply the vertex colours; alpha is never changed. An axis of zero extent uses the factor 0 (the bottom or left colour).
+  ---@class CS.UIGradientColor : CS.Engine.Component
+  ---@field colorBottom CS.Engine.Color Bottom of the vertical gradient.
+  ---@field colorLeft CS.Engine.Color Left of the horizontal gradient.
+  ---@field colorRight CS.Engine.Color Right of the horizontal gradient.
+  ---@field colorTop CS.Engine.Color Top of the vertical gradient.
+  ---@field direction CS.UIGradientColor.DIRECTION Which gradient applies.
+  ---@field graphic CS.Engine.UIGraphic The graphic on the object, found on the first `UIGradientColor.Refresh`.
+  ---@overload fun(): CS.UIGradientColor
+  local T = {}
+
+  ---Rewrites the graphic's vertex colours (see the class summary).
+  ---@param vh CS.Engine.UIMeshBuilder
+  function T:ModifyMesh(vh) end
+
+  ---Finds the graphic if needed and asks it to rebuild its mesh (nothing without one).
+  function T:Refresh() end
+  CS.UIGradientColor = T
+end
+
+do
+  ---Which gradient applies.
+  ---@enum CS.UIGradientColor.DIRECTION
+  local T = {
+    Vertical = 0,
+    Horizontal = 1,
+    Both = 2,
+  }
+  CS.UIGradientColor.DIRECTION = T
+end
+
+do
+  ---The press feedback buttons and toggles share: while pressed the object shrinks to `UIPressFeedback._scalingFactor` of its rest scale (a scale tween over `UIPressFeedback._downScaleTweenTime`, back over `UIPressFeedback._upScaleTweenTime`) and the target image takes the pressed colour (and, where the class swaps pictures, the pressed sprite). Without a target only the scale changes.
+  ---@class CS.UIPressFeedback : CS.UIEventListener
+  ---@field _downScaleTweenTime number Seconds of the shrink.
+  ---@field _hasColorEffect boolean Recolour the target while pressed.
+  ---@field _hasImageEffect boolean Swap the target's picture while pressed.
+  ---@field _hasScaleEffect boolean Shrink while pressed.
+  ---@field _normalColor CS.Engine.Color Colour at rest.
+  ---@field _normalSprite CS.Engine.Sprite Picture at rest.
+  ---@field _originScale CS.Engine.Vector3 The rest scale.
+  ---@field _pressedColor CS.Engine.Color Colour while pressed.
+  ---@field _pressedSprite CS.Engine.Sprite Picture while pressed.
+  ---@field _scalingFactor number Scale while pressed, relative to the rest scale.
+  ---@field _target CS.Engine.Image The image that shows the feedback.
+  ---@field _upScaleTweenTime number Seconds of the return.
+  local T = {}
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerDown(eventData) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerUp(eventData) end
+  CS.UIPressFeedback = T
+end
+
+do
+  ---A pointer listener with an on/off state: with `UIToggle._isAutoOn` each tap flips `UIToggle.isOn` before the tap callbacks run. The state shows as the target's picture (`UIPressFeedback._hasImageEffect`: pressed sprite when on), an object active only while on (`UIToggle._hasActiveEffect`, `UIToggle._goTarget`) and the text's colour (with the colour effect: pressed colour when on). Presses give the scale and colour feedback of a button, without the picture swap; the scale effect is off by default.
+  ---@class CS.UIToggle : CS.UIPressFeedback
+  ---@field isOn boolean The state; setting it shows it (picture, object, text colour).
+  ---@field _goTarget CS.Engine.SceneObject The object shown while on.
+  ---@field _hasActiveEffect boolean Show `UIToggle._goTarget` only while on.
+  ---@field _isAutoOn boolean A tap flips the state.
+  ---@field _isOn boolean The state.
+  ---@field _text CS.Engine.TextLabel The text coloured by the state.
+  ---@overload fun(): CS.UIToggle
+  local T = {}
+
+  ---The object's toggle, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.UIToggle
+  ---@overload fun(t: CS.Engine.Transform): CS.UIToggle
+  function T.Get(go) end
+
+  ---@param eventData CS.Engine.PointerEventData
+  function T:OnPointerClick(eventData) end
+  CS.UIToggle = T
 end
 
 do

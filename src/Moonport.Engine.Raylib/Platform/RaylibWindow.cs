@@ -52,6 +52,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.MaxFps);
         _open = true;
+        Moonport.Engine.Platform.Clipboard.Store = new WindowClipboard();
         return new RaylibWindow(options);
     }
 
@@ -60,6 +61,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!_open)
             return;
+        Moonport.Engine.Platform.Clipboard.Store = null!;
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
     }

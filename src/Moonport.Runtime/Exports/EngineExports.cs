@@ -16,6 +16,7 @@ using Moonport.Engine.Timing;
 using Moonport.Engine.UI;
 using Moonport.Engine.UI.Effects;
 using Moonport.Engine.UI.Events;
+using Moonport.Engine.UI.Widgets;
 using Moonport.Engine.UI.Text;
 using Moonport.Engine.Web;
 using Moonport.Scripting;
@@ -50,6 +51,8 @@ internal static class EngineExports
             typeof(TextAlignment), typeof(FontStyle), typeof(UIGroup), typeof(UIRectMask), typeof(UIMeshBuilder), typeof(UIVertex),
             typeof(ShadowEffect), typeof(OutlineEffect),
             typeof(EventSystem), typeof(PointerEventData), typeof(RaycastResult), typeof(UIRaycaster), typeof(GraphicRaycaster),
+            typeof(Slider), typeof(SliderDirection), typeof(ScrollView), typeof(ScrollMovement), typeof(TextField), typeof(TextContentType),
+            typeof(Clipboard),
             // Values.
             typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color), typeof(Color32),
             typeof(Rect), typeof(Rotations), typeof(Bounds), typeof(MathHelper), typeof(Curve), typeof(CurveKey),
@@ -67,6 +70,7 @@ internal static class EngineExports
             // Web transfers.
             typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
         registry
+            .Hide(typeof(Clipboard), nameof(Clipboard.Store))
             .Hide(typeof(Log), nameof(Log.OpenFile))
             .Hide(typeof(Log), nameof(Log.CloseFile))
             .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Register))

@@ -34,6 +34,21 @@ internal static class UIExports
             .Add(typeof(TweenUIAlpha))
             .Add(typeof(TweenUIPosition))
             .Add(typeof(TweenUITextValue))
-            .Add(typeof(TweenUIWidthHeight));
+            .Add(typeof(TweenUIWidthHeight))
+            .Add(typeof(TweenSliderValue))
+            .Add(typeof(ImageSwaper))
+            .Add(typeof(UIGradientColor))
+            .Add(typeof(UIGradientColor.DIRECTION))
+            .Add(typeof(UIBlendColor))
+            .Add(typeof(UIBlendColor.BLEND_MODE))
+            .Add(typeof(TweenString))
+            .Add(typeof(UIEventListener))
+            .Add(typeof(UIPressFeedback))
+            .Add(typeof(UIButton))
+            .Add(typeof(UIToggle))
+            .Add(typeof(UIDragEventListener))
+            .Add(typeof(UIDrogEventListener))
+            .Add(typeof(CustomGraphicRaycaster))
+            .Add(typeof(SortingOrderRenderer));
     }
 }
