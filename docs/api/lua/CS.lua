@@ -2179,7 +2179,7 @@ do
 end
 
 do
-  ---A character's real-time shadow without shadow maps: an orthographic light camera on this object draws the casters it sees (its culling mask, set in the scene) with the replacement shader `ShadowProjector._shader` into a small single-channel texture, and the projector on this object projects that texture (`_ShadowTex` of its material) onto the ground below. After `ShadowProjector.UpdateTarget` the object follows its target at a fixed offset without turning, so the shadow keeps its direction while following the character.
+  ---A character's real-time shadow without shadow maps: an orthographic light camera on this object draws the casters it sees (its culling mask, set in the scene) with the replacement shader `ShadowProjector._shader` into a small single-channel texture, and the projector on this object projects that texture (`_ShadowTex` of its material; a projector with the built-in "projector-shadow" material is added when the object has none) onto the ground below. After `ShadowProjector.UpdateTarget` the object follows its target at a fixed offset without turning, so the shadow keeps its direction while following the character.
   ---@class CS.ShadowProjector : CS.Engine.Component
   ---@field ShadowTextureName string (static) (read-only) The name of the shadow texture.
   ---@field _lightCamera CS.Engine.Camera The orthographic light camera on this object.
