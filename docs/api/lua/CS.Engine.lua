@@ -246,15 +246,22 @@ do
 end
 
 do
-  ---Decoded sound: interleaved float samples in [-1, 1] with their channel count and sample rate.
+  ---Sound: interleaved float samples in [-1, 1] with their channel count and sample rate, decoded ahead; or, for a streamed clip (`AudioClip.IsStreamed`), the Ogg Vorbis bytes, decoded while it plays.
   ---@class CS.Engine.AudioClip : CS.Engine.Asset
   ---@field Channels integer (read-only) Channels per sample frame.
   ---@field Frequency integer (read-only) Sample frames per second.
+  ---@field IsStreamed boolean (read-only) True when the clip is decoded while it plays instead of ahead.
   ---@field Length number (read-only) Duration in seconds.
-  ---@field SampleFrames integer (read-only) Number of sample frames.
-  ---@field Samples { Length: integer, [integer]: number } (read-only) Interleaved samples.
+  ---@field SampleFrames integer (read-only) Number of sample frames (as the stream's header states, for a streamed clip).
+  ---@field Samples { Length: integer, [integer]: number } (read-only) Interleaved samples (empty for a streamed clip).
   ---@overload fun(name: string, samples: { Length: integer, [integer]: number }, channels: integer, frequency: integer): CS.Engine.AudioClip
   local T = {}
+
+  ---A clip that is decoded while it plays, from the Ogg Vorbis bytes `ogg` (kept). Its header is read now; throws `InvalidDataException` when it is not Ogg Vorbis or states no length.
+  ---@param name string
+  ---@param ogg string
+  ---@return CS.Engine.AudioClip
+  function T.Streamed(name, ogg) end
   CS.Engine.AudioClip = T
 end
 
