@@ -84,6 +84,176 @@ do
 end
 
 do
+  ---An ordered list of (source clip, replacement clip or none) pairs, the shape a controller override reads and writes, so that a list taken from an animator can be edited and applied back. Names compare exactly against the source clip's name; "first" means the lowest index. An absent clip argument is an error raised to the script.
+  ---@class CS.AnimationClipOverrides
+  ---@field Capacity integer
+  ---@field Count integer (read-only)
+  ---@overload fun(): CS.AnimationClipOverrides
+  ---@overload fun(capacity: integer): CS.AnimationClipOverrides
+  local T = {}
+
+  ---@param item userdata
+  ---@overload fun(self: CS.AnimationClipOverrides, src: CS.Engine.AnimationClip, dst: CS.Engine.AnimationClip)
+  function T:Add(item) end
+
+  ---@param collection userdata
+  function T:AddRange(collection) end
+
+  ---@return userdata
+  function T:AsReadOnly() end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, comparer: userdata): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer, item: userdata, comparer: userdata): integer
+  function T:BinarySearch(item) end
+
+  function T:Clear() end
+
+  ---@param item userdata
+  ---@return boolean
+  function T:Contains(item) end
+
+  ---@param array { Length: integer, [integer]: userdata }
+  ---@overload fun(self: CS.AnimationClipOverrides, array: { Length: integer, [integer]: userdata }, arrayIndex: integer)
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, array: { Length: integer, [integer]: userdata }, arrayIndex: integer, count: integer)
+  function T:CopyTo(array) end
+
+  ---@param capacity integer
+  ---@return integer
+  function T:EnsureCapacity(capacity) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return boolean
+  function T:Exists(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:Find(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:FindAll(match) end
+
+  ---`AnimationClipOverrides.FindIndex` with the clip's name.
+  ---@param key CS.Engine.AnimationClip
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, count: integer, match: fun(obj: userdata): boolean): integer
+  function T:FindIndex(key) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:FindLast(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, count: integer, match: fun(obj: userdata): boolean): integer
+  function T:FindLastIndex(match) end
+
+  ---@param action fun(obj: userdata)
+  function T:ForEach(action) end
+
+  ---The source clip of the first pair whose source is named `name`, or none.
+  ---@param name string
+  ---@return CS.Engine.AnimationClip
+  function T:GetAnimationClip(name) end
+
+  ---@return userdata
+  function T:GetEnumerator() end
+
+  ---The replacement of that pair, or none (no such pair, or no replacement).
+  ---@param name string
+  ---@return CS.Engine.AnimationClip
+  function T:GetOverride(name) end
+
+  ---@param index integer
+  ---@param count integer
+  ---@return userdata
+  function T:GetRange(index, count) end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer, count: integer): integer
+  function T:IndexOf(item) end
+
+  ---Every pair's replacement becomes none; the sources stay.
+  function T:InitAllOverrides() end
+
+  ---@param index integer
+  ---@param item userdata
+  function T:Insert(index, item) end
+
+  ---@param index integer
+  ---@param collection userdata
+  function T:InsertRange(index, collection) end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer, count: integer): integer
+  function T:LastIndexOf(item) end
+
+  ---@param item userdata
+  ---@return boolean
+  ---@overload fun(self: CS.AnimationClipOverrides, key: CS.Engine.AnimationClip): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string): integer
+  function T:Remove(item) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return integer
+  function T:RemoveAll(match) end
+
+  ---@param index integer
+  function T:RemoveAt(index) end
+
+  ---@param index integer
+  ---@param count integer
+  function T:RemoveRange(index, count) end
+
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer)
+  function T:Reverse() end
+
+  ---Replaces the source clip named like `overrideAnimationClip` by it: 1, or 0.
+  ---@param overrideAnimationClip CS.Engine.AnimationClip
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string, overrideAnimationClip: CS.Engine.AnimationClip): integer
+  function T:SetOverride(overrideAnimationClip) end
+
+  ---@param start integer
+  ---@param length integer
+  ---@return userdata
+  function T:Slice(start, length) end
+
+  ---@overload fun(self: CS.AnimationClipOverrides, comparer: userdata)
+  ---@overload fun(self: CS.AnimationClipOverrides, comparison: fun(x: userdata, y: userdata): integer)
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer, comparer: userdata)
+  function T:Sort() end
+
+  ---@return { Length: integer, [integer]: userdata }
+  function T:ToArray() end
+
+  function T:TrimExcess() end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return boolean
+  function T:TrueForAll(match) end
+
+  ---@param index integer
+  ---@return userdata
+  function T:get_Item(index) end
+
+  ---@param index integer
+  ---@param value userdata
+  function T:set_Item(index, value) end
+  CS.AnimationClipOverrides = T
+end
+
+do
   ---Turns its object to face the main camera in every late update: the forward axis points along `BillBoard.mFaceSigned` × (camera − object), flattened against the object's own up axis when `BillBoard.fixedLocalY` is set; the world's up is the up hint. No main camera: no change.
   ---@class CS.BillBoard : CS.Engine.Component
   ---@field fixedLocalY boolean Turn only about the object's own up axis.
@@ -534,6 +704,27 @@ do
 end
 
 do
+  ---Turns a character's head toward the camera (or `FaceToCameraIK.LookTarget`) while it idles: once the animator has been in the state `FaceToCameraIK.idleStateName` for `FaceToCameraIK.delayTime` seconds, each late update (after the animation posed the head) the head's local Euler angles ease with critically damped smoothing toward the look rotation, or back to the animated pose when any angle lies beyond `FaceToCameraIK.HeadLimit`. A missing head or target: no change.
+  ---@class CS.FaceToCameraIK : CS.Engine.Component
+  ---@field Head CS.Engine.Transform The head bone.
+  ---@field HeadLimit CS.Engine.Vector3 Largest turn per Euler axis, degrees.
+  ---@field LookTarget CS.Engine.Transform What the head looks at (the main camera unless set).
+  ---@field PitchCorrectAngle number Extra pitch folded into `FaceToCameraIK.head_axis_correct`, degrees.
+  ---@field RotateTime number Smoothing time of the head motion, seconds.
+  ---@field animator CS.Engine.Animator The character's animator (its own unless set).
+  ---@field delayTime number Seconds the character must have idled before the head turns.
+  ---@field head_axis_correct CS.Engine.Quaternion Maps the look rotation onto the bone's axes: Euler (0, 270, `FaceToCameraIK.PitchCorrectAngle` + 270), set at start.
+  ---@field head_desire_euler CS.Engine.Vector3 Wanted local Euler angles this frame.
+  ---@field head_euler_velocity CS.Engine.Vector3 Smoothing velocities per axis.
+  ---@field head_real_euler CS.Engine.Vector3 Smoothed local Euler angles applied to the head.
+  ---@field idleStateName string The state in which the head may turn.
+  ---@field mIdleTime number Seconds idled so far.
+  ---@overload fun(): CS.FaceToCameraIK
+  local T = {}
+  CS.FaceToCameraIK = T
+end
+
+do
   ---Makes scene objects follow others in world space without parenting: each follower keeps an offset from its target (turned with the target's rotation or not), snapped or eased, and optionally takes the target's facing. Followers move once per frame on the bus event `lateUpdate`. One follow per follower, keyed by the follower's instance id; released records are pooled. Flags from scripts count as true only when they equal 1. Process-wide state; main thread only; the per-frame step allocates nothing.
   ---@class CS.FollowManager
   ---@field _maxFreeCount integer (static) Kept for scripts; the free stack keeps every released record.
@@ -860,6 +1051,11 @@ do
   ---@return CS.System.IO.IOException
   function T.AppendAllText(path, content) end
 
+  ---Applies every pair of `animationClipOverrides` to the animator's override at once.
+  ---@param animator CS.Engine.Animator
+  ---@param animationClipOverrides CS.AnimationClipOverrides
+  function T.ApplyOverrideAnimations(animator, animationClipOverrides) end
+
   ---CRC-32 of the asset's bytes.
   ---@param textAsset CS.Engine.TextAsset
   ---@return integer
@@ -908,6 +1104,11 @@ do
   ---@return CS.System.IO.IOException
   function T.DeleteFile(path) end
 
+  ---The animator on `go`, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.Engine.Animator
+  function T.GetAnimator(go) end
+
   ---None if the directory does not exist; otherwise the paths of its immediate subdirectories whose names match.
   ---@param path string
   ---@param searchPattern string
@@ -920,6 +1121,12 @@ do
   ---@param searchOption integer
   ---@return CS.System.Collections.Generic.List_String
   function T.GetFiles(path, searchPattern, searchOption) end
+
+  ---A new list of every (source, current replacement) pair of the animator's override.
+  ---@param animator CS.Engine.Animator
+  ---@return CS.AnimationClipOverrides
+  ---@overload fun(animator: CS.Engine.Animator, animationClipOverrides: CS.AnimationClipOverrides)
+  function T.GetOverrideAnimations(animator) end
 
   ---The y of the rectangle's size delta (its height when the anchors coincide).
   ---@param rt CS.Engine.UIRect
@@ -940,6 +1147,13 @@ do
   ---@param path string
   ---@return integer
   function T.IsFileExists(path) end
+
+  ---Replaces the source clip named like `animationClip` by it.
+  ---@param animator CS.Engine.Animator
+  ---@param animationClip CS.Engine.AnimationClip
+  ---@overload fun(animator: CS.Engine.Animator, srcClip: CS.Engine.AnimationClip, dstClip: CS.Engine.AnimationClip)
+  ---@overload fun(animator: CS.Engine.Animator, srcName: string, animationClip: CS.Engine.AnimationClip)
+  function T.OverrideAnimation(animator, animationClip) end
 
   ---1 with the hit record when `ray` hits something within `maxDistance` on `layerMask`, else 0.
   ---@param ray CS.Engine.Ray
@@ -1965,7 +2179,7 @@ do
 end
 
 do
-  ---A character's real-time shadow without shadow maps: an orthographic light camera on this object draws the casters it sees (its culling mask, set in the scene) with the replacement shader `ShadowProjector._shader` into a small single-channel texture, and the projector on this object projects that texture (`_ShadowTex` of its material) onto the ground below. After `ShadowProjector.UpdateTarget` the object follows its target at a fixed offset without turning, so the shadow keeps its direction while following the character.
+  ---A character's real-time shadow without shadow maps: an orthographic light camera on this object draws the casters it sees (its culling mask, set in the scene) with the replacement shader `ShadowProjector._shader` into a small single-channel texture, and the projector on this object projects that texture (`_ShadowTex` of its material; a projector with the built-in "projector-shadow" material is added when the object has none) onto the ground below. After `ShadowProjector.UpdateTarget` the object follows its target at a fixed offset without turning, so the shadow keeps its direction while following the character.
   ---@class CS.ShadowProjector : CS.Engine.Component
   ---@field ShadowTextureName string (static) (read-only) The name of the shadow texture.
   ---@field _lightCamera CS.Engine.Camera The orthographic light camera on this object.
