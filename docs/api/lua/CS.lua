@@ -254,6 +254,17 @@ do
 end
 
 do
+  ---Spins its object at a constant rate: every fixed step the local Euler angles grow by `AutoRotate.AutoRotateSpeed` × step time.
+  ---@class CS.AutoRotate : CS.Engine.Component
+  ---@field AutoRotateSpeed CS.Engine.Vector3 Degrees per second added to the local Euler angles.
+  ---@field EnableAutoRotate boolean Spinning on.
+  ---@field mCacheTransform CS.Engine.Transform The cached own transform.
+  ---@overload fun(): CS.AutoRotate
+  local T = {}
+  CS.AutoRotate = T
+end
+
+do
   ---Turns its object to face the main camera in every late update: the forward axis points along `BillBoard.mFaceSigned` × (camera − object), flattened against the object's own up axis when `BillBoard.fixedLocalY` is set; the world's up is the up hint. No main camera: no change.
   ---@class CS.BillBoard : CS.Engine.Component
   ---@field fixedLocalY boolean Turn only about the object's own up axis.
@@ -496,13 +507,13 @@ do
   function T.DrawCircle(x, y, z, r, color) end
 
   ---An open polyline through `posList`: one line between every pair of consecutive points, nothing for fewer than 2.
-  ---@param posList userdata
+  ---@param posList CS.System.Collections.Generic.List_Vector3
   ---@param color CS.Engine.Color
   ---@param duration number
   function T.DrawLines(posList, color, duration) end
 
   ---A closed loop through `posList`: a line from each point to the next and from the last back to the first.
-  ---@param posList userdata
+  ---@param posList CS.System.Collections.Generic.List_Vector3
   ---@param color CS.Engine.Color
   ---@param duration number
   function T.DrawPoints(posList, color, duration) end
@@ -1680,6 +1691,17 @@ do
 end
 
 do
+  ---Flies a marker over the map with W, A, S and D (turned by the camera's yaw; diagonals are faster), keeping it on layer "ground" by a ray from 10 units above it, 20 units down.
+  ---@class CS.MapChecker : CS.Engine.Component
+  ---@field _camera CS.Engine.Camera The first camera under the object's parent.
+  ---@field _speed number Speed, units per second.
+  ---@field _t CS.Engine.Transform This object's transform.
+  ---@overload fun(): CS.MapChecker
+  local T = {}
+  CS.MapChecker = T
+end
+
+do
   ---A plain record that scripts use to keep a message together with its connection. No native code reads it.
   ---@class CS.MsgInfo
   ---@field _connector CS.Connector The connection the message belongs to.
@@ -2100,6 +2122,29 @@ do
 end
 
 do
+  ---Draws a scene's road grid over it as debug lines: the area's outline in green, the grid lines in grey when `SceneGirdDrawHelper.IsDrawGrid`, and one cube per stored cell coloured by its code (0 red, 1 green, 2 blue, 3 grey, 4 yellow, 5 black, alpha 0.6), all at `SceneGirdDrawHelper.Height`. Drawn every frame while the component is enabled.
+  ---@class CS.SceneGirdDrawHelper : CS.Engine.Component
+  ---@field LeftBottomPos CS.Engine.Vector2 Lower corner of the area (x, z).
+  ---@field Height number Height at which everything is drawn.
+  ---@field IsDrawGrid boolean Draw the grid lines.
+  ---@field RightTopPos CS.Engine.Vector2 Upper corner of the area (x, z).
+  ---@field _gridAccuracy number (static) Cell size, shared by every helper.
+  ---@field _roadGridSize CS.Engine.Vector3 Size of the cube drawn per cell.
+  ---@field _roads CS.System.Collections.Generic.List_List_Int32 The road grid to draw (rows of cell codes), or none.
+  ---@overload fun(): CS.SceneGirdDrawHelper
+  local T = {}
+
+  ---Draws everything once, as lines that last `duration` seconds (0: this frame).
+  ---@param duration number
+  function T:DrawOnce(duration) end
+
+  ---Stores the grid to draw.
+  ---@param roads CS.System.Collections.Generic.List_List_Int32
+  function T:DrawSceneRoad(roads) end
+  CS.SceneGirdDrawHelper = T
+end
+
+do
   ---Hands a scene's lighting and fog settings to the shaders as globals and global keywords: the custom sun light (`_CustomLightColor`, `_CustomLightDirection`), ambient and highlight weights, the distance-and-height fog (`_eFogColor`, `_eFogParameters`, keywords `EXTEND_FOG_ON`/`EXTEND_FOG_OFF`) and three spherical fog areas (`_eAreaFogColor1..3`, `_eFogParameters1..3`, `_eAreaFogPos1..3`, `_eAreasFadeLength`, keywords `AREA_FOG_ON`/`AREA_FOG_OFF`). With `SceneNatureManager.开启泛光` a mask camera draws the layers of `SceneNatureManager._bloomMaskLayers` into a half-resolution single-channel mask that the main camera's post-processing bloom binds as `_MaskTex`. Globals stay as last set after the component goes.
   ---@class CS.SceneNatureManager : CS.Engine.Component
   ---@field _bloomMaskLayers { Length: integer, [integer]: string } Layers the mask camera draws.
@@ -2151,6 +2196,20 @@ do
   ---@overload fun(): CS.SceneNatureManager.AreaFog
   local T = {}
   CS.SceneNatureManager.AreaFog = T
+end
+
+do
+  ---Samples a scene on a square grid with downward rays and classifies every cell by what it stands on: 0 blocked, 1 walkable, 2 water, 3 safe zone, 4 door, 5 walkable flying ground. Each cell's four corners are tested in turn from a height of 300 down for 1000 units: an object tagged "obstruct" on layer "Default" blocks the cell; on layer "flyGround" a "runable" object makes it flying ground; on layer "Water" a "water" object makes it water; on layer "ground" a miss blocks it, "safe" and "door" name it, "runable" lets the corner pass and anything else blocks it. A cell whose four corners pass is walkable.
+  ---@class CS.SceneRoadHelper
+  local T = {}
+
+  ---The road grid of the area from `leftBottom` to `rightTop` (x and z, truncated to integers) in cells of `gridAccuracy`: rows by increasing z, each a list of cell codes by increasing x. An area less than one cell high gives no rows; one less than one cell wide gives empty rows.
+  ---@param gridAccuracy number
+  ---@param leftBottom CS.Engine.Vector2
+  ---@param rightTop CS.Engine.Vector2
+  ---@return CS.System.Collections.Generic.List_List_Int32
+  function T.GetCurSceneRoadList(gridAccuracy, leftBottom, rightTop) end
+  CS.SceneRoadHelper = T
 end
 
 do
@@ -2213,6 +2272,40 @@ do
   ---@param lookAtPos CS.Engine.Vector3
   function T:UpdateTarget(target, offset, lookAtPos) end
   CS.ShadowProjector = T
+end
+
+do
+  ---A showcase of presentations: its direct children are the shows, exactly one shown at a time (at start the one that was active in the scene, or none). A panel at the top-left of the screen (scaled by `ScreenUtil.guiScale`) holds one button per show, labelled with its name; pressing one shows that show alone. The panel is `Showcase.MAX_WIDTH` + 2 × `Showcase.MARGIN` wide and (shows × 26 + 1.3 × `Showcase.MARGIN`) high, at (5, 5) from the top-left corner; `Showcase.MAX_WIDTH` grows to the widest label.
+  ---@class CS.Showcase : CS.Engine.Component
+  ---@field BoxSize CS.Engine.Vector2 (read-only) The panel's size in GUI units: (`Showcase.MAX_WIDTH` + 2 × margin, shows × 26 + 1.3 × margin).
+  ---@field MARGIN number Spacing, GUI units.
+  ---@field MAX_WIDTH number Widest button label seen so far, GUI units.
+  ---@field RowHeight number (static) (read-only) Height of one button row, GUI units.
+  ---@field mOrigActiveGO CS.Engine.SceneObject The first child that was active in the scene.
+  ---@field mShows userdata The direct children, in hierarchy order.
+  ---@overload fun(): CS.Showcase
+  local T = {}
+
+  ---Deactivates every show and activates show `index`.
+  ---@param index integer
+  function T:Show(index) end
+  CS.Showcase = T
+end
+
+do
+  ---Lets the player spin the object by dragging: a drag that starts strictly inside `SlideToRotate.RotatePortRect` (fractions of the screen) pauses the object's `AutoRotate` and turns the object by the horizontal pointer movement × `SlideToRotate.RotateSpeed` × fixed step time; releasing restores the spin rate it had at start.
+  ---@class CS.SlideToRotate : CS.Engine.Component
+  ---@field RotatePortRect CS.Engine.Rect Where a drag may start: x, y, width, height in screen fractions.
+  ---@field RotateSpeed CS.Engine.Vector3 Degrees per pixel of horizontal drag per second of fixed-step time.
+  ---@field mAutoRotate CS.AutoRotate The spin on the same object, if any.
+  ---@field mAutoRotateSpeed CS.Engine.Vector3 The spin rate restored after a drag.
+  ---@field mCacheTransform CS.Engine.Transform The cached own transform.
+  ---@field mDeltaMousePos CS.Engine.Vector3 Pointer movement during this frame.
+  ---@field mLastMousePos CS.Engine.Vector3 Pointer position at the previous frame of the drag.
+  ---@field mMouseDown boolean A drag is in progress.
+  ---@overload fun(): CS.SlideToRotate
+  local T = {}
+  CS.SlideToRotate = T
 end
 
 do
