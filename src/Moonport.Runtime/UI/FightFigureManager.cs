@@ -257,6 +257,19 @@ public static class FightFigureManager
     /// <summary>Keeps the first <paramref name="maxCount"/> spare records: the number dropped.</summary>
     public static int ClearFreeList(int maxCount) => FreeList.Trim(_freeList, maxCount);
 
+    /// <summary>Back to the state before the first <see cref="Init"/> (the bus registration is the bus's to drop).</summary>
+    internal static void Reset()
+    {
+        _camera = null;
+        _isVisible = true;
+        _map = null;
+        _freeList = null;
+        _id = 0;
+        _templateMap = null;
+        _templateId = 0;
+        Random = Random.Shared;
+    }
+
     private static FightFigureInfo? Find(int id) => _map is not null && _map.TryGetValue(id, out FightFigureInfo? info) ? info : null;
 
     private static bool IsMissing(EngineObject? o) => o is null || o.IsDestroyed;

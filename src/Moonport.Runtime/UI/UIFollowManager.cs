@@ -189,6 +189,18 @@ public static class UIFollowManager
     /// <summary>Keeps the first <paramref name="maxCount"/> spare records: the number dropped.</summary>
     public static int ClearFreeList(int maxCount) => FreeList.Trim(_freeList, maxCount);
 
+    /// <summary>Back to the state before the first <see cref="Init"/> (the bus registration is the bus's to drop).</summary>
+    internal static void Reset()
+    {
+        _camera = null;
+        _tCamera = null;
+        _isVisible = true;
+        _screenXMinOffset = _screenYMinOffset = _screenXMaxOffset = _screenYMaxOffset = 0f;
+        _screenXMin = _screenYMin = _screenXMax = _screenYMax = 0f;
+        _map = null;
+        _freeList = null;
+    }
+
     private static FollowInfo TakeRecord()
     {
         List<FollowInfo> free = _freeList!;
