@@ -1,5 +1,5 @@
--- The demo game: a small lit scene built through CS, animated from the update callback, with a HUD label, keys
--- through InputManager (WASD moves the player cube, Space pauses the animation), bus subscriptions, timers, and a
+-- The demo game: a small lit scene built through CS, animated from the update callback, with a HUD label, a tour of the
+-- UI toolkit (demo/toolkit), keys through InputManager (WASD moves the player cube, Space pauses the animation), bus subscriptions, timers, and a
 -- scene description parsed with lpeg.
 local Debugger = CS.Debugger
 local EventManager = CS.EventManager
@@ -16,6 +16,7 @@ local install_record = require('demo/install_record')
 local demo_net = require('net/demo_net')
 local account = require('demo/account')
 local sound = require('demo/sound')
+local toolkit = require('demo/toolkit')
 
 local host = CS.Main.Instance._luaManager
 
@@ -26,6 +27,7 @@ if not statements then
 end
 local scene = world.build(statements)
 hud.build()
+toolkit.start()
 controls.install()
 account.start()
 controls.on_buy = account.buy

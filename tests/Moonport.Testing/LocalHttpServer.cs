@@ -8,7 +8,7 @@ namespace Moonport.Testing;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 with a free port, serving the fixed routes the transfer tests use:
-/// /text, /bytes/{n}, /status/{code}, /slow/{ms}, /echo (method, headers and body back as text), /file/{name}
+/// /text, /bytes/{n}, /chunked/{n} (the same bytes without a Content-Length), /status/{code}, /slow/{ms}, /echo (method, headers and body back as text), /file/{name}
 /// (bytes registered with <see cref="Serve"/>), and bodies larger than they look: /claims/{n} (a Content-Length of n,
 /// 16 bytes sent), /endless (a body that never ends), /gzip/{n} (a gzip body that inflates to n MiB).
 /// </summary>
@@ -25,6 +25,16 @@ public sealed class LocalHttpServer : IAsyncDisposable
         _app = builder.Build();
         _app.MapGet("/text", () => Results.Text("你好, moonport", "text/plain; charset=utf-8"));
         _app.MapGet("/bytes/{n:int}", (int n) => Results.Bytes(Pattern(n), "application/octet-stream"));
+        // The same bytes without a Content-Length, written in pieces of up to 10000 bytes.
+        _app.MapGet("/chunked/{n:int}", async (int n, HttpContext context) =>
+        {
+            byte[] body = Pattern(n);
+            for (int at = 0; at < n; at += 10000)
+            {
+                await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(10000, n - at)));
+                await context.Response.Body.FlushAsync();
+            }
+        });
         _app.MapGet("/status/{code:int}", (int code) => Results.Text("failure body", statusCode: code));
         _app.MapGet("/slow/{ms:int}", async (int ms, CancellationToken token) =>
         {

@@ -10,8 +10,9 @@ namespace Moonport.Benchmarks.Resources;
 /// <summary>
 /// A 100 MiB encoded archive loaded with <see cref="ResourceManager.CustomLoadAssetBundleAsync"/>, from the start to
 /// the callback, on a headless host stepping frames, against <see cref="File.ReadAllBytes"/> of the same file (the
-/// target is at most 1.3× its time). The longest and the mean main-thread frame during the loads after the first
-/// (which compiles the code it runs) are printed at the end.
+/// target is at most 1.15× its time). The longest and the mean main-thread frame during the loads after the first
+/// (which compiles the code it runs), and the collections and their pauses during those loads, are printed at the end
+/// (target: no frame over 2 ms).
 /// </summary>
 public class EncodedArchiveLoadBenchmarks
 {
@@ -22,6 +23,8 @@ public class EncodedArchiveLoadBenchmarks
     private double _frameMsTotal;
     private long _frames;
     private int _loads;
+    private int _collections;
+    private TimeSpan _pauses;
 
     private sealed class Runner : Component
     {
@@ -62,6 +65,8 @@ public class EncodedArchiveLoadBenchmarks
         ResourceManager.CustomLoadAssetBundleAsync(_path, (_, ab) => { archive = ab; done = true; });
         var frame = new Stopwatch();
         bool measured = _loads++ > 0;
+        int collections = GC.CollectionCount(0);
+        TimeSpan pauses = GC.GetTotalPauseDuration();
         while (!done)
         {
             frame.Restart();
@@ -75,6 +80,11 @@ public class EncodedArchiveLoadBenchmarks
             }
             Thread.Yield();
         }
+        if (measured)
+        {
+            _collections += GC.CollectionCount(0) - collections;
+            _pauses += GC.GetTotalPauseDuration() - pauses;
+        }
         int count = archive!.Entries.Count;
         archive.Unload(true);
         return count;
@@ -84,7 +94,10 @@ public class EncodedArchiveLoadBenchmarks
     public void Cleanup()
     {
         if (_frames > 0)
+        {
             Console.WriteLine($"// main-thread frames during the background loads: longest {_longestFrameMs:F3} ms, mean {_frameMsTotal / _frames:F4} ms over {_frames} frames");
+            Console.WriteLine($"// collections during {_loads - 1} loads: {_collections}, paused {_pauses.TotalMilliseconds:F1} ms in all");
+        }
         _host.Dispose();
         Directory.Delete(_folder, true);
     }

@@ -10,7 +10,8 @@ namespace Moonport.Benchmarks.Resources;
 
 /// <summary>
 /// An HTTP GET of 100 MiB from a local server through <see cref="ResourceManager.OxlinWebRequestGet(string, Action{int, Moonport.Engine.Web.HttpRequest}?, int)"/>
-/// on a headless host stepping frames, against HttpClient alone reading the same body (the target is at least 0.8× its throughput).
+/// on a headless host stepping frames, against HttpClient alone reading the same body with
+/// <see cref="HttpClient.GetByteArrayAsync(string)"/> (the target is at most 1.05× its time).
 /// </summary>
 public class HttpGetBenchmarks
 {

@@ -26,6 +26,28 @@ function M.update_install_record()
     return package
 end
 
+--- The player's name kept in the install record ("" when none was saved).
+function M.load_player_name()
+    local err, text = LuaHelper.ReadAllText(record_path())
+    local ok, recorded = pcall(rapidjson.decode, text or '')
+    if err ~= nil or not ok or type(recorded) ~= 'table' then return '' end
+    return recorded.playerName or ''
+end
+
+--- Saves the player's name into the install record, keeping its other fields.
+function M.save_player_name(name)
+    local err, text = LuaHelper.ReadAllText(record_path())
+    local ok, recorded = pcall(rapidjson.decode, text or '')
+    if err ~= nil or not ok or type(recorded) ~= 'table' then recorded = {} end
+    recorded.playerName = name
+    local werr = LuaHelper.WriteAllText(record_path(), rapidjson.encode(recorded, { pretty = true }))
+    if werr ~= nil then
+        Debugger.LogWarning('player name not saved: {0}', werr.Message)
+    else
+        Debugger.Log('player name saved: {0}', name)
+    end
+end
+
 --- Reads the saved session (a fresh one when there is none or it cannot be read) and counts this start.
 function M.load_session()
     local session = { starts = 0, frames = 0 }

@@ -16,8 +16,10 @@ public sealed class PostProcessing(ImageBlitter blitter)
     private static readonly int _intensityId = ShaderProperty.ToId("_Intensity");
     private static readonly int _maskId = ShaderProperty.ToId("_MaskTex");
     private static readonly int _bloomId = ShaderProperty.ToId("_BloomTex");
+    private static readonly int _spreadId = ShaderProperty.ToId("_BlurSpread");
     private readonly List<ImageEffect> _effects = new();
     private readonly ShaderPropertySet _values = new();
+    private readonly ShaderPropertySet _wideBlur = new();
 
     /// <summary>The enabled image effects of <paramref name="camera"/>'s object and its stage, or false when the picture goes straight to its target.</summary>
     public bool Collect(Camera camera, out PostProcessStage? stage)
@@ -77,9 +79,11 @@ public sealed class PostProcessing(ImageBlitter blitter)
         _values.SetFloat(_thresholdId, bloom.Threshold);
         _values.SetTexture(_maskId, mask is { IsDestroyed: false, IsReleased: false } ? mask : null);
         blitter.Blit(source, a, "bloom-extract", _values);
+        if (!_wideBlur.Has(_spreadId))
+            _wideBlur.SetFloat(_spreadId, 2f);
         for (int i = 0; i < Math.Max(1, bloom.Iterations); i++)
         {
-            blitter.Blit(a, b, "blur", null);
+            blitter.Blit(a, b, "blur", _wideBlur);
             (a, b) = (b, a);
         }
         var result = RenderTexturePool.Acquire(source.Width, source.Height, 0, source.Format);

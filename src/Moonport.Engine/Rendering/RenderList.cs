@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Moonport.Engine.Rendering;
 
@@ -16,8 +19,8 @@ public sealed class RenderList
     private Matrix4x4[] _world = new Matrix4x4[64];
     private Vector3[] _centre = new Vector3[64];
     private readonly List<CameraPass> _pool = new();
-    private readonly List<RenderItem> _unsorted = new();
-    private readonly List<SortKey> _keys = new();
+    private Draw[] _draws = new Draw[64];
+    private readonly DrawOrderSort _sort = new();
     private readonly List<CameraPass> _passes = new();
 
     /// <summary>The camera passes of the last build, by camera depth.</summary>
@@ -68,9 +71,8 @@ public sealed class RenderList
 
     private void Collect(CameraPass pass, IReadOnlyList<Renderer> renderers)
     {
-        var items = _unsorted;
-        items.Clear();
-        _keys.Clear();
+        int count = 0;
+        _sort.Clear();
         var camera = pass.Camera;
         var position = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -78,7 +80,6 @@ public sealed class RenderList
         {
             var renderer = renderers[r];
             if (!renderer.IsVisibleTo(camera) || renderer is not MeshRenderer { Mesh: { } mesh }) continue;
-            var world = _world[r];
             float distance = Vector3.Dot(_centre[r] - position, forward);
             bool drawn = false;
             for (int s = 0; s < renderer.MaterialCount; s++)
@@ -87,44 +88,41 @@ public sealed class RenderList
                 int queue = material.RenderQueue;
                 // Opaque queues draw near to far, transparent ones far to near.
                 float key = queue >= TransparentFrom ? -distance : distance;
-                _keys.Add(new SortKey(queue, SortingLayers.RankOf(renderer.SortingLayerId), renderer.SortingOrder, key, renderer.Serial, s, items.Count));
-                items.Add(new RenderItem(renderer, mesh, material, s, world, distance));
+                _sort.Add(queue, SortingLayers.RankOf(renderer.SortingLayerId), renderer.SortingOrder, key, renderer.Serial, s, count);
+                if (count == _draws.Length) Array.Resize(ref _draws, count * 2);
+                _draws[count++] = new Draw(r, s, mesh, material, distance);
                 drawn = true;
             }
             if (drawn) renderer.IsVisible = true;
         }
-        _keys.Sort();
-        var ordered = pass.ItemList;
-        ordered.Clear();
-        for (int k = 0; k < _keys.Count; k++) ordered.Add(items[_keys[k].Item]);
+        _sort.Sort();
+        Gather(pass.ItemList, renderers);
     }
 
-    /// <summary>The draw order of one item, compared without delegates or boxing.</summary>
-    private readonly struct SortKey : IComparable<SortKey>
+    /// <summary>Lists the draws in sorted order. The order jumps around the draw and matrix arrays, so each step
+    /// asks for the data of draws a few steps ahead to be fetched into the cache.</summary>
+    private unsafe void Gather(List<RenderItem> ordered, IReadOnlyList<Renderer> renderers)
     {
-        private readonly int _queue, _layer, _order, _serial, _slot;
-        private readonly float _distance;
-        public readonly int Item;
-
-        public SortKey(int queue, int layer, int order, float distance, int serial, int slot, int item)
+        const int DrawAhead = 16, MatrixAhead = 8;
+        ReadOnlySpan<int> order = _sort.Order;
+        Draw[] draws = _draws;
+        Matrix4x4[] world = _world;
+        // Every entry is written below, so the list is sized without clearing it first.
+        CollectionsMarshal.SetCount(ordered, order.Length);
+        Span<RenderItem> items = CollectionsMarshal.AsSpan(ordered);
+        for (int i = 0; i < order.Length; i++)
         {
-            _queue = queue;
-            _layer = layer;
-            _order = order;
-            _distance = distance;
-            _serial = serial;
-            _slot = slot;
-            Item = item;
-        }
-
-        public int CompareTo(SortKey other)
-        {
-            if (_queue != other._queue) return _queue.CompareTo(other._queue);
-            if (_layer != other._layer) return _layer.CompareTo(other._layer);
-            if (_order != other._order) return _order.CompareTo(other._order);
-            if (_distance != other._distance) return _distance.CompareTo(other._distance);
-            if (_serial != other._serial) return _serial.CompareTo(other._serial);
-            return _slot.CompareTo(other._slot);
+            // A prefetch is only a hint: an address that a collection moves on the way costs a miss, nothing more.
+            if (Sse.IsSupported)
+            {
+                if (i + DrawAhead < order.Length) Sse.Prefetch0(Unsafe.AsPointer(ref draws[order[i + DrawAhead]]));
+                if (i + MatrixAhead < order.Length) Sse.Prefetch0(Unsafe.AsPointer(ref world[draws[order[i + MatrixAhead]].Renderer]));
+            }
+            ref readonly Draw d = ref draws[order[i]];
+            items[i] = new RenderItem(renderers[d.Renderer], d.Mesh, d.Material, d.Slot, world[d.Renderer], d.Distance);
         }
     }
+
+    /// <summary>A draw found for a pass, kept small until the sort has placed it (the world matrix stays in its array).</summary>
+    private readonly record struct Draw(int Renderer, int Slot, Mesh Mesh, Material Material, float Distance);
 }

@@ -10,7 +10,8 @@ namespace Moonport.Runtime;
 /// A character's real-time shadow without shadow maps: an orthographic light camera on this object draws the
 /// casters it sees (its culling mask, set in the scene) with the replacement shader <see cref="_shader"/> into a
 /// small single-channel texture, and the projector on this object projects that texture (<c>_ShadowTex</c> of its
-/// material) onto the ground below. After <see cref="UpdateTarget"/> the object follows its target at a fixed
+/// material; a projector with the built-in "projector-shadow" material is added when the object has none) onto
+/// the ground below. After <see cref="UpdateTarget"/> the object follows its target at a fixed
 /// offset without turning, so the shadow keeps its direction while following the character.
 /// </summary>
 public sealed class ShadowProjector : Component
@@ -46,7 +47,9 @@ public sealed class ShadowProjector : Component
     public void Init(int width, int height, int antiAliasing)
     {
         _t = Transform;
-        _projector = SceneObject.GetComponent<Projector>();
+        // Without a projector (or a material for it) the shadow could not show: add the built-in shadow receiver.
+        _projector = SceneObject.GetOrAddComponent<Projector>();
+        _projector.Material ??= new Material("projector-shadow") { Name = "projected shadow", Color = new Color(0, 0, 0, 0.6f) };
         _lightCamera = SceneObject.GetOrAddComponent<Camera>();
         _lightCamera.Orthographic = true;
         if (_shadowTex is { } old) EngineObject.Destroy(old);
@@ -61,7 +64,7 @@ public sealed class ShadowProjector : Component
         _lightCamera.BackgroundColor = new Color(0, 0, 0, 0);
         _lightCamera.Depth = (Camera.Main is { } main && main != _lightCamera ? main.Depth : 0) - 1;
         if (!string.IsNullOrEmpty(_shader)) _lightCamera.SetReplacementShader(_shader, "RenderType");
-        _projector?.Material?.SetTexture("_ShadowTex", _shadowTex);
+        _projector.Material.SetTexture("_ShadowTex", _shadowTex);
         _tLightCamera = _lightCamera.Transform;
     }
 

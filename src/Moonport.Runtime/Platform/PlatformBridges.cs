@@ -20,11 +20,16 @@ public static class PlatformBridges
     public static IPlatformBridge? Active { get; set; }
 
     /// <summary>
-    /// Makes the platform <paramref name="name"/> the active one. A name that is neither built in nor in
+    /// Makes the platform <paramref name="name"/> the active one, and lets the next <see cref="SDK.Setup"/> attach it
+    /// with a receiving object of its own. A name that is neither built in nor in
     /// <see cref="RuntimeSettings.PlatformBridges"/>, or a bridge that cannot be loaded, is an
     /// <see cref="InvalidOperationException"/> that says why.
     /// </summary>
-    public static void Select(string name, RuntimeSettings settings) => Active = Create(name, settings);
+    public static void Select(string name, RuntimeSettings settings)
+    {
+        Active = Create(name, settings);
+        SDK.Reset();
+    }
 
     /// <summary>The platform <paramref name="name"/> (null for <see cref="None"/>); see <see cref="Select"/>.</summary>
     public static IPlatformBridge? Create(string name, RuntimeSettings settings)

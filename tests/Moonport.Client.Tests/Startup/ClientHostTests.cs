@@ -8,6 +8,8 @@ using Moonport.Engine.UI;
 
 namespace Moonport.Client.Tests.Startup;
 
+// Hosts are process-wide state (EngineHost.Current): the tests that create them run one at a time.
+[Collection(nameof(ClientHost))]
 public class ClientHostTests
 {
     [Fact]

@@ -99,6 +99,41 @@ public sealed class RenderListTests : IDisposable
     }
 
     [Fact]
+    public void DrawOrderMatchesTheFullComparisonOverManyTiesAndAnyRendererOrder()
+    {
+        var random = new Random(11);
+        var glass = new Material("Transparent") { RenderQueue = Material.TransparentQueue };
+        var overlay = new Material("Unlit") { RenderQueue = 4000 };
+        Material[] materials = [_opaque, glass, overlay];
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < 600; i++)
+        {
+            // Few distinct depths (many equal distances, also behind the camera) and sorting orders of both signs.
+            var r = Cube("r" + i, z: random.Next(-3, 6) * 2.5f, material: materials[random.Next(3)]);
+            r.Transform.Position += new Vector3(random.Next(-2, 3), random.Next(-2, 3), 0);
+            r.SortingOrder = random.Next(-2, 3) * 1000;
+            if (i % 7 == 0) r.SharedMaterials = [_opaque, glass];
+            renderers.Add(r);
+        }
+        // Re-enabling lists renderers out of creation order.
+        foreach (var r in renderers.Where((_, i) => i % 3 == 0)) r.Enabled = false;
+        foreach (var r in renderers.Where((_, i) => i % 3 == 0)) r.Enabled = true;
+        Cam();
+        var list = new RenderList();
+        list.Build();
+
+        var items = list.Passes[0].Items;
+        var expected = items
+            .OrderBy(i => i.Material.RenderQueue).ThenBy(i => i.Renderer.SortingOrder)
+            .ThenBy(i => i.Material.RenderQueue >= 2500 ? -i.Distance : i.Distance)
+            .ThenBy(i => i.Renderer.SceneObject.Name.Length).ThenBy(i => i.Renderer.SceneObject.Name, StringComparer.Ordinal)
+            .ThenBy(i => i.MaterialSlot)
+            .Select(i => (i.Renderer, i.MaterialSlot)).ToArray();
+        Assert.Equal(renderers.Count + renderers.Count / 7 + 1, items.Count);
+        Assert.Equal(expected, items.Select(i => (i.Renderer, i.MaterialSlot)));
+    }
+
+    [Fact]
     public void CamerasWithoutAViewportOrWithAReleasedTargetAreSkipped()
     {
         Cube("x");

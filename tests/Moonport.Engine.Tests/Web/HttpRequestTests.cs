@@ -32,6 +32,20 @@ public sealed class HttpRequestTests : IAsyncLifetime
         Assert.Equal(1f, r.DownloadProgress);
     }
 
+    [Theory]
+    [InlineData("/bytes/0", 0)]
+    [InlineData("/bytes/3000000", 3000000)]
+    [InlineData("/chunked/1", 1)]
+    [InlineData("/chunked/65536", 65536)]
+    [InlineData("/chunked/3000000", 3000000)]
+    public void BodiesWithAndWithoutALengthArriveWhole(string path, int length)
+    {
+        using HttpRequest r = Run(HttpRequest.Get(_server.BaseUrl + path));
+        Assert.Null(r.Error);
+        Assert.Equal(LocalHttpServer.Pattern(length), r.Data);
+        Assert.Equal((ulong)length, r.DownloadedBytes);
+    }
+
     [Fact]
     public void TextIsDecodedAsUtf8()
     {

@@ -9,13 +9,13 @@ public sealed class BloomSettings
     public bool Enabled { get; set; }
 
     /// <summary>Strength of the glow added to the picture.</summary>
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 1.5f;
 
     /// <summary>Brightness (the largest colour channel) from which a pixel glows.</summary>
-    public float Threshold { get; set; } = 0.8f;
+    public float Threshold { get; set; } = 0.6f;
 
     /// <summary>Blur passes over the glow at a quarter of the picture's resolution.</summary>
-    public int Iterations { get; set; } = 3;
+    public int Iterations { get; set; } = 4;
 }
 
 /// <summary>Anti-aliasing of a <see cref="PostProcessProfile"/>.</summary>
@@ -38,7 +38,7 @@ public sealed class PostProcessProfile : Asset
     public PostProcessProfile() => Name = "PostProcessProfile";
 
     /// <summary>A profile with bloom and anti-aliasing as given.</summary>
-    public static PostProcessProfile Create(bool bloom, bool antiAliasing, float bloomIntensity = 1f, float bloomThreshold = 0.8f)
+    public static PostProcessProfile Create(bool bloom, bool antiAliasing, float bloomIntensity = 1.5f, float bloomThreshold = 0.6f)
     {
         var p = new PostProcessProfile();
         p.Bloom.Enabled = bloom;
