@@ -3,6 +3,8 @@ using Moonport.Runtime;
 namespace Moonport.DemoServer.Tests;
 
 /// <summary>The demo's Lua client (demo/scripts/net/client.lua) against the demo server, over a real connection.</summary>
+// One collection: the report test's log capture hears every thread, so the connections of the other classes must not run beside it.
+[Collection("demo server")]
 public sealed class DemoClientTests : IAsyncLifetime
 {
     private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();
@@ -101,5 +103,29 @@ public sealed class DemoClientTests : IAsyncLifetime
         Run("client.say('anyone?')");
         await FramesUntil("client.logins == 2");
         Assert.Equal(1, _server.ConnectionCount);
+    }
+
+    [Fact]
+    public async Task LuaClientDropsAStreamItCannotReadAndReconnects()
+    {
+        using var rogue = new LoopbackServer();
+        Run($"client = require('net/client'); client.start('127.0.0.1:{rogue.Port}', 'ann')");
+        using (System.Net.Sockets.Socket first = rogue.Accept())
+        {
+            // A positions frame that claims three players and carries none, then a chat line in the same block.
+            byte[] bad = [0, 0, 0, 3, Protocol.Positions, 0, 3];
+            byte[] chat = new FrameWriter(Protocol.ChatLine).Str("srv").Str("later").ToArray();
+            first.Send([.. bad, .. chat]);
+            Task<System.Net.Sockets.Socket> second = Task.Run(rogue.Accept);
+            for (int i = 0; i < 400 && !second.IsCompleted; i++)
+            {
+                await Task.Delay(5);
+                _lua.LuaEvn!.AdoptCurrentThread();
+                _frames.Step(0.05f);
+            }
+            Assert.True(second.IsCompleted, "the client did not reconnect after the bad frame");
+            (await second).Dispose();
+        }
+        Assert.Equal(0L, Eval("#client.chat"));
     }
 }

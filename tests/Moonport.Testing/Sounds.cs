@@ -39,8 +39,8 @@ public static class Sounds
     /// A bank named <paramref name="name"/> of <paramref name="eventsJson"/> (the text of the "events" array's items)
     /// whose clips are <paramref name="clips"/> by name.
     /// </summary>
-    public static SoundBank Bank(string eventsJson, IReadOnlyDictionary<string, byte[]> clips, string name = "test") =>
-        SoundBank.Parse($"{{\"name\": \"{name}\", \"events\": [{eventsJson}]}}", clip => clips.GetValueOrDefault(clip));
+    public static SoundBank Bank(string eventsJson, IReadOnlyDictionary<string, byte[]> clips, string name = "test", float streamAboveSeconds = SoundBank.StreamAboveSeconds) =>
+        SoundBank.Parse($"{{\"name\": \"{name}\", \"events\": [{eventsJson}]}}", clip => clips.GetValueOrDefault(clip), streamAboveSeconds);
 
     /// <summary>Renders <paramref name="seconds"/> of the studio's mixer offline (no frame update) and returns the interleaved output.</summary>
     public static float[] Render(AudioStudio studio, double seconds)

@@ -55,6 +55,9 @@ end
 
 local function onPayload(payload)
     local kind, a, b = framing.decode(payload)
+    if kind == nil then
+        return false, a
+    end
     if kind == framing.WELCOME then
         client.playerId = a
         client.logins = client.logins + 1
@@ -136,8 +139,10 @@ function client.start(address, name)
     conn:Init(8, 10, 65536)
     conn._stateChangedCallback = onStateChanged
     conn._receiveCallback = function(block)
-        if not decoder.feed(block) then
-            Debugger.LogError("bad frame from the server; closing")
+        local ok, why = decoder.feed(block)
+        if not ok then
+            -- The stream is out of step: drop the connection; the disconnection schedules a reconnection.
+            Debugger.LogError("bad frame from the server ({0}); closing", why)
             conn:Close()
         end
     end

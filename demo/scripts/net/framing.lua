@@ -25,8 +25,7 @@ function framing.encode(kind, fmt, ...)
     return spack(">I4", #payload) .. payload
 end
 
---- Decodes a payload into its kind and fields. Unknown kinds give the kind alone.
-function framing.decode(payload)
+local function decodeFields(payload)
     local kind, pos = sunpack(">B", payload)
     if kind == framing.WELCOME or kind == framing.PONG then
         return kind, (sunpack(">I4", payload, pos))
@@ -49,12 +48,28 @@ function framing.decode(payload)
     return kind
 end
 
+--- Decodes a payload into its kind and fields. Unknown kinds give the kind alone. A payload shorter than its fields
+--- claim (a player count with no players behind it) gives nil and the reason instead.
+function framing.decode(payload)
+    local ok, kind, a, b = pcall(decodeFields, payload)
+    if not ok then
+        return nil, kind
+    end
+    return kind, a, b
+end
+
 --- A stream decoder: feed it the blocks as they arrive (a block may hold part of a frame or several frames) and it
---- calls `onPayload(payload)` for every complete payload, in order. A bad length stops it and returns false.
+--- calls `onPayload(payload)` for every complete payload, in order. `feed` returns true, or false and the reason when
+--- a length is bad or `onPayload` fails or answers false (with a reason) for a payload it cannot read; the stream is
+--- then out of step, and the decoder refuses everything after it, so the connection should be dropped.
 function framing.newDecoder(onPayload)
+    local broken
     local buf, pos = "", 1
     local decoder = {}
     function decoder.feed(block)
+        if broken then
+            return false, broken
+        end
         if pos > 1 then
             buf = buf:sub(pos) .. block
             pos = 1
@@ -64,13 +79,19 @@ function framing.newDecoder(onPayload)
         while #buf - pos + 1 >= 4 do
             local len = sunpack(">I4", buf, pos)
             if len == 0 or len > framing.MAX_PAYLOAD then
-                return false
+                broken = "bad frame length " .. len
+                return false, broken
             end
             if #buf - pos + 1 < 4 + len then
                 break
             end
-            onPayload(buf:sub(pos + 4, pos + 3 + len))
+            local payload = buf:sub(pos + 4, pos + 3 + len)
             pos = pos + 4 + len
+            local ok, good, why = pcall(onPayload, payload)
+            if not ok or good == false then
+                broken = tostring(ok and why or good)
+                return false, broken
+            end
         end
         return true
     end

@@ -84,6 +84,187 @@ do
 end
 
 do
+  ---An ordered list of (source clip, replacement clip or none) pairs, the shape a controller override reads and writes, so that a list taken from an animator can be edited and applied back. Names compare exactly against the source clip's name; "first" means the lowest index. An absent clip argument is an error raised to the script.
+  ---@class CS.AnimationClipOverrides
+  ---@field Capacity integer
+  ---@field Count integer (read-only)
+  ---@overload fun(): CS.AnimationClipOverrides
+  ---@overload fun(capacity: integer): CS.AnimationClipOverrides
+  local T = {}
+
+  ---@param item userdata
+  ---@overload fun(self: CS.AnimationClipOverrides, src: CS.Engine.AnimationClip, dst: CS.Engine.AnimationClip)
+  function T:Add(item) end
+
+  ---@param collection userdata
+  function T:AddRange(collection) end
+
+  ---@return userdata
+  function T:AsReadOnly() end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, comparer: userdata): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer, item: userdata, comparer: userdata): integer
+  function T:BinarySearch(item) end
+
+  function T:Clear() end
+
+  ---@param item userdata
+  ---@return boolean
+  function T:Contains(item) end
+
+  ---@param array { Length: integer, [integer]: userdata }
+  ---@overload fun(self: CS.AnimationClipOverrides, array: { Length: integer, [integer]: userdata }, arrayIndex: integer)
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, array: { Length: integer, [integer]: userdata }, arrayIndex: integer, count: integer)
+  function T:CopyTo(array) end
+
+  ---@param capacity integer
+  ---@return integer
+  function T:EnsureCapacity(capacity) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return boolean
+  function T:Exists(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:Find(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:FindAll(match) end
+
+  ---`AnimationClipOverrides.FindIndex` with the clip's name.
+  ---@param key CS.Engine.AnimationClip
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, count: integer, match: fun(obj: userdata): boolean): integer
+  function T:FindIndex(key) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:FindLast(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, count: integer, match: fun(obj: userdata): boolean): integer
+  function T:FindLastIndex(match) end
+
+  ---@param action fun(obj: userdata)
+  function T:ForEach(action) end
+
+  ---The source clip of the first pair whose source is named `name`, or none.
+  ---@param name string
+  ---@return CS.Engine.AnimationClip
+  function T:GetAnimationClip(name) end
+
+  ---@return userdata
+  function T:GetEnumerator() end
+
+  ---The replacement of that pair, or none (no such pair, or no replacement).
+  ---@param name string
+  ---@return CS.Engine.AnimationClip
+  function T:GetOverride(name) end
+
+  ---@param index integer
+  ---@param count integer
+  ---@return userdata
+  function T:GetRange(index, count) end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer, count: integer): integer
+  function T:IndexOf(item) end
+
+  ---Every pair's replacement becomes none; the sources stay.
+  function T:InitAllOverrides() end
+
+  ---@param index integer
+  ---@param item userdata
+  function T:Insert(index, item) end
+
+  ---@param index integer
+  ---@param collection userdata
+  function T:InsertRange(index, collection) end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer, count: integer): integer
+  function T:LastIndexOf(item) end
+
+  ---@param item userdata
+  ---@return boolean
+  ---@overload fun(self: CS.AnimationClipOverrides, key: CS.Engine.AnimationClip): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string): integer
+  function T:Remove(item) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return integer
+  function T:RemoveAll(match) end
+
+  ---@param index integer
+  function T:RemoveAt(index) end
+
+  ---@param index integer
+  ---@param count integer
+  function T:RemoveRange(index, count) end
+
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer)
+  function T:Reverse() end
+
+  ---Replaces the source clip named like `overrideAnimationClip` by it: 1, or 0.
+  ---@param overrideAnimationClip CS.Engine.AnimationClip
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string, overrideAnimationClip: CS.Engine.AnimationClip): integer
+  function T:SetOverride(overrideAnimationClip) end
+
+  ---@param start integer
+  ---@param length integer
+  ---@return userdata
+  function T:Slice(start, length) end
+
+  ---@overload fun(self: CS.AnimationClipOverrides, comparer: userdata)
+  ---@overload fun(self: CS.AnimationClipOverrides, comparison: fun(x: userdata, y: userdata): integer)
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer, comparer: userdata)
+  function T:Sort() end
+
+  ---@return { Length: integer, [integer]: userdata }
+  function T:ToArray() end
+
+  function T:TrimExcess() end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return boolean
+  function T:TrueForAll(match) end
+
+  ---@param index integer
+  ---@return userdata
+  function T:get_Item(index) end
+
+  ---@param index integer
+  ---@param value userdata
+  function T:set_Item(index, value) end
+  CS.AnimationClipOverrides = T
+end
+
+do
+  ---Spins its object at a constant rate: every fixed step the local Euler angles grow by `AutoRotate.AutoRotateSpeed` × step time.
+  ---@class CS.AutoRotate : CS.Engine.Component
+  ---@field AutoRotateSpeed CS.Engine.Vector3 Degrees per second added to the local Euler angles.
+  ---@field EnableAutoRotate boolean Spinning on.
+  ---@field mCacheTransform CS.Engine.Transform The cached own transform.
+  ---@overload fun(): CS.AutoRotate
+  local T = {}
+  CS.AutoRotate = T
+end
+
+do
   ---Turns its object to face the main camera in every late update: the forward axis points along `BillBoard.mFaceSigned` × (camera − object), flattened against the object's own up axis when `BillBoard.fixedLocalY` is set; the world's up is the up hint. No main camera: no change.
   ---@class CS.BillBoard : CS.Engine.Component
   ---@field fixedLocalY boolean Turn only about the object's own up axis.
@@ -326,13 +507,13 @@ do
   function T.DrawCircle(x, y, z, r, color) end
 
   ---An open polyline through `posList`: one line between every pair of consecutive points, nothing for fewer than 2.
-  ---@param posList userdata
+  ---@param posList CS.System.Collections.Generic.List_Vector3
   ---@param color CS.Engine.Color
   ---@param duration number
   function T.DrawLines(posList, color, duration) end
 
   ---A closed loop through `posList`: a line from each point to the next and from the last back to the first.
-  ---@param posList userdata
+  ---@param posList CS.System.Collections.Generic.List_Vector3
   ---@param color CS.Engine.Color
   ---@param duration number
   function T.DrawPoints(posList, color, duration) end
@@ -531,6 +712,27 @@ do
   ---@overload fun(): CS.FMODManager.TweenVolumeInfo
   local T = {}
   CS.FMODManager.TweenVolumeInfo = T
+end
+
+do
+  ---Turns a character's head toward the camera (or `FaceToCameraIK.LookTarget`) while it idles: once the animator has been in the state `FaceToCameraIK.idleStateName` for `FaceToCameraIK.delayTime` seconds, each late update (after the animation posed the head) the head's local Euler angles ease with critically damped smoothing toward the look rotation, or back to the animated pose when any angle lies beyond `FaceToCameraIK.HeadLimit`. A missing head or target: no change.
+  ---@class CS.FaceToCameraIK : CS.Engine.Component
+  ---@field Head CS.Engine.Transform The head bone.
+  ---@field HeadLimit CS.Engine.Vector3 Largest turn per Euler axis, degrees.
+  ---@field LookTarget CS.Engine.Transform What the head looks at (the main camera unless set).
+  ---@field PitchCorrectAngle number Extra pitch folded into `FaceToCameraIK.head_axis_correct`, degrees.
+  ---@field RotateTime number Smoothing time of the head motion, seconds.
+  ---@field animator CS.Engine.Animator The character's animator (its own unless set).
+  ---@field delayTime number Seconds the character must have idled before the head turns.
+  ---@field head_axis_correct CS.Engine.Quaternion Maps the look rotation onto the bone's axes: Euler (0, 270, `FaceToCameraIK.PitchCorrectAngle` + 270), set at start.
+  ---@field head_desire_euler CS.Engine.Vector3 Wanted local Euler angles this frame.
+  ---@field head_euler_velocity CS.Engine.Vector3 Smoothing velocities per axis.
+  ---@field head_real_euler CS.Engine.Vector3 Smoothed local Euler angles applied to the head.
+  ---@field idleStateName string The state in which the head may turn.
+  ---@field mIdleTime number Seconds idled so far.
+  ---@overload fun(): CS.FaceToCameraIK
+  local T = {}
+  CS.FaceToCameraIK = T
 end
 
 do
@@ -860,6 +1062,11 @@ do
   ---@return CS.System.IO.IOException
   function T.AppendAllText(path, content) end
 
+  ---Applies every pair of `animationClipOverrides` to the animator's override at once.
+  ---@param animator CS.Engine.Animator
+  ---@param animationClipOverrides CS.AnimationClipOverrides
+  function T.ApplyOverrideAnimations(animator, animationClipOverrides) end
+
   ---CRC-32 of the asset's bytes.
   ---@param textAsset CS.Engine.TextAsset
   ---@return integer
@@ -908,6 +1115,11 @@ do
   ---@return CS.System.IO.IOException
   function T.DeleteFile(path) end
 
+  ---The animator on `go`, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.Engine.Animator
+  function T.GetAnimator(go) end
+
   ---None if the directory does not exist; otherwise the paths of its immediate subdirectories whose names match.
   ---@param path string
   ---@param searchPattern string
@@ -920,6 +1132,12 @@ do
   ---@param searchOption integer
   ---@return CS.System.Collections.Generic.List_String
   function T.GetFiles(path, searchPattern, searchOption) end
+
+  ---A new list of every (source, current replacement) pair of the animator's override.
+  ---@param animator CS.Engine.Animator
+  ---@return CS.AnimationClipOverrides
+  ---@overload fun(animator: CS.Engine.Animator, animationClipOverrides: CS.AnimationClipOverrides)
+  function T.GetOverrideAnimations(animator) end
 
   ---The y of the rectangle's size delta (its height when the anchors coincide).
   ---@param rt CS.Engine.UIRect
@@ -940,6 +1158,13 @@ do
   ---@param path string
   ---@return integer
   function T.IsFileExists(path) end
+
+  ---Replaces the source clip named like `animationClip` by it.
+  ---@param animator CS.Engine.Animator
+  ---@param animationClip CS.Engine.AnimationClip
+  ---@overload fun(animator: CS.Engine.Animator, srcClip: CS.Engine.AnimationClip, dstClip: CS.Engine.AnimationClip)
+  ---@overload fun(animator: CS.Engine.Animator, srcName: string, animationClip: CS.Engine.AnimationClip)
+  function T.OverrideAnimation(animator, animationClip) end
 
   ---1 with the hit record when `ray` hits something within `maxDistance` on `layerMask`, else 0.
   ---@param ray CS.Engine.Ray
@@ -1466,6 +1691,17 @@ do
 end
 
 do
+  ---Flies a marker over the map with W, A, S and D (turned by the camera's yaw; diagonals are faster), keeping it on layer "ground" by a ray from 10 units above it, 20 units down.
+  ---@class CS.MapChecker : CS.Engine.Component
+  ---@field _camera CS.Engine.Camera The first camera under the object's parent.
+  ---@field _speed number Speed, units per second.
+  ---@field _t CS.Engine.Transform This object's transform.
+  ---@overload fun(): CS.MapChecker
+  local T = {}
+  CS.MapChecker = T
+end
+
+do
   ---A plain record that scripts use to keep a message together with its connection. No native code reads it.
   ---@class CS.MsgInfo
   ---@field _connector CS.Connector The connection the message belongs to.
@@ -1886,6 +2122,29 @@ do
 end
 
 do
+  ---Draws a scene's road grid over it as debug lines: the area's outline in green, the grid lines in grey when `SceneGirdDrawHelper.IsDrawGrid`, and one cube per stored cell coloured by its code (0 red, 1 green, 2 blue, 3 grey, 4 yellow, 5 black, alpha 0.6), all at `SceneGirdDrawHelper.Height`. Drawn every frame while the component is enabled.
+  ---@class CS.SceneGirdDrawHelper : CS.Engine.Component
+  ---@field LeftBottomPos CS.Engine.Vector2 Lower corner of the area (x, z).
+  ---@field Height number Height at which everything is drawn.
+  ---@field IsDrawGrid boolean Draw the grid lines.
+  ---@field RightTopPos CS.Engine.Vector2 Upper corner of the area (x, z).
+  ---@field _gridAccuracy number (static) Cell size, shared by every helper.
+  ---@field _roadGridSize CS.Engine.Vector3 Size of the cube drawn per cell.
+  ---@field _roads CS.System.Collections.Generic.List_List_Int32 The road grid to draw (rows of cell codes), or none.
+  ---@overload fun(): CS.SceneGirdDrawHelper
+  local T = {}
+
+  ---Draws everything once, as lines that last `duration` seconds (0: this frame).
+  ---@param duration number
+  function T:DrawOnce(duration) end
+
+  ---Stores the grid to draw.
+  ---@param roads CS.System.Collections.Generic.List_List_Int32
+  function T:DrawSceneRoad(roads) end
+  CS.SceneGirdDrawHelper = T
+end
+
+do
   ---Hands a scene's lighting and fog settings to the shaders as globals and global keywords: the custom sun light (`_CustomLightColor`, `_CustomLightDirection`), ambient and highlight weights, the distance-and-height fog (`_eFogColor`, `_eFogParameters`, keywords `EXTEND_FOG_ON`/`EXTEND_FOG_OFF`) and three spherical fog areas (`_eAreaFogColor1..3`, `_eFogParameters1..3`, `_eAreaFogPos1..3`, `_eAreasFadeLength`, keywords `AREA_FOG_ON`/`AREA_FOG_OFF`). With `SceneNatureManager.开启泛光` a mask camera draws the layers of `SceneNatureManager._bloomMaskLayers` into a half-resolution single-channel mask that the main camera's post-processing bloom binds as `_MaskTex`. Globals stay as last set after the component goes.
   ---@class CS.SceneNatureManager : CS.Engine.Component
   ---@field _bloomMaskLayers { Length: integer, [integer]: string } Layers the mask camera draws.
@@ -1937,6 +2196,20 @@ do
   ---@overload fun(): CS.SceneNatureManager.AreaFog
   local T = {}
   CS.SceneNatureManager.AreaFog = T
+end
+
+do
+  ---Samples a scene on a square grid with downward rays and classifies every cell by what it stands on: 0 blocked, 1 walkable, 2 water, 3 safe zone, 4 door, 5 walkable flying ground. Each cell's four corners are tested in turn from a height of 300 down for 1000 units: an object tagged "obstruct" on layer "Default" blocks the cell; on layer "flyGround" a "runable" object makes it flying ground; on layer "Water" a "water" object makes it water; on layer "ground" a miss blocks it, "safe" and "door" name it, "runable" lets the corner pass and anything else blocks it. A cell whose four corners pass is walkable.
+  ---@class CS.SceneRoadHelper
+  local T = {}
+
+  ---The road grid of the area from `leftBottom` to `rightTop` (x and z, truncated to integers) in cells of `gridAccuracy`: rows by increasing z, each a list of cell codes by increasing x. An area less than one cell high gives no rows; one less than one cell wide gives empty rows.
+  ---@param gridAccuracy number
+  ---@param leftBottom CS.Engine.Vector2
+  ---@param rightTop CS.Engine.Vector2
+  ---@return CS.System.Collections.Generic.List_List_Int32
+  function T.GetCurSceneRoadList(gridAccuracy, leftBottom, rightTop) end
+  CS.SceneRoadHelper = T
 end
 
 do
@@ -1999,6 +2272,40 @@ do
   ---@param lookAtPos CS.Engine.Vector3
   function T:UpdateTarget(target, offset, lookAtPos) end
   CS.ShadowProjector = T
+end
+
+do
+  ---A showcase of presentations: its direct children are the shows, exactly one shown at a time (at start the one that was active in the scene, or none). A panel at the top-left of the screen (scaled by `ScreenUtil.guiScale`) holds one button per show, labelled with its name; pressing one shows that show alone. The panel is `Showcase.MAX_WIDTH` + 2 × `Showcase.MARGIN` wide and (shows × 26 + 1.3 × `Showcase.MARGIN`) high, at (5, 5) from the top-left corner; `Showcase.MAX_WIDTH` grows to the widest label.
+  ---@class CS.Showcase : CS.Engine.Component
+  ---@field BoxSize CS.Engine.Vector2 (read-only) The panel's size in GUI units: (`Showcase.MAX_WIDTH` + 2 × margin, shows × 26 + 1.3 × margin).
+  ---@field MARGIN number Spacing, GUI units.
+  ---@field MAX_WIDTH number Widest button label seen so far, GUI units.
+  ---@field RowHeight number (static) (read-only) Height of one button row, GUI units.
+  ---@field mOrigActiveGO CS.Engine.SceneObject The first child that was active in the scene.
+  ---@field mShows userdata The direct children, in hierarchy order.
+  ---@overload fun(): CS.Showcase
+  local T = {}
+
+  ---Deactivates every show and activates show `index`.
+  ---@param index integer
+  function T:Show(index) end
+  CS.Showcase = T
+end
+
+do
+  ---Lets the player spin the object by dragging: a drag that starts strictly inside `SlideToRotate.RotatePortRect` (fractions of the screen) pauses the object's `AutoRotate` and turns the object by the horizontal pointer movement × `SlideToRotate.RotateSpeed` × fixed step time; releasing restores the spin rate it had at start.
+  ---@class CS.SlideToRotate : CS.Engine.Component
+  ---@field RotatePortRect CS.Engine.Rect Where a drag may start: x, y, width, height in screen fractions.
+  ---@field RotateSpeed CS.Engine.Vector3 Degrees per pixel of horizontal drag per second of fixed-step time.
+  ---@field mAutoRotate CS.AutoRotate The spin on the same object, if any.
+  ---@field mAutoRotateSpeed CS.Engine.Vector3 The spin rate restored after a drag.
+  ---@field mCacheTransform CS.Engine.Transform The cached own transform.
+  ---@field mDeltaMousePos CS.Engine.Vector3 Pointer movement during this frame.
+  ---@field mLastMousePos CS.Engine.Vector3 Pointer position at the previous frame of the drag.
+  ---@field mMouseDown boolean A drag is in progress.
+  ---@overload fun(): CS.SlideToRotate
+  local T = {}
+  CS.SlideToRotate = T
 end
 
 do

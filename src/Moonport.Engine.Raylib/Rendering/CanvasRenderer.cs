@@ -4,6 +4,7 @@ using Moonport.Engine.Mathematics;
 using Moonport.Engine.Raylib.Platform;
 using Moonport.Engine.Raylib.Text;
 using Moonport.Engine.UI;
+using Moonport.Engine.UI.Text;
 using Raylib_cs;
 using EngineRenderTexture = Moonport.Engine.Rendering.RenderTexture;
 
@@ -38,7 +39,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly MaterialShaders _shaders;
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
-    private readonly Dictionary<byte[], GlyphAtlasTexture> _atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<byte[], GlyphAtlasTexture?> _atlases = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<byte[]> _reportedFull = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Draws with the given caches; text of a font not seen before gets a glyph atlas of its own.</summary>
@@ -153,7 +154,8 @@ public sealed class CanvasRenderer : IDisposable
         byte[]? fontData = batch.FontData;
         if (batch.Font is null || fontData is null)
             return;
-        GlyphAtlasTexture atlas = AtlasFor(fontData);
+        if (AtlasFor(fontData) is not { } atlas)
+            return;
         RasterFace face = atlas.Atlas.Face;
         IReadOnlyList<UIVertex> vertices = batch.Vertices;
         int quadCount = vertices.Count / 4;
@@ -204,11 +206,21 @@ public sealed class CanvasRenderer : IDisposable
 
     private static int RasterSize(RasterFace face, float emPixels) => Math.Max(1, (int)MathF.Round(face.RasterSizeForEm(emPixels)));
 
-    private GlyphAtlasTexture AtlasFor(byte[] fontData)
+    /// <summary>The atlas of a font; a font the rasteriser cannot take is logged once and drawn with the default font.</summary>
+    private GlyphAtlasTexture? AtlasFor(byte[] fontData)
     {
         if (!_atlases.TryGetValue(fontData, out GlyphAtlasTexture? atlas))
         {
-            atlas = new GlyphAtlasTexture(new GlyphAtlas(RasterFace.Load(fontData)));
+            try
+            {
+                atlas = new GlyphAtlasTexture(new GlyphAtlas(RasterFace.Load(fontData)));
+            }
+            catch (InvalidDataException e)
+            {
+                Moonport.Engine.Logging.Log.Error($"a label's font cannot be drawn ({e.Message}); it is drawn with the default font");
+                byte[]? fallback = DefaultFont.Data;
+                atlas = fallback is null || fallback == fontData ? null : AtlasFor(fallback);
+            }
             _atlases.Add(fontData, atlas);
         }
         return atlas;
@@ -227,8 +239,9 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>Frees the glyph atlases.</summary>
     public void Dispose()
     {
-        foreach (GlyphAtlasTexture atlas in _atlases.Values)
-            atlas.Dispose();
+        // A font drawn with the default font shares its atlas.
+        foreach (GlyphAtlasTexture? atlas in _atlases.Values.Distinct())
+            atlas?.Dispose();
         _atlases.Clear();
     }
 }

@@ -27,13 +27,20 @@ public sealed class RasterFace
     /// </summary>
     public float RasterSizeForEm(float emPixels) => emPixels * (Metrics.Ascender - Metrics.Descender) / Metrics.UnitsPerEm;
 
-    /// <summary>Reads a .ttf, .otf or .ttc file; throws <see cref="InvalidDataException"/> for bytes that are not a font.</summary>
+    /// <summary>
+    /// Reads a .ttf or .ttc file; throws <see cref="InvalidDataException"/> for bytes that are not a font, and for a
+    /// font whose tables raylib's rasteriser would read outside their bounds (checked here, in managed code, before
+    /// native code sees a byte of it).
+    /// </summary>
     public static RasterFace Load(byte[] file)
     {
         FontFace metrics = FontFace.FromBytes(file);
         if (metrics.Ascender - metrics.Descender <= 0)
             throw new InvalidDataException("font has invalid vertical metrics");
-        return new RasterFace(SingleFace(file, metrics), metrics);
+        byte[] face = SingleFace(file, metrics);
+        if (GlyphOutlineCheck.Problem(face) is { } problem)
+            throw new InvalidDataException("font refused: " + problem);
+        return new RasterFace(face, metrics);
     }
 
     private static byte[] SingleFace(byte[] file, FontFace face)

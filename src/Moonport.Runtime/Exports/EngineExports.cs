@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonport.Engine.Animation;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Audio;
@@ -37,6 +38,11 @@ internal static class EngineExports
             typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
             typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
+            // Animation.
+            typeof(AnimationClip), typeof(ClipWrapMode), typeof(ClipProperty), typeof(ClipCurve), typeof(ClipEvent), typeof(ClipPlayer),
+            typeof(ClipState), typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController), typeof(ControllerOverride),
+            typeof(ControllerState), typeof(ControllerParameter), typeof(ParameterKind), typeof(StateTransition),
+            typeof(TransitionCondition), typeof(ConditionMode),
             // Physics queries.
             typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
             typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),

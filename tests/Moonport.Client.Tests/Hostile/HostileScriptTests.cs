@@ -58,4 +58,15 @@ public class HostileScriptTests
             "binding call 1: false not enough memory", "binding call 3: false not enough memory",
             "afterwards: true", "survived");
     }
+
+    [Fact]
+    public void AFontTheRasteriserWouldReadPastIsRefusedAndTheLabelUsesTheDefaultFont()
+    {
+        using var temp = new TempFolder();
+        string[] folders = HostileScript.Folders(temp, "bad_font.lua");
+        File.WriteAllBytes(temp.File("data/android/bad.ttf"), FontSurgery.WithBadLoca(FontSurgery.DefaultFace()));
+        var run = Smoke.ClientProcess.RunUnderXvfb(["--frames", "5", "--max-fps", "0", "--screenshot", temp.File("shot.png"), .. folders]);
+        HostileScript.AssertSurvived(run, "font set", "loca entry of glyph", "it is drawn with the default font");
+        Assert.Equal(0, run.ExitCode);
+    }
 }
