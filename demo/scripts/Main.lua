@@ -116,6 +116,7 @@ host._luaOnApplicationFocus = function(focused)
 end
 
 host._luaDestroy = function()
+    social.stop()
     demo_net.stop()
     account.stop()
     sound.stop()

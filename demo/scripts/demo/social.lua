@@ -195,6 +195,15 @@ function M.start(scene, toolkit)
     Debugger.Log('social: chat, dialogue, name plates and combat numbers built')
 end
 
+--- Ends the layer: the followers, the numbers in flight and the typewriter leave their managers and the bus.
+function M.stop()
+    for id = 1, 3 do CS.UIFollowManager.Remove(id) end
+    CS.FightFigureManager.RemoveAll()
+    CS.FightFigureManager.RemoveAllTemplate()
+    if M.typewriter then M.typewriter:Dispose() end
+    if M.itemTimer then CS.TimerManager.UnRegist(M.itemTimer) end
+end
+
 --- The demo's camera stands still, so the demo itself announces the late phase the followers and numbers run on.
 function M.late()
     CS.EventManager.Send(CS.EventEnum.afterCameraControlLateUpdate, nil)
