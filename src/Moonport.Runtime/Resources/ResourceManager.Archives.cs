@@ -259,7 +259,7 @@ public static partial class ResourceManager
             yield break;
         }
         // The archive owns the array from here: once it closes, the array may serve a later read of the same length.
-        ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs, verifyChecksums: false, ArchiveReadBuffers.Give);
+        ArchiveOpenOperation request = Archive.OpenOwnedBytesAsync(info._bs, verifyChecksums: false, ArchiveReadBuffers.Give);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
         CompleteArchiveLoad(id, request, callback);

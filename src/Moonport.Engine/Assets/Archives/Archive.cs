@@ -69,14 +69,14 @@ public sealed class Archive : EngineObject
     }
 
     /// <summary>Starts opening the archive held in <paramref name="bytes"/> on a background thread (the array must not change).</summary>
-    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums = true) => OpenBytesAsync(bytes, verifyChecksums, null);
+    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums = true) => OpenOwnedBytesAsync(bytes, verifyChecksums, null);
 
     /// <summary>
     /// Starts opening the archive held in <paramref name="bytes"/> on a background thread, and calls
     /// <paramref name="released"/> with the array once the archive no longer needs it (it was closed, or did not
-    /// open); the array may then be reused. Reads still under way at that moment give results nobody keeps.
+    /// open; called on the thread that closes it). A read under way keeps the array until it ends.
     /// </summary>
-    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums, Action<byte[]>? released)
+    public static ArchiveOpenOperation OpenOwnedBytesAsync(byte[] bytes, bool verifyChecksums, Action<byte[]>? released)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         return new ArchiveOpenOperation(progress =>

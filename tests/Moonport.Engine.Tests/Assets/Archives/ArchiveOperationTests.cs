@@ -36,7 +36,7 @@ public sealed class ArchiveOperationTests : IDisposable
         writer.Add("a", AssetType.Bytes, [1, 2, 3]);
         byte[] bytes = writer.ToArray();
         var released = new List<byte[]>();
-        var archive = Archive.OpenBytesAsync(bytes, verifyChecksums: false, released.Add).Archive!;
+        var archive = Archive.OpenOwnedBytesAsync(bytes, verifyChecksums: false, released.Add).Archive!;
         Assert.Equal([1, 2, 3], archive.ReadEntryBytes("a"));
         Assert.Empty(released);
         archive.Unload(true);
@@ -45,7 +45,7 @@ public sealed class ArchiveOperationTests : IDisposable
         Assert.Null(archive.ReadEntryBytes("a"));
 
         byte[] junk = [1, 2, 3, 4];
-        Assert.Null(Archive.OpenBytesAsync(junk, verifyChecksums: false, released.Add).Archive);
+        Assert.Null(Archive.OpenOwnedBytesAsync(junk, verifyChecksums: false, released.Add).Archive);
         Assert.Same(junk, released[^1]);
     }
 
