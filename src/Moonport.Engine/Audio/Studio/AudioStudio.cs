@@ -83,13 +83,15 @@ public sealed class AudioStudio : IDisposable
 
     /// <summary>
     /// Adds <paramref name="bank"/>'s events and buses. Refused (false, with the reason) when a bank of that name is
-    /// loaded or one of its event paths or GUIDs belongs to a loaded bank; nothing is added then.
+    /// loaded, the bank is loaded into another studio, or one of its event paths or GUIDs belongs to a loaded bank;
+    /// nothing is added then.
     /// </summary>
     public bool LoadBank(SoundBank bank, out string? reason)
     {
         ArgumentNullException.ThrowIfNull(bank);
         reason = null;
         if (_banks.ContainsKey(bank.Name)) reason = $"a bank named '{bank.Name}' is already loaded";
+        else if (bank.Events.Any(e => e.Studio is not null)) reason = $"the bank '{bank.Name}' is loaded into another studio";
         foreach (SoundEvent e in bank.Events)
         {
             if (reason is not null) break;
@@ -103,18 +105,23 @@ public sealed class AudioStudio : IDisposable
         {
             _eventsByPath.Add(e.Path, e);
             _eventsById.Add(e.Id, e);
+            e.Studio = this;
         }
         return true;
     }
 
+    /// <summary>True when a bank named <paramref name="name"/> is loaded.</summary>
+    public bool IsBankLoaded(string name) => name is not null && _banks.ContainsKey(name);
+
     /// <summary>Removes the bank named <paramref name="name"/>: instances of its events stop at once and become invalid. False when none is loaded.</summary>
     public bool UnloadBank(string name)
     {
-        if (!_banks.Remove(name, out SoundBank? bank)) return false;
+        if (name is null || !_banks.Remove(name, out SoundBank? bank)) return false;
         foreach (SoundEvent e in bank.Events)
         {
             _eventsByPath.Remove(e.Path);
             _eventsById.Remove(e.Id);
+            e.Studio = null;
         }
         for (int slot = 0; slot < _instances.Count; slot++)
         {
