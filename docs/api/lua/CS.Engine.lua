@@ -2916,6 +2916,31 @@ do
 end
 
 do
+  ---The display component of a 2D skeletal animation: where its parts sort among other renderers (a sorting layer and an order within it). The skeletal runtime that fills it is not part of this engine; the sorting helpers set these.
+  ---@class CS.Engine.SkeletonDisplay : CS.Engine.Component
+  ---@field SortingLayerId integer Id of the sorting layer.
+  ---@field SortingLayerName string Name of the sorting layer; an unknown name selects "Default".
+  ---@field SortingOrder integer Order within the sorting layer: higher draws later.
+  ---@overload fun(): CS.Engine.SkeletonDisplay
+  local T = {}
+  CS.Engine.SkeletonDisplay = T
+end
+
+do
+  ---A renderer of a mesh deformed by bones: its shared mesh, the bone transforms, the root bone and the local bounds (in the root bone's space, or its own when there is no root bone) that culling and bounds queries use. The mesh is not deformed or drawn by this engine's render list; the component carries what scripts and sorting read.
+  ---@class CS.Engine.SkinnedMeshRenderer : CS.Engine.Renderer
+  ---@field Bones { Length: integer, [integer]: CS.Engine.Transform } The bone transforms, in the mesh's bone order.
+  ---@field Bounds CS.Engine.Bounds (read-only)
+  ---@field HasGeometry boolean (read-only)
+  ---@field LocalBounds CS.Engine.Bounds The box around the deformed mesh in the root bone's space: as set, else the mesh's bounds.
+  ---@field RootBone CS.Engine.Transform The transform the local bounds follow (null: this object's own).
+  ---@field SharedMesh CS.Engine.Mesh The mesh, or null.
+  ---@overload fun(): CS.Engine.SkinnedMeshRenderer
+  local T = {}
+  CS.Engine.SkinnedMeshRenderer = T
+end
+
+do
   ---A value between `Slider.MinValue` and `Slider.MaxValue` set by pressing or dragging along the slider's rectangle. The fill rectangle's anchors cover the filled part and the handle's anchors sit at the value. Changes of the value call `Slider.OnValueChanged`; values that are not numbers are refused with a warning. Presses do nothing while `Slider.Interactable` is off or a `UIGroup` above makes it non-interactable.
   ---@class CS.Engine.Slider : CS.Engine.Component
   ---@field Direction CS.Engine.SliderDirection Which way the slider grows.

@@ -1029,6 +1029,8 @@ do
   ---@field RAYCAST_HIT CS.Engine.RaycastHit (static) The hit record of the last downward ray.
   ---@field TMP_V3 CS.Engine.Vector3 (static) The origin of the last downward ray.
   ---@field V3_DOWN CS.Engine.Vector3 (static) (read-only) The direction of the downward rays, (0, −1, 0).
+  ---@field _sortingOrderMax integer (static) Highest sorting order the last `LuaHelper.SetSortingOrder` assigned; −2147483647 when it assigned none.
+  ---@field _tmpMaterialList userdata (static) (read-only) Result list of `LuaHelper.GetMaterials` and `LuaHelper.GetSharedMaterials`.
   local T = {}
 
   ---Adds a binary part with the holder's bytes; named field + ".png" with "image/png" for PNG bytes, else field + ".dat" with "application/octet-stream".
@@ -1109,6 +1111,11 @@ do
   ---@return CS.Engine.Animator
   function T.GetAnimator(go) end
 
+  ---The centre of the local bounds of the skinned-mesh renderer on `go` itself; zero when it has none.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.Engine.Vector3
+  function T.GetConterBound(go) end
+
   ---None if the directory does not exist; otherwise the paths of its immediate subdirectories whose names match.
   ---@param path string
   ---@param searchPattern string
@@ -1121,6 +1128,29 @@ do
   ---@param searchOption integer
   ---@return CS.System.Collections.Generic.List_String
   function T.GetFiles(path, searchPattern, searchOption) end
+
+  ---The first material instance of that renderer (its own copy), or none.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  ---@return CS.Engine.Material
+  function T.GetMaterial(go, path) end
+
+  ---Over the renderers on `go` itself, in component order, the first material instance named `matName` of each; a later renderer's match replaces an earlier one's. None when no renderer has one.
+  ---@param go CS.Engine.SceneObject
+  ---@param matName string
+  ---@return CS.Engine.Material
+  function T.GetMaterialByName(go, matName) end
+
+  ---Fills `LuaHelper._tmpMaterialList` with the material instances of that renderer (emptied first; empty without one).
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  function T.GetMaterials(go, path) end
+
+  ---Per axis, the largest world-bounds size among the subtree's renderers (inactive ones only with 1); zero when there is none.
+  ---@param go CS.Engine.SceneObject
+  ---@param iIncludeNative integer
+  ---@return CS.Engine.Vector3
+  function T.GetMaxBoundSize(go, iIncludeNative) end
 
   ---A new list of every (source, current replacement) pair of the animator's override.
   ---@param animator CS.Engine.Animator
@@ -1138,6 +1168,29 @@ do
   ---@return number
   function T.GetRTWidth(rt) end
 
+  ---The renderer on the object at `path` below `go`, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  ---@return CS.Engine.Renderer
+  function T.GetRenderer(go, path) end
+
+  ---The first shared material of that renderer, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  ---@return CS.Engine.Material
+  function T.GetSharedMaterial(go, path) end
+
+  ---The same over shared materials.
+  ---@param go CS.Engine.SceneObject
+  ---@param matName string
+  ---@return CS.Engine.Material
+  function T.GetSharedMaterialByName(go, matName) end
+
+  ---Fills `LuaHelper._tmpMaterialList` with the shared materials of that renderer.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  function T.GetSharedMaterials(go, path) end
+
   ---1 if a directory exists at `path`, else 0.
   ---@param path string
   ---@return integer
@@ -1147,6 +1200,11 @@ do
   ---@param path string
   ---@return integer
   function T.IsFileExists(path) end
+
+  ---1 when the reference is absent, else 0 (a destroyed object that is still referenced gives 0).
+  ---@param obj any
+  ---@return integer
+  function T.IsNull(obj) end
 
   ---Replaces the source clip named like `animationClip` by it.
   ---@param animator CS.Engine.Animator
@@ -1189,6 +1247,10 @@ do
   ---@return number raycastY
   function T.RaycastYXZ(x, z, maxDistance, layerMask) end
 
+  ---Switches `go` off and on again, so that its disable and enable hooks run.
+  ---@param go CS.Engine.SceneObject
+  function T.ReActiveGo(go) end
+
   ---A new holder whose bytes are the file's contents (none if the file does not exist); the holder stays none on an I/O error.
   ---@param path string
   ---@return CS.System.IO.IOException
@@ -1230,6 +1292,29 @@ do
   ---@return string text
   function T.ReadAllText(path) end
 
+  ---Switches `go` on (1) or off (anything else).
+  ---@param go CS.Engine.SceneObject
+  ---@param iIsActive integer
+  ---@overload fun(t: CS.Engine.Transform, iIsActive: integer)
+  ---@overload fun(graphic: CS.Engine.UIGraphic, iIsActive: integer)
+  function T.SetActive(go, iIsActive) end
+
+  ---The same for components of `type` whose object is on `layer`.
+  ---@param go CS.Engine.SceneObject
+  ---@param type userdata
+  ---@param layer integer
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetActiveByLayer(go, type, layer, iIsActive, iIncludeNactive) end
+
+  ---The same for components of `type` whose object carries `tag`.
+  ---@param go CS.Engine.SceneObject
+  ---@param type userdata
+  ---@param tag string
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetActiveByTag(go, type, tag, iIsActive, iIncludeNactive) end
+
   ---Replaces the world Euler x, keeping the other two as the engine reports them.
   ---@param t CS.Engine.Transform
   ---@param x number
@@ -1258,6 +1343,27 @@ do
   ---@param y number
   ---@param z number
   function T.SetForwardXYZ(t, x, y, z) end
+
+  ---Grays the UI graphics of `go`'s subtree (inactive included): images get `Define.MAT_GRAY_IMAGE`, texts `Define.MAT_GRAY_TEXT`, other graphics stay; false gives every graphic its default material back. An absent object: nothing.
+  ---@param go CS.Engine.SceneObject
+  ---@param isGray boolean
+  function T.SetGray(go, isGray) end
+
+  ---Gives `img` the sprite `sp` and resizes it to the sprite's native size.
+  ---@param img CS.Engine.Image
+  ---@param sp CS.Engine.Sprite
+  function T.SetImgNativeSize(img, sp) end
+
+  ---Sets `layer` on `go` and every descendant, inactive included.
+  ---@param go CS.Engine.SceneObject
+  ---@param layer integer
+  function T.SetLayer(go, layer) end
+
+  ---For every renderer of the subtree (inactive included) whose light-map index i is within `texList`, sets the texture property `shaderProp` of each of its own material instances to texList[i].
+  ---@param go CS.Engine.SceneObject
+  ---@param shaderProp string
+  ---@param texList { Length: integer, [integer]: CS.Engine.Texture }
+  function T.SetLightMapTex(go, shaderProp, texList) end
 
   ---Replaces the local Euler y, keeping the other two (singular "Angle" in the name).
   ---@param t CS.Engine.Transform
@@ -1366,6 +1472,20 @@ do
   ---@param width number
   function T.SetRTWidth(rt, width) end
 
+  ---The same for renderers whose object is on `layer`.
+  ---@param go CS.Engine.SceneObject
+  ---@param layer integer
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetRendererActiveByLayer(go, layer, iIsActive, iIncludeNactive) end
+
+  ---Switches the objects of the subtree's renderers that carry `tag` (inactive ones only with `iIncludeNactive` 1).
+  ---@param go CS.Engine.SceneObject
+  ---@param tag string
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetRendererActiveByTag(go, tag, iIsActive, iIncludeNactive) end
+
   ---Local scale = (scale, scale, scale).
   ---@param t CS.Engine.Transform
   ---@param scale number
@@ -1377,6 +1497,21 @@ do
   ---@param y number
   ---@param z number
   function T.SetScaleXYZ(t, x, y, z) end
+
+  ---Sets the sorting layer by id on every renderer of the subtree, inactive included (skeletal displays are not touched).
+  ---@param go CS.Engine.SceneObject
+  ---@param sortingLayerID integer
+  function T.SetSortingLayerId(go, sortingLayerID) end
+
+  ---Sets the sorting layer by name on every renderer and skeletal display of the subtree, inactive included.
+  ---@param go CS.Engine.SceneObject
+  ---@param sortingLayerName string
+  function T.SetSortingLayerName(go, sortingLayerName) end
+
+  ---Shifts the sorting orders of the subtree's renderers and skeletal displays (inactive included) so that the lowest becomes `baseOrder`, keeping their relative order; `LuaHelper._sortingOrderMax` becomes the highest order assigned (−2147483647 when there was nothing to sort).
+  ---@param go CS.Engine.SceneObject
+  ---@param baseOrder integer
+  function T.SetSortingOrder(go, baseOrder) end
 
   ---Anchored position of the UI rectangle = (x, y).
   ---@param rt CS.Engine.UIRect
