@@ -2108,6 +2108,18 @@ do
 end
 
 do
+  ---One ICMP echo request to a host name or address, sent when the object is made and answered in the background. `Ping.Time` is −1 until an answer arrives, and stays −1 when none does: a refused request (no permission for ICMP, an unknown host, a bad address), an error or a time-out are no answer, never an exception. Read it from the main thread.
+  ---@class CS.Engine.Ping : CS.Engine.EngineObject
+  ---@field Address string (read-only) The host name or address asked.
+  ---@field IsDone boolean (read-only) True once the request ended, answered or not.
+  ---@field Time integer (read-only) The round trip in milliseconds, or −1 without an answer.
+  ---@field SystemTimeoutMilliseconds integer (static) (read-only) Milliseconds the system waits for an answer before it gives up (10 s).
+  ---@overload fun(address: string): CS.Engine.Ping
+  local T = {}
+  CS.Engine.Ping = T
+end
+
+do
   ---Process-wide view (named apart from its namespace) of the current host's `InputState`.
   ---@class CS.Engine.PlayerInput
   ---@field AnyKeyDown boolean (static) (read-only) True if any key went down this frame.

@@ -1029,6 +1029,9 @@ do
   ---@field RAYCAST_HIT CS.Engine.RaycastHit (static) The hit record of the last downward ray.
   ---@field TMP_V3 CS.Engine.Vector3 (static) The origin of the last downward ray.
   ---@field V3_DOWN CS.Engine.Vector3 (static) (read-only) The direction of the downward rays, (0, −1, 0).
+  ---@field _languageMap userdata (static) The translation table (source text → translation), absent until `LuaHelper.SetUILanguage`.
+  ---@field _logMessageReceivedThreadedTypeMap userdata (static) When present, only log types in the set reach the threaded callback.
+  ---@field _logMessageReceivedTypeMap userdata (static) When present, only log types that are keys reach the main-thread callback (the values are not used).
   ---@field _sortingOrderMax integer (static) Highest sorting order the last `LuaHelper.SetSortingOrder` assigned; −2147483647 when it assigned none.
   ---@field _tmpMaterialList userdata (static) (read-only) Result list of `LuaHelper.GetMaterials` and `LuaHelper.GetSharedMaterials`.
   local T = {}
@@ -1213,6 +1216,18 @@ do
   ---@overload fun(animator: CS.Engine.Animator, srcName: string, animationClip: CS.Engine.AnimationClip)
   function T.OverrideAnimation(animator, animationClip) end
 
+  ---`str` with, in this order and each over the whole text, backslash n turned into a line feed, backslash r into a carriage return, backslash t into a tab and two backslashes into one.
+  ---@param str string
+  ---@return string
+  function T.OxlinTextFormat(str) end
+
+  ---Pings `address` on a routine of the boot component: waits `checkDelay` seconds (scaled) between checks until an answer came or `timeOut` seconds of real time passed, then calls `callback` with the ping's id (1 for the first) and the ping, whose time is −1 without an answer, and releases it. Without a boot component the call is an error raised to the script.
+  ---@param address string
+  ---@param callback fun(arg1: integer, arg2: CS.Engine.Ping)
+  ---@param timeOut number
+  ---@param checkDelay number
+  function T.Ping(address, callback, timeOut, checkDelay) end
+
   ---1 with the hit record when `ray` hits something within `maxDistance` on `layerMask`, else 0.
   ---@param ray CS.Engine.Ray
   ---@param maxDistance number
@@ -1291,6 +1306,16 @@ do
   ---@return CS.System.IO.IOException
   ---@return string text
   function T.ReadAllText(path) end
+
+  ---Polls the screen orientation every `duration` seconds of scaled time and calls `action` with the new one (1 portrait, 2 upside down, 3 landscape left, 4 landscape right) when it changed; the last seen starts as 3. A new registration replaces the old one; none stops the polling.
+  ---@param action fun(obj: integer)
+  ---@param duration number
+  function T.RegistScreenOrientationListener(action, duration) end
+
+  ---Polls the screen size every `duration` seconds of scaled time and calls `action` with (width, height) when it changed; the last seen starts as 1 × 1, so the first poll reports the size.
+  ---@param action fun(arg1: integer, arg2: integer)
+  ---@param duration number
+  function T.RegistScreenWHListener(action, duration) end
 
   ---Switches `go` on (1) or off (anything else).
   ---@param go CS.Engine.SceneObject
@@ -1411,6 +1436,14 @@ do
   ---@param y number
   function T.SetLocalPosY(t, y) end
 
+  ---Stores the main-thread log callback; a present one attaches the forwarder to the engine log, none detaches it.
+  ---@param callback fun(arg1: string, arg2: string, arg3: integer)
+  function T.SetLogCallback(callback) end
+
+  ---Stores the callback for messages of every thread: those of the main thread reach it at once, those of other threads at the next bus event `update` (at most 4096 wait; later ones are dropped).
+  ---@param callback fun(arg1: string, arg2: string, arg3: integer)
+  function T.SetLogCallbackThreaded(callback) end
+
   ---Attaches `t` to `tParent` (none: the scene root), keeping the world values with bit 1 of `mask` (otherwise the local ones); then bit 2 zeroes the local position, bit 3 the local rotation, bit 4 sets the local scale to one, in that order.
   ---@param t CS.Engine.Transform
   ---@param tParent CS.Engine.Transform
@@ -1513,6 +1546,10 @@ do
   ---@param baseOrder integer
   function T.SetSortingOrder(go, baseOrder) end
 
+  ---Adds the entries of `textAsset` to `LuaHelper._languageMap` (created when absent): one per line, source and translation separated by a tab, both decoded by `LuaHelper.OxlinTextFormat`; the first entry for a source wins. A line without a tab (an empty last line included) stops with an error; entries before it stay.
+  ---@param textAsset CS.Engine.TextAsset
+  function T.SetUILanguage(textAsset) end
+
   ---Anchored position of the UI rectangle = (x, y).
   ---@param rt CS.Engine.UIRect
   ---@param x number
@@ -1558,6 +1595,10 @@ do
   ---@param t2d CS.Engine.Texture
   ---@param bsPacker CS.BytesPacker
   function T.TextureLoadRawImage(t2d, bsPacker) end
+
+  ---Replaces the text of every text label of the subtree (inactive included) whose whole text is a source in `LuaHelper._languageMap` by its translation, then the same for every text field. Before any `LuaHelper.SetUILanguage`, a subtree holding a text label is an error raised to the script.
+  ---@param go CS.Engine.SceneObject
+  function T.TranslateUIPrefabLanguage(go) end
 
   ---Projects the world point (uiX, uiY, uiZ) of the UI to the screen with `Define.UI_CAMERA`, casts the ray of that screen point from `Define.MAIN_CAMERA`, and returns 1 with the hit record or 0. An absent camera is an error raised to the calling script.
   ---@param uiX number

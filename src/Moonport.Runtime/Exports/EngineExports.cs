@@ -69,7 +69,7 @@ internal static class EngineExports
             typeof(Archive), typeof(ArchiveEntry), typeof(ArchiveOpenOperation), typeof(AssetLoadOperation), typeof(RecompressOperation),
             typeof(ArchiveCompression), typeof(CompressionMethod),
             // Web transfers.
-            typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
+            typeof(Ping), typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
         registry
             .Hide(typeof(Clipboard), nameof(Clipboard.Store))
             .Hide(typeof(Log), nameof(Log.OpenFile))
