@@ -131,6 +131,7 @@ public sealed class BootWorld : IDisposable
         _frames.Dispose();
         _state?.Close();
         GameSource.UseArchive(null);
+        GameSource.DebugPort = null;
         BuiltinTextResources.Unregister("version");
         Application.PackagedDataPath = _savedPackaged;
         Application.PersistentDataPath = _savedPersistent;

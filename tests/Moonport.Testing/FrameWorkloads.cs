@@ -12,12 +12,18 @@ public static class FrameWorkloads
     /// <summary>
     /// A driver program for a booted frame: script update and late-update callbacks, 100 script bus handlers on
     /// <c>update</c>, 1000 live script timers (periods of one frame to three seconds) and a canvas of 20 labels and
-    /// 20 images. Its global <c>stopTimers()</c> unregisters the timers, which outlive the script state otherwise.
+    /// 20 images, one label showing a new text (the frame number) every frame. Its global <c>stopTimers()</c>
+    /// unregisters the timers, which outlive the script state otherwise.
     /// </summary>
     public const string BootedProgram = @"
         local host = CS.Main.Instance._luaManager
         local n = 0
-        host._luaUpdate = function(dt, udt) n = n + dt end
+        local frames, counter = 0, nil
+        host._luaUpdate = function(dt, udt)
+            n = n + dt
+            frames = frames + 1
+            counter.Text = string.format('帧 frame %06d', frames)
+        end
         host._luaLateUpdate = function() n = n + 1 end
         for i = 1, 100 do
             CS.EventManager.Regist(CS.EventEnum.update, function(payload) n = n + i end)
@@ -32,6 +38,7 @@ public static class FrameWorkloads
             local label = E.SceneObject('Label' .. i, typeof(E.UIRect), typeof(E.TextLabel))
             label.Transform:SetParent(canvas, false)
             label:GetComponent(typeof(E.TextLabel)).Text = '月港 label ' .. i
+            counter = label:GetComponent(typeof(E.TextLabel))
             local image = E.SceneObject('Image' .. i, typeof(E.UIRect), typeof(E.Image))
             image.Transform:SetParent(canvas, false)
         end

@@ -3569,6 +3569,7 @@ do
   ---@field Mesh CS.Engine.UIMeshBuilder (read-only) The mesh of the last rebuild, modifiers applied, in local space.
   ---@field RaycastTarget boolean Whether pointer raycasts can hit this graphic.
   ---@field RectTransform CS.Engine.UIRect (read-only) The graphic's rectangle (its `UIRect`), or null on a plain transform.
+  ---@field ScreenBox CS.Engine.Rect (read-only) The screen box around the graphic's rectangle in the last UI stage (pixels from the bottom-left).
   ---@overload fun(): CS.Engine.UIGraphic
   local T = {}
 
