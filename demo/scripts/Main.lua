@@ -71,9 +71,11 @@ controls.on_attack = function()
     if p then sound.hit(p.X, p.Y, p.Z + 1.5) end
 end
 controls.on_volume = function(direction)
-    sound.step_volume(direction)
-    Debugger.Log('master volume {0}', sound.volume)
+    toolkit.step_volume(direction)
+    sound.click()
 end
+toolkit.on_button = sound.click
+toolkit.on_volume = sound.set_volume
 
 sound.start(CS.Define.STREAMING_ASSETS_PATH .. 'demo.bank', scene.player)
 _G.demo_sound = sound

@@ -8,7 +8,8 @@ local Vector2, Vector3, Color = E.Vector2, E.Vector3, E.Color
 local ui = require('demo/ui')
 local install_record = require('demo/install_record')
 
-local M = { gold = 0 }
+-- on_button() is called on every button click (the demo plays its UI click), on_volume(v) when the volume slider moves.
+local M = { gold = 0, on_button = nil, on_volume = nil }
 
 -- Pictures made here: a white rounded square for sliced panels and a sheet of four coin frames.
 local function texture(width, height, pixel)
@@ -91,7 +92,10 @@ local function button(parent, name, y, text, rounded, on_click, on_long)
     b._target = bg
     b._normalColor = BUTTON
     b._pressedColor = Color(0.16, 0.3, 0.6, 1)
-    b._onClick = on_click
+    b._onClick = function()
+        if M.on_button then M.on_button() end
+        on_click()
+    end
     if on_long then b._onLongPress = on_long end
     return b
 end
@@ -162,7 +166,11 @@ local function build_settings(root, rounded)
     local slider = track.SceneObject:AddComponent(typeof(E.Slider))
     slider.FillRect = fill.Transform
     slider.HandleRect = handle.Transform
-    slider.OnValueChanged = function(v) valueLabel.Text = string.format('音量 Volume %d%%', math.floor(v * 100 + 0.5)) end
+    slider.OnValueChanged = function(v)
+        valueLabel.Text = string.format('音量 Volume %d%%', math.floor(v * 100 + 0.5))
+        if M.on_volume then M.on_volume(v) end
+    end
+    M.volumeSlider = slider
     local tween = CS.TweenSliderValue.Begin(track.SceneObject, 1.2, 0.8, function(v) Debugger.Log('toolkit: volume set to {0}', v) end)
     tween.method = CS.Tweener.Method.CubicOut
 
@@ -193,6 +201,13 @@ local function build_settings(root, rounded)
     field.OnEndEdit = function(name) install_record.save_player_name(name) end
     M.nameField = field
     M.settings = panel
+end
+
+--- Moves the volume slider by `direction` tenths (its change reaches on_volume like a drag).
+function M.step_volume(direction)
+    if not M.volumeSlider then return end
+    local v = math.floor(M.volumeSlider.Value * 10 + direction + 0.5) / 10
+    M.volumeSlider.Value = math.max(0, math.min(1, v))
 end
 
 function M.toggle_settings()
