@@ -26,6 +26,7 @@ if not statements then
     error('scene description: ' .. err)
 end
 local scene = world.build(statements)
+require('demo/effects').start(scene)
 hud.build()
 toolkit.start()
 controls.install()

@@ -1368,6 +1368,47 @@ do
 end
 
 do
+  ---Turns a presented character's head toward the camera while it idles: after `LookCamera.delayTime` seconds in the animation state `LookCamera.idleStateName` the head blends (weight `LookCamera.combineValue`, rate `LookCamera.RotateSpeed` per frame) from its animated pose toward the look rotation, whose yaw stays within `LookCamera.MaxRota` degrees of the animated head's. Outside the idle state the animation drives the head.
+  ---@class CS.LookCamera : CS.Engine.Component
+  ---@field MaxRota number Largest yaw difference from the animated head, degrees.
+  ---@field RotateSpeed number Per-frame blend toward the wanted rotation.
+  ---@field animator CS.Engine.Animator The character's animation controller (the one on this object by default).
+  ---@field combineValue number Weight of the look rotation against the animated pose while idle.
+  ---@field delayTime number Idle seconds before the head turns.
+  ---@field front CS.Engine.Vector3 Euler offset added to the look rotation, degrees.
+  ---@field head CS.Engine.Transform The head bone.
+  ---@field idleStateName string Animation state in which the head may turn.
+  ---@field isLog boolean Log the angles every frame.
+  ---@field lastQua CS.Engine.Quaternion Rotation applied to the head last frame.
+  ---@field mIdleTime number Idle time so far.
+  ---@field m_Particle CS.LookCamera.Particle The head's record, made at start.
+  ---@field m_camera CS.Engine.Transform What the head looks toward (the main camera by default).
+  ---@field realQua CS.Engine.Quaternion The animated head rotation seen last frame.
+  ---@field rightAngles CS.Engine.Vector2 Head yaw range (degrees) in which the clamp turns to the plus side.
+  ---@overload fun(): CS.LookCamera
+  local T = {}
+
+  ---The wanted head rotation for a camera at `cameraPosition` and a head yaw of `headYaw` degrees.
+  ---@param cameraPosition CS.Engine.Vector3
+  ---@param headYaw number
+  ---@return CS.Engine.Quaternion
+  function T:WantedRotation(cameraPosition, headYaw) end
+  CS.LookCamera = T
+end
+
+do
+  ---The head's record: its transform, and its local position and rotation at start.
+  ---@class CS.LookCamera.Particle
+  ---@field m_InitLocalPosition CS.Engine.Vector3 The head's local position at start.
+  ---@field m_InitLocalRotation CS.Engine.Quaternion The head's local rotation at start.
+  ---@field m_Position CS.Engine.Vector3 The head's world position at start.
+  ---@field m_Transform CS.Engine.Transform The head transform.
+  ---@overload fun(): CS.LookCamera.Particle
+  local T = {}
+  CS.LookCamera.Particle = T
+end
+
+do
   ---The static helpers scripts call for what Lua cannot do itself. File members return the caught I/O error (file or directory not found, file in use, already exists, disk full, ...) or none on success, with out values as further results; other failures (access denied, a missing or invalid path) are raised to the script. Reads of a missing file and copies or deletes of a missing source succeed and do nothing. Text is written as UTF-8 without a byte-order mark and read as UTF-8, a byte-order mark selecting its encoding.
   ---@class CS.LuaHelper
   ---@field DEFAULT_RAYCAST_Y_HEIGHT number (static) Height above the sampled point from which the downward rays start (100 by default).

@@ -96,4 +96,16 @@ public sealed class ShowcaseAndRoadTests : GraphicsWorld
         showcase.Show(2);
         Assert.Equal([false, false, true], shows.Select(s => s.ActiveSelf).ToArray());
     }
+
+    [Theory]
+    [InlineData(10f, 70f, 55f)]
+    [InlineData(200f, 260f, 155f)]
+    [InlineData(10f, 40f, 40f)]
+    public void TheLookYawStaysWithinMaxRotaOfTheHead(float headYaw, float cameraYaw, float expectedYaw)
+    {
+        var look = new SceneObject("hero").AddComponent<LookCamera>();
+        var (sin, cos) = MathF.SinCos(cameraYaw * MathF.PI / 180);
+        var wanted = look.WantedRotation(new Vector3(sin, 0, cos) * 10, headYaw);
+        Assert.Equal(expectedYaw, Engine.Mathematics.Rotations.ToEuler(wanted).Y, 2);
+    }
 }
