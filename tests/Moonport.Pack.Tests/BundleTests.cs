@@ -27,7 +27,7 @@ public sealed class BundleTests : IDisposable
 
     private void WriteGame()
     {
-        Write("game/game.json", """{ "title": "Tiny", "identity": "tiny-game", "entry": "main", "archives": [ { "name": "art", "folder": "art" } ] }""");
+        Write("game/game.json", """{ "title": "Tiny\necho injected-by-title", "identity": "tiny-game", "entry": "main", "archives": [ { "name": "art", "folder": "art" } ] }""");
         Write("game/main.lua", "local rules = require('game.rules')\nprint('bundled game runs, rule ' .. rules.answer)");
         Write("game/game/rules.lua", "return { answer = 42 }");
         Write("game/art/note.txt", "art");
@@ -64,6 +64,7 @@ public sealed class BundleTests : IDisposable
         Assert.True(run.WaitForExit(60_000));
         Assert.True(run.ExitCode == 0, stdout);
         Assert.Contains("print: bundled game runs, rule 42", stdout);
+        Assert.DoesNotContain("injected-by-title", stdout);
         Assert.True(Directory.Exists(Path.Combine(_root.Path, "data", "moonport", "tiny-game")));
     }
 

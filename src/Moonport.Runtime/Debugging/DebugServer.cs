@@ -27,7 +27,7 @@ internal sealed class DebugServer : Component
     private readonly Dictionary<long, JsonObject> _waiting = [];
     private TcpListener? _listener;
     private Thread? _acceptThread;
-    private DapConnection? _connection;
+    private volatile DapConnection? _connection;
     private LuaFunction? _command;
     private LogHandler? _output;
     private volatile bool _ending;
@@ -175,7 +175,8 @@ internal sealed class DebugServer : Component
         {
             if (!_requests.TryTake(out JsonObject? request, TimeSpan.FromMilliseconds(200)))
             {
-                if (_ending) return """{"seq":-1,"command":"disconnect"}""";
+                // Quitting (Ctrl+C, the window closed) while stopped: the game resumes so that it can shut down.
+                if (_ending || Engine.Platform.Application.QuitRequested) return """{"seq":-1,"command":"disconnect"}""";
                 continue;
             }
             string command = request["command"]?.GetValue<string>() ?? "";
