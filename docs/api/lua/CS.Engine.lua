@@ -1290,6 +1290,8 @@ do
     Horizontal = 0,
     Vertical = 1,
     Radial360 = 2,
+    Radial180 = 3,
+    Radial90 = 4,
   }
   CS.Engine.FillMethod = T
 end
@@ -1459,11 +1461,11 @@ do
   ---@field FillCenter boolean Whether a sliced image draws its centre part.
   ---@field FillClockwise boolean Direction of a radial fill: clockwise (true) or counter-clockwise.
   ---@field FillMethod CS.Engine.FillMethod How a filled image grows.
-  ---@field FillOrigin integer Where the fill starts: 0 left or bottom, 1 right or top (radial: 0 bottom, 1 right, 2 top, 3 left).
+  ---@field FillOrigin integer Where the fill starts: 0 left or bottom, 1 right or top (radial 360: 0 bottom, 1 right, 2 top, 3 left; radial 180: the bottom, left, top or right edge; radial 90: the bottom-left, top-left, top-right or bottom-right corner).
   ---@field MainTexture CS.Engine.Asset (read-only)
   ---@field Sprite CS.Engine.Sprite The sprite drawn (null: the texture, or a plain colour). Lookups that found no sprite leave null here.
   ---@field Texture CS.Engine.Asset The texture drawn (a texture asset or a render texture), or null for a plain colour.
-  ---@field Type CS.Engine.ImageType Simple or filled.
+  ---@field Type CS.Engine.ImageType Simple, sliced, tiled or filled.
   ---@field UvRect CS.Engine.Rect The region of the texture drawn, in texture coordinates (0 to 1, from the bottom-left).
   ---@field MaxTiles integer (static) (read-only) The most tiles a tiled image draws; beyond it the tiles grow so that this many cover the rectangle.
   ---@overload fun(): CS.Engine.Image

@@ -245,4 +245,22 @@ public sealed class EventSystemTests : IDisposable
         Assert.Equal(["A:enter", "A:exit"], _events);
         Assert.Same(camera, _canvas.SceneObject.GetComponent<GraphicRaycaster>()!.EventCamera);
     }
+
+    [Fact]
+    public void AHigherSortingOrderWinsOverALaterCanvas()
+    {
+        var front = new SceneObject("front", typeof(UIRect), typeof(Canvas), typeof(GraphicRaycaster));
+        front.GetComponent<Canvas>()!.SortingOrder = 5;
+        var back = new SceneObject("back", typeof(UIRect), typeof(Canvas), typeof(GraphicRaycaster));
+        back.GetComponent<Canvas>()!.SortingOrder = 2;
+        Box("Front", 0, 0, 100, 100, front.Transform);
+        Box("Back", 0, 0, 100, 100, back.Transform);
+        Frame();
+        MoveTo(10, 10);
+        Assert.Equal(["Front:enter"], _events);
+        back.GetComponent<Canvas>()!.SortingOrder = 9;
+        Frame();
+        MoveTo(11, 10);
+        Assert.Equal(["Front:enter", "Front:exit", "Back:enter"], _events);
+    }
 }
