@@ -2920,7 +2920,7 @@ end
 do
   ---The studio layer for scripts: loads and unloads sound banks, finds events, sets bus volumes, pauses and mutes buses (or everything, through the master bus "bus:/"), and fixes or frees the listener. Results follow the runtime's rule: 1 when done, 0 when nothing was done; flags from scripts are integers, 1 meaning true. Works on the current host's studio (`EngineHost.Audio`); main thread only.
   ---@class CS.SoundStudio
-  ---@field OutputDescription string (static) (read-only) Where the sound goes (a device, silence, or a capture file), in words.
+  ---@field OutputDescription string (static) (read-only) Where the sound goes (a device, silence, or a capture file), in words; says "stopped" and why when the mixer thread failed.
   local T = {}
 
   ---Hands the listener back to the main camera.

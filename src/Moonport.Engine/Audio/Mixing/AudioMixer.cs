@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Moonport.Engine.Audio.Mixing;
 
 /// <summary>
@@ -188,6 +191,15 @@ public sealed class AudioMixer
         float gl = ramp.Left, gr = ramp.Right, dl = ramp.LeftStep, dr = ramp.RightStep, fade = ramp.Fade, fadeStep = ramp.FadeStep;
         double p = pos;
         Stop stop = Stop.None;
+        // Most blocks neither fade nor reach the end of the data: those take a loop without either check.
+        if (fadeStep == 0f && p + step * n + 1 < frames && (channels == 1 || (channels == 2 && !downMix)))
+        {
+            p = channels == 1
+                ? RunMono(samples, p, step, gl * fade, dl * fade, gr * fade, dr * fade, block, n)
+                : RunStereo(samples, p, step, gl * fade, dl * fade, gr * fade, dr * fade, block, n);
+            pos = p;
+            return Stop.None;
+        }
         for (int i = 0; i < n; i++)
         {
             long index = (long)p;
@@ -231,6 +243,46 @@ public sealed class AudioMixer
         pos = p;
         ramp.Fade = fade;
         return stop;
+    }
+
+    // Frames index and index + 1 exist for every sample of the block (the caller checked), so the reads skip bounds checks.
+    private static double RunMono(float[] samples, double p, double step, float gl, float dl, float gr, float dr, Span<float> block, int n)
+    {
+        ref float source = ref MemoryMarshal.GetArrayDataReference(samples);
+        ref float output = ref MemoryMarshal.GetReference(block);
+        for (int i = 0; i < n; i++)
+        {
+            nint index = (nint)p;
+            float frac = (float)(p - index);
+            float s = Unsafe.Add(ref source, index);
+            s += (Unsafe.Add(ref source, index + 1) - s) * frac;
+            Unsafe.Add(ref output, 2 * i) += s * gl;
+            Unsafe.Add(ref output, 2 * i + 1) += s * gr;
+            gl += dl;
+            gr += dr;
+            p += step;
+        }
+        return p;
+    }
+
+    private static double RunStereo(float[] samples, double p, double step, float gl, float dl, float gr, float dr, Span<float> block, int n)
+    {
+        ref float source = ref MemoryMarshal.GetArrayDataReference(samples);
+        ref float output = ref MemoryMarshal.GetReference(block);
+        for (int i = 0; i < n; i++)
+        {
+            nint index = (nint)p * 2;
+            float frac = (float)(p - (long)p);
+            float left = Unsafe.Add(ref source, index), right = Unsafe.Add(ref source, index + 1);
+            left += (Unsafe.Add(ref source, index + 2) - left) * frac;
+            right += (Unsafe.Add(ref source, index + 3) - right) * frac;
+            Unsafe.Add(ref output, 2 * i) += left * gl;
+            Unsafe.Add(ref output, 2 * i + 1) += right * gr;
+            gl += dl;
+            gr += dr;
+            p += step;
+        }
+        return p;
     }
 
     private enum Stop

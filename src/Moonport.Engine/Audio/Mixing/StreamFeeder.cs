@@ -32,6 +32,19 @@ internal sealed class StreamFeeder : IDisposable
 
     private void Loop()
     {
+        try
+        {
+            Feed();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"audio: the stream feeder stopped: {e.GetType().Name}: {e.Message}");
+            foreach (ClipStream s in _streams) s.Release();
+        }
+    }
+
+    private void Feed()
+    {
         while (!_stop)
         {
             while (_added.TryDequeue(out ClipStream? stream)) _streams.Add(stream);

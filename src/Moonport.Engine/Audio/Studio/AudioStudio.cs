@@ -107,10 +107,13 @@ public sealed class AudioStudio : IDisposable
         return true;
     }
 
+    /// <summary>True when a bank named <paramref name="name"/> is loaded.</summary>
+    public bool IsBankLoaded(string name) => name is not null && _banks.ContainsKey(name);
+
     /// <summary>Removes the bank named <paramref name="name"/>: instances of its events stop at once and become invalid. False when none is loaded.</summary>
     public bool UnloadBank(string name)
     {
-        if (!_banks.Remove(name, out SoundBank? bank)) return false;
+        if (name is null || !_banks.Remove(name, out SoundBank? bank)) return false;
         foreach (SoundEvent e in bank.Events)
         {
             _eventsByPath.Remove(e.Path);
