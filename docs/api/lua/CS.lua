@@ -4103,7 +4103,7 @@ do
   ---@return integer
   function T.ClearFreeList(maxCount) end
 
-  ---Sets the camera and computes the on-screen window from the UI reference size and the margins. The first call also creates the element map and registers the per-frame step; later calls keep the registered elements.
+  ---Sets the camera and computes the on-screen window from the UI reference size and the margins. The first call also creates the element map; later calls keep the registered elements. The per-frame step is registered once.
   ---@param camera CS.Engine.Camera
   function T.Init(camera) end
 

@@ -72,6 +72,8 @@ internal static class EngineExports
             typeof(Ping), typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
         registry
             .Hide(typeof(Clipboard), nameof(Clipboard.Store))
+            // Its callback runs on whichever thread closes the archive, which may not be the script's.
+            .Hide(typeof(Archive), nameof(Archive.OpenOwnedBytesAsync))
             .Hide(typeof(Log), nameof(Log.OpenFile))
             .Hide(typeof(Log), nameof(Log.CloseFile))
             .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Register))
