@@ -292,9 +292,11 @@ local function build_slots(root, rounded)
     end
 end
 
---- Builds the tour; the scene needs one event system for pointer input.
+--- Builds the tour; pointer input needs an event system (the client's start scene has one).
 function M.start()
-    E.SceneObject('Event System'):AddComponent(typeof(E.EventSystem))
+    if E.EventSystem.Current == nil then
+        E.SceneObject('Event System'):AddComponent(typeof(E.EventSystem))
+    end
     local root = ui.canvas('UI Toolkit')
     root.SceneObject:GetComponent(typeof(E.Canvas)).SortingOrder = 10
     root.SceneObject:AddComponent(typeof(E.GraphicRaycaster))
