@@ -1491,6 +1491,7 @@ end
 do
   ---Per-instance values of an instanced draw: named arrays of 4-vectors, entry i for instance i. The arrays are held, not copied, so a caller that changes an array sees the change at the next draw.
   ---@class CS.Engine.InstanceProperties
+  ---@field First { Length: integer, [integer]: CS.Engine.Vector4 } (read-only) The first array set (the one the backend passes as instance data), or null; allocates nothing.
   ---@field VectorArrays userdata (read-only) The arrays by property id.
   ---@overload fun(): CS.Engine.InstanceProperties
   local T = {}
@@ -3003,6 +3004,7 @@ do
   ---@field FadeOutSeconds number (read-only) Seconds of the fade of a stop that allows fading out.
   ---@field Id userdata (read-only) The event's GUID.
   ---@field Is3D boolean (read-only) True for a positioned event (attenuated and panned relative to the listener).
+  ---@field IsLoaded boolean (read-only) True while the event's bank is loaded.
   ---@field Length integer (read-only) Length in milliseconds: as authored, or the longest clip at the event's pitch.
   ---@field Loop boolean (read-only) True when the chosen clip repeats until the instance is stopped.
   ---@field MaxDistance number (read-only) Distance where a 3D event's attenuation ends.
@@ -3019,6 +3021,10 @@ do
   ---@param distance number
   ---@return number
   function T:Attenuation(distance) end
+
+  ---Creates a stopped instance of the event; throws `InvalidOperationException` when its bank is not loaded.
+  ---@return CS.Engine.SoundInstance
+  function T:CreateInstance() end
 
   ---@return string
   function T:ToString() end
