@@ -1491,6 +1491,7 @@ end
 do
   ---Per-instance values of an instanced draw: named arrays of 4-vectors, entry i for instance i. The arrays are held, not copied, so a caller that changes an array sees the change at the next draw.
   ---@class CS.Engine.InstanceProperties
+  ---@field First { Length: integer, [integer]: CS.Engine.Vector4 } (read-only) The first array set (the one the backend passes as instance data), or null; allocates nothing.
   ---@field VectorArrays userdata (read-only) The arrays by property id.
   ---@overload fun(): CS.Engine.InstanceProperties
   local T = {}

@@ -3017,16 +3017,16 @@ do
 end
 
 do
-  ---Animates a colour material property from `TweenMaterialColor.from` to `TweenMaterialColor.to` (from + (to - from) × clamp(f)). The start of `Begin` is `TweenMaterialColor.current`, the value this component last wrote, not a value read from a material.
+  ---Animates a colour material property from `from` to `to` (clamped, written as a 4-vector (r, g, b, a)); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialColor : CS.TweenMaterialProperty
-  ---@field value CS.Engine.Color `TweenMaterialColor.current`; setting it writes it into every listed renderer's materials.
+  ---@field value CS.Engine.Color `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current CS.Engine.Color The value last written.
   ---@field from CS.Engine.Color Start value.
   ---@field to CS.Engine.Color End value.
   ---@overload fun(): CS.TweenMaterialColor
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialColor.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
@@ -3047,16 +3047,16 @@ do
 end
 
 do
-  ---Animates a float material property from `TweenMaterialFloat.from` to `TweenMaterialFloat.to` (clamped). The start of `Begin` is `TweenMaterialFloat.current`, the value this component last wrote, not a value read from a material.
+  ---Animates a float material property from `from` to `to` (clamped); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialFloat : CS.TweenMaterialProperty
-  ---@field value number `TweenMaterialFloat.current`; setting it writes it into every listed renderer's materials.
+  ---@field value number `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current number The value last written.
   ---@field from number Start value.
   ---@field to number End value.
   ---@overload fun(): CS.TweenMaterialFloat
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialFloat.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
@@ -3077,16 +3077,16 @@ do
 end
 
 do
-  ---Animates an int material property from `TweenMaterialInt.from` to `TweenMaterialInt.to` (clamped and truncated toward zero). The start of `Begin` is `TweenMaterialInt.current`, the value this component last wrote, not a value read from a material.
+  ---Animates an int material property from `from` to `to` (clamped and truncated toward zero); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialInt : CS.TweenMaterialProperty
-  ---@field value integer `TweenMaterialInt.current`; setting it writes it into every listed renderer's materials.
+  ---@field value integer `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current integer The value last written.
   ---@field from integer Start value.
   ---@field to integer End value.
   ---@overload fun(): CS.TweenMaterialInt
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialInt.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
@@ -3119,16 +3119,16 @@ do
 end
 
 do
-  ---Animates a 4-vector material property from `TweenMaterialV4.from` to `TweenMaterialV4.to` (clamped per component). The start of `Begin` is `TweenMaterialV4.current`, the value this component last wrote, not a value read from a material.
+  ---Animates a 4-vector material property from `from` to `to` (clamped per component); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialV4 : CS.TweenMaterialProperty
-  ---@field value CS.Engine.Vector4 `TweenMaterialV4.current`; setting it writes it into every listed renderer's materials.
+  ---@field value CS.Engine.Vector4 `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current CS.Engine.Vector4 The value last written.
   ---@field from CS.Engine.Vector4 Start value.
   ---@field to CS.Engine.Vector4 End value.
   ---@overload fun(): CS.TweenMaterialV4
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialV4.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
