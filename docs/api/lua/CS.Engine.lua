@@ -3264,6 +3264,9 @@ do
   ---A UI text: the string (rich-text tags included when `TextLabel.RichText` is on), its font, size, style, colour, alignment, line spacing and overflow modes. Its mesh comes from the `TextGenerator`: four vertices for every character of `TextLabel.Text`, markup included (character k owns vertices 4k to 4k + 3, 4k + 3 its bottom-left corner). Every setting change runs the vertices-changed hook. Without a font the `DefaultFont` is used.
   ---@class CS.Engine.TextLabel : CS.Engine.UIGraphic
   ---@field Alignment CS.Engine.TextAlignment Placement in the rectangle.
+  ---@field BestFit boolean Whether the text is drawn at the largest size from `TextLabel.BestFitMinSize` to `TextLabel.BestFitMaxSize` at which it fits the rectangle (`TextLabel.FontSize` is then ignored); text that does not fit even at the smallest size is drawn at it, truncated or overflowing as the overflow modes say.
+  ---@field BestFitMaxSize integer Largest size best fit may choose.
+  ---@field BestFitMinSize integer Smallest size best fit may choose (at least 1).
   ---@field DefaultMaterial CS.Engine.Material (read-only)
   ---@field DefaultTextMaterial CS.Engine.Material (static) (read-only) The material text draws with when none is set (shader "Text").
   ---@field Font CS.Engine.FontAsset The font asset; null for `TextLabel.FontData` or, without it, the default font. Setting it clears `TextLabel.FontData`. Throws `InvalidDataException` when the asset's bytes lack the metrics tables text layout needs.
