@@ -2111,6 +2111,18 @@ do
 end
 
 do
+  ---One ICMP echo request to a host name or address, sent when the object is made and answered in the background. `Ping.Time` is −1 until an answer arrives, and stays −1 when none does: a refused request (no permission for ICMP, an unknown host, a bad address), an error or a time-out are no answer, never an exception. Read it from the main thread.
+  ---@class CS.Engine.Ping : CS.Engine.EngineObject
+  ---@field Address string (read-only) The host name or address asked.
+  ---@field IsDone boolean (read-only) True once the request ended, answered or not.
+  ---@field Time integer (read-only) The round trip in milliseconds, or −1 without an answer.
+  ---@field SystemTimeoutMilliseconds integer (static) (read-only) Milliseconds the system waits for an answer before it gives up (10 s).
+  ---@overload fun(address: string): CS.Engine.Ping
+  local T = {}
+  CS.Engine.Ping = T
+end
+
+do
   ---Process-wide view (named apart from its namespace) of the current host's `InputState`.
   ---@class CS.Engine.PlayerInput
   ---@field AnyKeyDown boolean (static) (read-only) True if any key went down this frame.
@@ -2916,6 +2928,31 @@ do
   ---@param mesh CS.Engine.UIMeshBuilder
   function T:ModifyMesh(mesh) end
   CS.Engine.ShadowEffect = T
+end
+
+do
+  ---The display component of a 2D skeletal animation: where its parts sort among other renderers (a sorting layer and an order within it). The skeletal runtime that fills it is not part of this engine; the sorting helpers set these.
+  ---@class CS.Engine.SkeletonDisplay : CS.Engine.Component
+  ---@field SortingLayerId integer Id of the sorting layer.
+  ---@field SortingLayerName string Name of the sorting layer; an unknown name selects "Default".
+  ---@field SortingOrder integer Order within the sorting layer: higher draws later.
+  ---@overload fun(): CS.Engine.SkeletonDisplay
+  local T = {}
+  CS.Engine.SkeletonDisplay = T
+end
+
+do
+  ---A renderer of a mesh deformed by bones: its shared mesh, the bone transforms, the root bone and the local bounds (in the root bone's space, or its own when there is no root bone) that culling and bounds queries use. The mesh is not deformed or drawn by this engine's render list; the component carries what scripts and sorting read.
+  ---@class CS.Engine.SkinnedMeshRenderer : CS.Engine.Renderer
+  ---@field Bones { Length: integer, [integer]: CS.Engine.Transform } The bone transforms, in the mesh's bone order.
+  ---@field Bounds CS.Engine.Bounds (read-only)
+  ---@field HasGeometry boolean (read-only)
+  ---@field LocalBounds CS.Engine.Bounds The box around the deformed mesh in the root bone's space: as set, else the mesh's bounds.
+  ---@field RootBone CS.Engine.Transform The transform the local bounds follow (null: this object's own).
+  ---@field SharedMesh CS.Engine.Mesh The mesh, or null.
+  ---@overload fun(): CS.Engine.SkinnedMeshRenderer
+  local T = {}
+  CS.Engine.SkinnedMeshRenderer = T
 end
 
 do
