@@ -17,6 +17,7 @@ local demo_net = require('net/demo_net')
 local account = require('demo/account')
 local sound = require('demo/sound')
 local toolkit = require('demo/toolkit')
+local social = require('demo/social')
 
 local host = CS.Main.Instance._luaManager
 
@@ -29,6 +30,7 @@ local scene = world.build(statements)
 require('demo/effects').start(scene)
 hud.build()
 toolkit.start()
+social.start(scene, toolkit)
 controls.install()
 account.start()
 controls.on_buy = account.buy
@@ -70,6 +72,7 @@ end
 controls.on_attack = function()
     local p = scene.player and scene.player.Position
     if p then sound.hit(p.X, p.Y, p.Z + 1.5) end
+    social.attack()
 end
 controls.on_volume = function(direction)
     toolkit.step_volume(direction)
@@ -101,6 +104,7 @@ end
 
 host._luaLateUpdate = function()
     hud.late(state)
+    social.late()
 end
 
 host._luaOnApplicationPause = function(paused)
@@ -112,6 +116,7 @@ host._luaOnApplicationFocus = function(focused)
 end
 
 host._luaDestroy = function()
+    social.stop()
     demo_net.stop()
     account.stop()
     sound.stop()

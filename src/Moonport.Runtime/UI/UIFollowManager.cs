@@ -79,7 +79,7 @@ public static class UIFollowManager
 
     /// <summary>
     /// Sets the camera and computes the on-screen window from the UI reference size and the margins. The first call
-    /// also creates the element map and registers the per-frame step; later calls keep the registered elements.
+    /// also creates the element map; later calls keep the registered elements. The per-frame step is registered once.
     /// </summary>
     public static void Init(Camera? camera)
     {
@@ -89,12 +89,16 @@ public static class UIFollowManager
         _screenXMax = Define.UI_WIDTH + _screenXMaxOffset;
         _screenYMin = _screenYMinOffset;
         _screenYMax = Define.UI_HEIGHT + _screenYMaxOffset;
-        if (_map is not null)
+        if (_map is null)
         {
-            return;
+            _map = new Dictionary<long, FollowInfo>();
+            _freeList = new List<FollowInfo>();
         }
-        _map = new Dictionary<long, FollowInfo>();
-        _freeList = new List<FollowInfo>();
+        else
+        {
+            // A bus cleared since the first call (a restarted game) must get the step back; a live one keeps one copy.
+            EventManager.UnRegist(EventEnum.afterCameraControlLateUpdate, _step);
+        }
         EventManager.Regist(EventEnum.afterCameraControlLateUpdate, _step);
     }
 

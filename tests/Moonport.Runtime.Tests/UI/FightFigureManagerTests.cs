@@ -20,6 +20,8 @@ public sealed class FightFigureManagerTests : IDisposable
 
     public FightFigureManagerTests()
     {
+        UIFollowManager.Reset();
+        FightFigureManager.Reset();
         _frames.Host.Screen.Width = 1280;
         _frames.Host.Screen.Height = 720;
         _camera = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;

@@ -17,6 +17,8 @@ public sealed class UIFollowManagerTests : IDisposable
 
     public UIFollowManagerTests()
     {
+        UIFollowManager.Reset();
+        FightFigureManager.Reset();
         _frames.Host.Screen.Width = 1280;
         _frames.Host.Screen.Height = 720;
         _camera = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;

@@ -4,18 +4,21 @@ namespace Moonport.Engine.Audio.Mixing;
 
 /// <summary>
 /// Runs the mixer on a thread of its own: whenever the device wants a chunk, one is rendered, captured (when a
-/// capture is given) and written; otherwise the thread sleeps a millisecond. It never waits on the main thread. An
-/// exception ends the thread with a logged reason and <see cref="Failed"/> set: the game goes on, silent.
+/// capture is given) and written; otherwise the thread sleeps a millisecond. It never renders more than a quarter of a
+/// second ahead of real time (with 1% for a sound card's clock running fast), so a device that takes blocks without
+/// playing them, such as ALSA's null device, costs no more than a real one. It never waits on the main thread. An
+/// exception ends the thread with a logged reason, which <see cref="Description"/> then names: the game goes on, silent.
 /// </summary>
 public sealed class ThreadedOutput : AudioOutput
 {
     private readonly IAudioDevice _device;
     private readonly WavCapture? _capture;
     private readonly float[] _chunk;
+    private const double RateAllowance = 1.01, SecondsAhead = 0.25;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
     private Thread? _thread;
     private AudioMixer? _mixer;
     private volatile bool _stop;
-    private volatile bool _failed;
     private volatile string? _failure;
 
     /// <summary>Feeds <paramref name="device"/> (disposed with the output), and <paramref name="capture"/> when given.</summary>
@@ -30,13 +33,11 @@ public sealed class ThreadedOutput : AudioOutput
     public override string Description =>
         (_capture is null ? _device.Name : $"{_device.Name}, captured to {_capture.Path}") + (_failure is { } f ? $" (stopped: {f})" : "");
 
-    /// <summary>True when the mixer thread ended on an error.</summary>
-    public bool Failed => _failed;
-
     /// <inheritdoc/>
     protected internal override void Attach(AudioMixer mixer)
     {
         _mixer = mixer;
+        _clock.Start();
         _thread = new Thread(Loop) { IsBackground = true, Name = "Moonport mixer", Priority = ThreadPriority.AboveNormal };
         _thread.Start();
     }
@@ -47,12 +48,13 @@ public sealed class ThreadedOutput : AudioOutput
         {
             while (!_stop)
             {
-                if (!_device.WantsChunk)
+                double due = (_clock.Elapsed.TotalSeconds * RateAllowance + SecondsAhead) * MixFormat.SampleRate;
+                if (!_device.WantsChunk || _mixer!.RenderedFrames > due)
                 {
                     Thread.Sleep(1);
                     continue;
                 }
-                _mixer!.Render(_chunk);
+                _mixer.Render(_chunk);
                 _capture?.Write(_chunk);
                 _device.Write(_chunk);
             }
@@ -60,7 +62,6 @@ public sealed class ThreadedOutput : AudioOutput
         catch (Exception e)
         {
             _failure = $"{e.GetType().Name}: {e.Message}";
-            _failed = true;
             Log.Error($"the mixer thread stopped: {e.GetType().Name}: {e.Message}");
         }
     }
