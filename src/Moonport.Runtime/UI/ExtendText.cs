@@ -138,9 +138,11 @@ public class ExtendText : TextLabel
         {
             UpdateQuadImage();
         }
-        catch (FormatException e)
+        catch (Exception e)
         {
-            Log.Error($"ExtendText '{Name}': {e.Message}");
+            // The engine rebuilds on its own (enabling, resizing): a bad quad or a failing picture callback is
+            // reported here rather than thrown into the frame.
+            Log.Error($"ExtendText '{Name}': the inline pictures were not updated: {e.Message}");
         }
     }
 
