@@ -51,6 +51,8 @@ public sealed class DemoHeroTests
         Assert.Null(CameraShakeControl.Active);
         Assert.True(animator.GetCurrentStateInfo(0).IsName("idle"));
         Assert.Same(player, control._target);
+        // The combat number of the attack leaves on a one-shot timer of 1.2 s; let it run out with the state.
+        world.Frames(30);
         Assert.True(world.Log.Errors.Count == 0, string.Join("\n", world.Log.Errors));
     }
 }
