@@ -55,9 +55,6 @@ public sealed class AudioStudio : IDisposable
     /// <summary>The master bus "bus:/".</summary>
     public MixBus MasterBus { get; }
 
-    /// <summary>The loaded banks by name.</summary>
-    public IReadOnlyCollection<SoundBank> Banks => _banks.Values;
-
     /// <summary>The listener's position (from the main camera each frame unless set).</summary>
     public Vector3 ListenerPosition { get; private set; }
 
