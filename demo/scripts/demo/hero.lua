@@ -1,7 +1,7 @@
 -- The hero: a character of built-in meshes with idle, walk and attack clips run by an animator, kept on an uneven
 -- ground by a ground raycaster, followed by the orbiting camera (drag with the mouse or a finger to turn it, the
 -- wheel zooms), which shakes on an attack; a pet and a name plate follow it, a wall between camera and hero fades,
--- the head turns toward the camera while idling, and card trees face the camera.
+-- the head turns toward the camera while idling, card trees face the camera, and an attack throws sparks.
 local E = CS.Engine
 local Vector3 = E.Vector3
 local PlayerInput = E.PlayerInput
@@ -109,7 +109,7 @@ local function build_controller()
     return controller
 end
 
---- The character's parts under the player object (whose own cube is hidden), facing +z with its feet at the origin.
+--- The character's parts under the player object (whose own cube goes), facing +z with its feet at the origin.
 local function build_rig(player)
     local skin, cloth, dark = material(0.95, 0.78, 0.62), material(0.85, 0.35, 0.2), material(0.2, 0.22, 0.3)
     local rig = E.SceneObject('rig')
@@ -150,7 +150,7 @@ function M.start(scene)
     M.scene = scene
     local player = scene.player
     local cube = player.SceneObject:GetComponent(typeof(E.MeshRenderer))
-    if cube then cube.Enabled = false end
+    if cube then E.EngineObject.DestroyImmediate(cube) end
     build_ground()
     local _, head = build_rig(player)
     -- The rig takes the player's layer, so that the effects that follow the character (its shadow) see it.
@@ -192,6 +192,8 @@ function M.start(scene)
     M.plate:AddComponent(typeof(CS.BillBoard))
     CS.FollowManager.AddFollow(M.plate.Transform, player, Vector3(0, 2.45, 0), 0, 0, 0, 0)
     build_trees()
+    M.sparks = E.SceneObject('Sparks'):AddComponent(typeof(E.ParticleSystem))
+    M.sparks.SpeedMin, M.sparks.SpeedMax = 1.5, 4
     CS.Debugger.Log('hero: character, ground, follow camera, pet, name plate and wall built')
 end
 
@@ -223,10 +225,13 @@ function M.update(x, z, dt)
     end
 end
 
---- Swings the arm and shakes the camera.
+--- Swings the arm, throws sparks and shakes the camera.
 function M.attack()
     if not M.animator then return end
     M.animator:SetTrigger('attack')
+    local player = M.scene.player
+    M.sparks.Transform.Position = player.Position + player.Forward * 0.8 + Vector3(0, 1.3, 0)
+    M.sparks:Emit(40)
     CS.CameraShakeControl.Shake(4, 0.07, 0.85, Vector3(0.05, 0.22, 0), 0.25, Vector3(0.04, 0.04, 0), 1)
 end
 

@@ -34,7 +34,7 @@ internal static class EngineExports
             typeof(Scene),
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
-            typeof(SkinnedMeshRenderer), typeof(SkeletonDisplay),
+            typeof(SkinnedMeshRenderer), typeof(SkeletonDisplay), typeof(ParticleSystem), typeof(ParticleShape), typeof(LineRenderer),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
             typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
