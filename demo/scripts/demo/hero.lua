@@ -186,7 +186,7 @@ function M.start(scene)
     ik.HeadLimit = Vector3(50, 80, 40)
 
     CS.FollowManager.Init()
-    M.pet = part('Pet', E.BuiltinMeshKind.Sphere, nil, player.Position, Vector3(0.5, 0.5, 0.5), material(0.95, 0.85, 0.25))
+    M.pet = part('Pet', E.BuiltinMeshKind.Sphere, nil, player.Position, Vector3(0.5, 0.5, 0.5), material(0.55, 0.85, 0.95))
     CS.FollowManager.AddFollow(M.pet.Transform, player, Vector3(1.1, 0.45, -0.9), 1, 1, 4, 3)
     M.plate = part('Name Plate', E.BuiltinMeshKind.Cube, nil, player.Position, Vector3(1.2, 0.22, 0.04), material(0.95, 0.95, 1))
     M.plate:AddComponent(typeof(CS.BillBoard))

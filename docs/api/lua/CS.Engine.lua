@@ -1337,6 +1337,18 @@ do
 end
 
 do
+  ---Reads the node animations of a glTF 2.0 file (.gltf with its buffers, or .glb) as clips: one clip per animation, named as in the file, with position, rotation and scale curves for each animated node, addressed by the path of node names below the scene's root node (a node without a name is "node" and its index). glTF's right-handed axes become the engine's left-handed ones by mirroring x. Linear keys get the slopes of their neighbouring segments, step keys become steps, cubic-spline keys keep their tangents. A file that cannot be read or is not valid glTF throws `InvalidDataException` naming the file and the reason.
+  ---@class CS.Engine.GltfClips
+  local T = {}
+
+  ---The clips of the file at `path`.
+  ---@param path string
+  ---@return userdata
+  function T.Load(path) end
+  CS.Engine.GltfClips = T
+end
+
+do
   ---The raycaster of a canvas (it sits on the canvas's object): hits every graphic the canvas drew in the last UI stage that takes raycasts (its own flag, and no `UIGroup` above it stopping raycasts), lies under the pointer (inside its rectangle and its mask's clip) and accepts the point in its own hit test, on a layer of `GraphicRaycaster.BlockingMask`. Hits are appended top-most first (highest depth first), each with the canvas's sorting layer and order. Graphics of a nested canvas that draws on its own belong to that canvas, which needs a raycaster of its own. Without a canvas, or with the point outside the event camera's viewport, nothing is hit.
   ---@class CS.Engine.GraphicRaycaster : CS.Engine.UIRaycaster
   ---@field BlockingMask integer Layers whose graphics can be hit (all by default).

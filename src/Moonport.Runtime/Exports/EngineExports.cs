@@ -43,7 +43,7 @@ internal static class EngineExports
             typeof(AnimationClip), typeof(ClipWrapMode), typeof(ClipProperty), typeof(ClipCurve), typeof(ClipEvent), typeof(ClipPlayer),
             typeof(ClipState), typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController), typeof(ControllerOverride),
             typeof(ControllerState), typeof(ControllerParameter), typeof(ParameterKind), typeof(StateTransition),
-            typeof(TransitionCondition), typeof(ConditionMode),
+            typeof(TransitionCondition), typeof(ConditionMode), typeof(GltfClips),
             // Physics queries.
             typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
             typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
