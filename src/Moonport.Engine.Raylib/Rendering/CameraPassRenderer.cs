@@ -106,7 +106,11 @@ public sealed class CameraPassRenderer
             GlNative.Clear(GlNative.DepthBufferBit);
         }
         else
+        {
             Clear(pass);
+            if (pass.ClearMode == CameraClearMode.Skybox)
+                DrawSky(pass, x, y, w, h, target);
+        }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -155,6 +159,33 @@ public sealed class CameraPassRenderer
         else
             Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         return drawn;
+    }
+
+    // The sky fills the viewport behind everything: a 2D rectangle over the whole target (the viewport maps it onto
+    // itself) drawn with the sky shader, which rebuilds each pixel's view ray.
+    private void DrawSky(CameraPass pass, int x, int y, int w, int h, RenderTexture2D? target)
+    {
+        EngineMaterial? sky = RenderSettings.Skybox is { IsDestroyed: false } s ? s : null;
+        ShaderProgram program = sky is null ? _library.Get("skybox") : _shaders.For(sky);
+        if (!Matrix4x4.Invert(pass.View * pass.Projection, out Matrix4x4 inverse))
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginShaderMode(program.Shader);
+        program.Apply(ShaderGlobals.Properties);
+        if (sky is not null)
+            program.Apply(sky.Properties);
+        LightValues.Current(pass.Camera.Transform.Position).Apply(program, 0);
+        if (program.InverseViewProjection >= 0)
+            Raylib_cs.Raylib.SetShaderValueMatrix(program.Shader, program.InverseViewProjection, GlConvention.ToRaylib(inverse));
+        if (program.Viewport >= 0)
+            Raylib_cs.Raylib.SetShaderValue(program.Shader, program.Viewport, new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
+        int width = target is { } t ? t.Texture.Width : Raylib_cs.Raylib.GetRenderWidth();
+        int height = target is { } tt ? tt.Texture.Height : Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.DisableDepthMask();
+        Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib_cs.Raylib.EndShaderMode();
     }
 
     private unsafe int DrawProjectors(CameraPass pass, in LightValues light)
@@ -280,6 +311,9 @@ public sealed class CameraPassRenderer
     {
         switch (pass.ClearMode)
         {
+            case CameraClearMode.Skybox:
+                GlNative.Clear(GlNative.DepthBufferBit);
+                break;
             case CameraClearMode.Color:
                 Raylib_cs.Raylib.ClearBackground(ColorConvert.ToRaylib(pass.Background));
                 break;
