@@ -188,7 +188,7 @@ public sealed class CameraPassRenderer
         Raylib_cs.Raylib.EndShaderMode();
     }
 
-    private unsafe int DrawProjectors(CameraPass pass, in LightValues light)
+    private int DrawProjectors(CameraPass pass, in LightValues light)
     {
         var projectors = Projector.AllProjectors;
         int drawn = 0;
@@ -217,13 +217,7 @@ public sealed class CameraPassRenderer
                 if (item.Mesh.IsDestroyed || item.Mesh.VertexCount == 0 || !projector.Reaches(item.Renderer.SceneObject.Layer)
                     || !Reaches(toProjector, item.Renderer.Bounds))
                     continue;
-                light.Apply(program, item.Renderer.SceneObject.Layer);
-                program.Apply(ShaderGlobals.Properties);
-                program.Apply(material.Properties);
-                _textures.BindForMesh(program, material.Properties);
-                MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
-                diffuse->Color = ColorConvert.ToRaylib(material.Color);
-                diffuse->Texture = _textures.Resolve(material.MainTexture);
+                Prepare(program, material, item.Renderer.SceneObject.Layer, light);
                 Raylib_cs.Raylib.DrawMesh(_meshes.Get(item.Mesh), program.Material, GlConvention.ToRaylib(item.World));
                 drawn++;
             }
@@ -254,7 +248,7 @@ public sealed class CameraPassRenderer
         return lo.X <= 1 && hi.X >= -1 && lo.Y <= 1 && hi.Y >= -1 && lo.Z <= 1 && hi.Z >= -1;
     }
 
-    private unsafe int DrawInstanced(CameraPass pass, in LightValues light)
+    private int DrawInstanced(CameraPass pass, in LightValues light)
     {
         var draws = InstancedDraws.ThisFrame;
         int drawn = 0;
@@ -278,15 +272,7 @@ public sealed class CameraPassRenderer
                 m.M44 = v.W;
                 _instances[i] = Matrix4x4.Transpose(m);
             }
-            light.Apply(program, draw.Layer);
-            program.Apply(ShaderGlobals.Properties);
-            program.Apply(draw.Material.Properties);
-            _textures.BindForMesh(program, draw.Material.Properties);
-            if (program.MainTexST >= 0)
-                Raylib_cs.Raylib.SetShaderValue(program.Shader, program.MainTexST, draw.Material.Properties.GetVector(EngineMaterial.MainTextureScaleOffsetId), ShaderUniformDataType.Vec4);
-            MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
-            diffuse->Color = ColorConvert.ToRaylib(draw.Material.Color);
-            diffuse->Texture = _textures.Resolve(draw.Material.MainTexture);
+            Prepare(program, draw.Material, draw.Layer, light);
             if (draw.Material.RenderQueue >= TransparentFrom)
                 Rlgl.DisableDepthMask();
             Raylib_cs.Raylib.DrawMeshInstanced(_meshes.Get(draw.Mesh), program.Material, _instances, draw.Count);
@@ -323,11 +309,11 @@ public sealed class CameraPassRenderer
         }
     }
 
-    private unsafe void DrawItem(in RenderItem item, in LightValues light, string? replacement)
+    // Everything a draw with <paramref name="material"/> reads: light, globals, the material's values (winning over
+    // the globals), its extra textures, main texture with scale and offset, and colour.
+    private unsafe void Prepare(ShaderProgram program, EngineMaterial material, int layer, in LightValues light)
     {
-        EngineMaterial material = item.Material;
-        ShaderProgram program = replacement is null ? _shaders.For(material) : _shaders.ForReplacement(material, replacement);
-        light.Apply(program, item.Renderer.SceneObject.Layer);
+        light.Apply(program, layer);
         program.Apply(ShaderGlobals.Properties);
         program.Apply(material.Properties);
         _textures.BindForMesh(program, material.Properties);
@@ -336,6 +322,13 @@ public sealed class CameraPassRenderer
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = ColorConvert.ToRaylib(material.Color);
         diffuse->Texture = _textures.Resolve(material.MainTexture);
+    }
+
+    private void DrawItem(in RenderItem item, in LightValues light, string? replacement)
+    {
+        EngineMaterial material = item.Material;
+        ShaderProgram program = replacement is null ? _shaders.For(material) : _shaders.ForReplacement(material, replacement);
+        Prepare(program, material, item.Renderer.SceneObject.Layer, light);
         if (material.RenderQueue >= TransparentFrom)
             Rlgl.DisableDepthMask();
         else
