@@ -17,6 +17,7 @@ local demo_net = require('net/demo_net')
 local account = require('demo/account')
 local sound = require('demo/sound')
 local toolkit = require('demo/toolkit')
+local social = require('demo/social')
 
 local host = CS.Main.Instance._luaManager
 
@@ -26,8 +27,10 @@ if not statements then
     error('scene description: ' .. err)
 end
 local scene = world.build(statements)
+require('demo/effects').start(scene)
 hud.build()
 toolkit.start()
+social.start(scene, toolkit)
 controls.install()
 account.start()
 controls.on_buy = account.buy
@@ -69,11 +72,14 @@ end
 controls.on_attack = function()
     local p = scene.player and scene.player.Position
     if p then sound.hit(p.X, p.Y, p.Z + 1.5) end
+    social.attack()
 end
 controls.on_volume = function(direction)
-    sound.step_volume(direction)
-    Debugger.Log('master volume {0}', sound.volume)
+    toolkit.step_volume(direction)
+    sound.click()
 end
+toolkit.on_button = sound.click
+toolkit.on_volume = sound.set_volume
 
 sound.start(CS.Define.STREAMING_ASSETS_PATH .. 'demo.bank', scene.player)
 _G.demo_sound = sound
@@ -98,6 +104,7 @@ end
 
 host._luaLateUpdate = function()
     hud.late(state)
+    social.late()
 end
 
 host._luaOnApplicationPause = function(paused)
@@ -109,6 +116,7 @@ host._luaOnApplicationFocus = function(focused)
 end
 
 host._luaDestroy = function()
+    social.stop()
     demo_net.stop()
     account.stop()
     sound.stop()

@@ -55,9 +55,11 @@ internal static class GameBundler
         File.Copy(Path.Combine(gameFolder, GameProject.FileName), Path.Combine(client, "packaged", GameProject.FileName), overwrite: true);
 
         string launcher = Path.Combine(root, project.Identity);
+        // The title comes from the project file: as one line without control characters it cannot leave the comment.
+        string title = new(project.Title.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
         File.WriteAllText(launcher, $"""
             #!/bin/sh
-            # Starts {project.Title}. Needs the .NET 10 runtime (dotnet) and the packages named in README.txt.
+            # Starts {title}. Needs the .NET 10 runtime (dotnet) and the packages named in README.txt.
             here="$(cd "$(dirname "$0")" && pwd)"
             exec dotnet "$here/client/moonport-client.dll" "$@"
 

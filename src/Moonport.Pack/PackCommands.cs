@@ -15,15 +15,17 @@ internal static class PackCommands
         var folder = new Argument<string>("folder") { Description = "the folder whose files become assets" };
         var archive = new Argument<string>("archive") { Description = "the archive file to write" };
         var compression = new CompressionOptions();
+        var hidden = new Option<bool>("--include-hidden") { Description = "also pack files and folders whose name starts with '.' (left out by default, .git included)" };
         var command = new Command("pack", "Packs every file of a folder into an archive (name: relative path without extension, '/' as '_').")
         {
             folder,
             archive,
+            hidden,
         };
         compression.AddTo(command);
         command.SetAction(result => ReportingFailures(console, () =>
         {
-            var writer = FolderPacking.WriterFor(result.GetValue(folder)!, compression.Read(result));
+            var writer = FolderPacking.WriterFor(result.GetValue(folder)!, compression.Read(result), result.GetValue(hidden));
             var path = result.GetValue(archive)!;
             CreateParentFolder(path);
             writer.WriteFile(path, console.ReporterFor(writer.TotalBytes, "packing"));

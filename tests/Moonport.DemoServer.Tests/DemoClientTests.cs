@@ -3,6 +3,8 @@ using Moonport.Runtime;
 namespace Moonport.DemoServer.Tests;
 
 /// <summary>The demo's Lua client (demo/scripts/net/client.lua) against the demo server, over a real connection.</summary>
+// One collection: the report test's log capture hears every thread, so the connections of the other classes must not run beside it.
+[Collection("demo server")]
 public sealed class DemoClientTests : IAsyncLifetime
 {
     private readonly FrameDriver _frames = FrameDriver.WithRuntimeServices();

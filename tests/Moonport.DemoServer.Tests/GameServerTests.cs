@@ -3,6 +3,8 @@ using System.Net.Sockets;
 
 namespace Moonport.DemoServer.Tests;
 
+// One collection: the report test's log capture hears every thread, so the connections of the other classes must not run beside it.
+[Collection("demo server")]
 public sealed class GameServerTests : IAsyncLifetime
 {
     private GameServer _server = null!;

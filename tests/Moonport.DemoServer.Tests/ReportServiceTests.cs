@@ -4,6 +4,8 @@ using Moonport.Runtime;
 namespace Moonport.DemoServer.Tests;
 
 /// <summary>The demo report service, reached by the client's own report client and by plain HTTP.</summary>
+// One collection: the report test's log capture hears every thread, so the connections of the other classes must not run beside it.
+[Collection("demo server")]
 public sealed class ReportServiceTests : IAsyncLifetime
 {
     private readonly StringWriter _output = new();

@@ -25,21 +25,9 @@ public sealed class BundleTests : IDisposable
         return (code, output.ToString(), error.ToString());
     }
 
-    /// <summary>The client built in this repository, in the configuration of these tests.</summary>
-    private static string BuiltClient()
-    {
-        var tests = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/'));
-        for (DirectoryInfo? dir = tests; dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Moonport.sln")))
-                return Path.Combine(dir.FullName, "src", "Moonport.Client", "bin", tests.Parent!.Name, tests.Name);
-        }
-        throw new DirectoryNotFoundException("the repository is not above " + AppContext.BaseDirectory);
-    }
-
     private void WriteGame()
     {
-        Write("game/game.json", """{ "title": "Tiny", "identity": "tiny-game", "entry": "main", "archives": [ { "name": "art", "folder": "art" } ] }""");
+        Write("game/game.json", """{ "title": "Tiny\necho injected-by-title", "identity": "tiny-game", "entry": "main", "archives": [ { "name": "art", "folder": "art" } ] }""");
         Write("game/main.lua", "local rules = require('game.rules')\nprint('bundled game runs, rule ' .. rules.answer)");
         Write("game/game/rules.lua", "return { answer = 42 }");
         Write("game/art/note.txt", "art");
@@ -53,7 +41,7 @@ public sealed class BundleTests : IDisposable
         WriteGame();
         string output = Path.Combine(_root.Path, "out");
 
-        var made = Pack("bundle", _root.File("game"), output, "--client", BuiltClient());
+        var made = Pack("bundle", _root.File("game"), output, "--client", Repository.BuiltClient);
 
         Assert.True(made.Code == 0, made.Error);
         string launcher = Path.Combine(output, "tiny-game");
@@ -76,6 +64,7 @@ public sealed class BundleTests : IDisposable
         Assert.True(run.WaitForExit(60_000));
         Assert.True(run.ExitCode == 0, stdout);
         Assert.Contains("print: bundled game runs, rule 42", stdout);
+        Assert.DoesNotContain("injected-by-title", stdout);
         Assert.True(Directory.Exists(Path.Combine(_root.Path, "data", "moonport", "tiny-game")));
     }
 
@@ -86,7 +75,7 @@ public sealed class BundleTests : IDisposable
         Write("game/game/broken.lua", "local x = 1\nif x then\n");
         string output = Path.Combine(_root.Path, "out");
 
-        var made = Pack("bundle", _root.File("game"), output, "--client", BuiltClient());
+        var made = Pack("bundle", _root.File("game"), output, "--client", Repository.BuiltClient);
 
         Assert.Equal(1, made.Code);
         Assert.Contains("game/broken.lua:3: 'end' expected", made.Error);
@@ -98,7 +87,7 @@ public sealed class BundleTests : IDisposable
     public void AFolderWithoutAProjectOrAnOutputInsideTheGameIsRefused()
     {
         WriteGame();
-        Assert.Contains("has no game.json", Pack("bundle", _root.Path, Path.Combine(_root.Path, "o"), "--client", BuiltClient()).Error);
-        Assert.Contains("inside the game folder", Pack("bundle", _root.File("game"), _root.File("game/out/x"), "--client", BuiltClient()).Error);
+        Assert.Contains("has no game.json", Pack("bundle", _root.Path, Path.Combine(_root.Path, "o"), "--client", Repository.BuiltClient).Error);
+        Assert.Contains("inside the game folder", Pack("bundle", _root.File("game"), _root.File("game/out/x"), "--client", Repository.BuiltClient).Error);
     }
 }

@@ -61,6 +61,22 @@ public sealed class PackToolTests : IDisposable
         archive.Unload(true);
     }
 
+    [Theory]
+    [InlineData(false, "Main")]
+    [InlineData(true, ".editor_state,.git_config,Main")]
+    public void Hidden_files_and_folders_are_packed_only_when_asked(bool includeHidden, string expected)
+    {
+        WriteFile("hidden/Main.lua", "return 1");
+        WriteFile("hidden/.git/config", "[core]");
+        WriteFile("hidden/.editor_state.lua", "return 2");
+
+        var pack = Run(["pack", PathOf("hidden"), PathOf("h.ab"), .. includeHidden ? new[] { "--include-hidden" } : []]);
+        var list = Run("list", PathOf("h.ab"));
+
+        Assert.Equal(0, pack.Code);
+        Assert.Equal(expected, string.Join(",", list.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[0]).Order(StringComparer.Ordinal)));
+    }
+
     [Fact]
     public void Entries_that_map_to_one_file_name_are_all_extracted_and_the_renaming_is_reported()
     {

@@ -96,19 +96,7 @@ public sealed class BootWorld : IDisposable
     }
 
     /// <summary>The repository's demo game folder (demo/, with its game.json).</summary>
-    public static string DemoFolder
-    {
-        get
-        {
-            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "demo");
-                if (File.Exists(Path.Combine(candidate, GameProject.FileName)))
-                    return candidate;
-            }
-            throw new DirectoryNotFoundException("demo/game.json not found above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string DemoFolder => Repository.DemoFolder;
 
     /// <summary>Creates the start scene's object with the start-up component; the boot component follows at once.</summary>
     public Driver Start()
@@ -131,6 +119,7 @@ public sealed class BootWorld : IDisposable
         _frames.Dispose();
         _state?.Close();
         GameSource.UseArchive(null);
+        GameSource.DebugPort = null;
         BuiltinTextResources.Unregister("version");
         Application.PackagedDataPath = _savedPackaged;
         Application.PersistentDataPath = _savedPersistent;

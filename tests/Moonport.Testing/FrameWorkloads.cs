@@ -12,12 +12,18 @@ public static class FrameWorkloads
     /// <summary>
     /// A driver program for a booted frame: script update and late-update callbacks, 100 script bus handlers on
     /// <c>update</c>, 1000 live script timers (periods of one frame to three seconds) and a canvas of 20 labels and
-    /// 20 images. Its global <c>stopTimers()</c> unregisters the timers, which outlive the script state otherwise.
+    /// 20 images, one label showing a new text (the frame number) every frame. Its global <c>stopTimers()</c>
+    /// unregisters the timers, which outlive the script state otherwise.
     /// </summary>
     public const string BootedProgram = @"
         local host = CS.Main.Instance._luaManager
         local n = 0
-        host._luaUpdate = function(dt, udt) n = n + dt end
+        local frames, counter = 0, nil
+        host._luaUpdate = function(dt, udt)
+            n = n + dt
+            frames = frames + 1
+            counter.Text = string.format('帧 frame %06d', frames)
+        end
         host._luaLateUpdate = function() n = n + 1 end
         for i = 1, 100 do
             CS.EventManager.Regist(CS.EventEnum.update, function(payload) n = n + i end)
@@ -32,6 +38,7 @@ public static class FrameWorkloads
             local label = E.SceneObject('Label' .. i, typeof(E.UIRect), typeof(E.TextLabel))
             label.Transform:SetParent(canvas, false)
             label:GetComponent(typeof(E.TextLabel)).Text = '月港 label ' .. i
+            counter = label:GetComponent(typeof(E.TextLabel))
             local image = E.SceneObject('Image' .. i, typeof(E.UIRect), typeof(E.Image))
             image.Transform:SetParent(canvas, false)
         end
@@ -126,5 +133,70 @@ public static class FrameWorkloads
             Moonport.Runtime.CameraShakeControl.Dispose();
             _frames.Dispose();
         }
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> characters, each a root with two limbs, run by one shared controller of an idle and a
+    /// walk state (position, Euler and scale curves on all three transforms); every frame a tenth of them cross-fades
+    /// to the other state over 0.2 s. <see cref="Frame"/> steps the host one 60 Hz frame.
+    /// </summary>
+    public sealed class AnimatedCrowd : IDisposable
+    {
+        private readonly FrameDriver _frames = new();
+        private readonly Moonport.Engine.Animation.Animator[] _animators;
+        private int _frame;
+
+        public AnimatedCrowd(int count)
+        {
+            var controller = new Moonport.Engine.Animation.AnimatorController("crowd");
+            controller.AddState(new Moonport.Engine.Animation.ControllerState("idle", Clip("idle", 0.5f)));
+            controller.AddState(new Moonport.Engine.Animation.ControllerState("walk", Clip("walk", 2f)));
+            _animators = new Moonport.Engine.Animation.Animator[count];
+            Transforms = new Transform[count * 3];
+            for (int i = 0; i < count; i++)
+            {
+                var root = new SceneObject("npc" + i);
+                Transforms[3 * i] = root.Transform;
+                int k = 1;
+                foreach (string limb in new[] { "arm", "leg" })
+                {
+                    Transform t = new SceneObject(limb).Transform;
+                    t.SetParent(root.Transform, false);
+                    Transforms[3 * i + k++] = t;
+                }
+                _animators[i] = root.AddComponent<Moonport.Engine.Animation.Animator>();
+                _animators[i].Controller = controller;
+            }
+        }
+
+        /// <summary>The animated transforms: three per character (root, arm, leg).</summary>
+        public Transform[] Transforms { get; }
+
+        private static Moonport.Engine.Animation.AnimationClip Clip(string name, float amplitude)
+        {
+            var clip = new Moonport.Engine.Animation.AnimationClip(name) { WrapMode = Moonport.Engine.Animation.ClipWrapMode.Loop };
+            foreach (string path in new[] { "", "arm", "leg" })
+            {
+                clip.SetCurve(path, "localPosition.y", new Moonport.Engine.Mathematics.Curve(
+                    new(0, 0), new(0.5f, amplitude * 0.1f), new(1, 0)));
+                clip.SetCurve(path, "localEulerAngles.x", new Moonport.Engine.Mathematics.Curve(
+                    new(0, -amplitude * 10, 0, 0), new(0.5f, amplitude * 10), new(1, -amplitude * 10)));
+                clip.SetCurve(path, "localScale.y", new Moonport.Engine.Mathematics.Curve(new(0, 1), new(1, 1 + amplitude * 0.01f)));
+            }
+            return clip;
+        }
+
+        /// <summary>One frame: a tenth of the crowd starts a cross-fade, then the host steps.</summary>
+        public void Frame()
+        {
+            _frame++;
+            for (int i = _frame % 10; i < _animators.Length; i += 10)
+            {
+                _animators[i].CrossFadeInFixedTime((_frame / 10) % 2 == 0 ? "walk" : "idle", 0.2f);
+            }
+            _frames.Step();
+        }
+
+        public void Dispose() => _frames.Dispose();
     }
 }

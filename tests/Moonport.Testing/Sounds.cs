@@ -39,8 +39,8 @@ public static class Sounds
     /// A bank named <paramref name="name"/> of <paramref name="eventsJson"/> (the text of the "events" array's items)
     /// whose clips are <paramref name="clips"/> by name.
     /// </summary>
-    public static SoundBank Bank(string eventsJson, IReadOnlyDictionary<string, byte[]> clips, string name = "test") =>
-        SoundBank.Parse($"{{\"name\": \"{name}\", \"events\": [{eventsJson}]}}", clip => clips.GetValueOrDefault(clip));
+    public static SoundBank Bank(string eventsJson, IReadOnlyDictionary<string, byte[]> clips, string name = "test", float streamAboveSeconds = SoundBank.StreamAboveSeconds) =>
+        SoundBank.Parse($"{{\"name\": \"{name}\", \"events\": [{eventsJson}]}}", clip => clips.GetValueOrDefault(clip), streamAboveSeconds);
 
     /// <summary>Renders <paramref name="seconds"/> of the studio's mixer offline (no frame update) and returns the interleaved output.</summary>
     public static float[] Render(AudioStudio studio, double seconds)
@@ -71,12 +71,24 @@ public static class Sounds
     public static float[] ReadCapture(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);
-        if (bytes.Length < 44 || Encoding.ASCII.GetString(bytes, 0, 4) != "RIFF" || BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(20)) != 3)
-            throw new InvalidDataException($"{path} is not a float WAV capture");
-        int dataBytes = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
-        var samples = new float[Math.Min(dataBytes, bytes.Length - 44) / 4];
-        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(44 + i * 4));
-        return samples;
+        if (bytes.Length < 12 || Encoding.ASCII.GetString(bytes, 0, 4) != "RIFF" || Encoding.ASCII.GetString(bytes, 8, 4) != "WAVE")
+            throw new InvalidDataException($"{path} is not a WAV file");
+        int format = 0;
+        for (int p = 12; p + 8 <= bytes.Length;)
+        {
+            string id = Encoding.ASCII.GetString(bytes, p, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(p + 4));
+            if (id == "fmt ") format = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(p + 8));
+            if (id == "data")
+            {
+                if (format != 3) throw new InvalidDataException($"{path} is not a float WAV capture");
+                var samples = new float[Math.Min(size, bytes.Length - p - 8) / 4];
+                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(p + 8 + i * 4));
+                return samples;
+            }
+            p += 8 + size + (size & 1);
+        }
+        throw new InvalidDataException($"{path} has no data chunk");
     }
 
     private static byte[] Wav(int format, int bits, int channels, int rate, byte[] data)

@@ -24,6 +24,7 @@ public class EncodedArchiveLoadBenchmarks
     private long _frames;
     private int _loads;
     private int _collections;
+    private int _slowFrames, _slowFramesWithCollection;
     private TimeSpan _pauses;
 
     private sealed class Runner : Component
@@ -69,6 +70,7 @@ public class EncodedArchiveLoadBenchmarks
         TimeSpan pauses = GC.GetTotalPauseDuration();
         while (!done)
         {
+            int before = GC.CollectionCount(0);
             frame.Restart();
             _host.Step(1f / 60f);
             double ms = frame.Elapsed.TotalMilliseconds;
@@ -77,6 +79,11 @@ public class EncodedArchiveLoadBenchmarks
                 _longestFrameMs = Math.Max(_longestFrameMs, ms);
                 _frameMsTotal += ms;
                 _frames++;
+                if (ms > 2)
+                {
+                    _slowFrames++;
+                    if (GC.CollectionCount(0) != before) _slowFramesWithCollection++;
+                }
             }
             Thread.Yield();
         }
@@ -96,6 +103,7 @@ public class EncodedArchiveLoadBenchmarks
         if (_frames > 0)
         {
             Console.WriteLine($"// main-thread frames during the background loads: longest {_longestFrameMs:F3} ms, mean {_frameMsTotal / _frames:F4} ms over {_frames} frames");
+            Console.WriteLine($"// frames over 2 ms: {_slowFrames} ({_slowFramesWithCollection} with a collection in them)");
             Console.WriteLine($"// collections during {_loads - 1} loads: {_collections}, paused {_pauses.TotalMilliseconds:F1} ms in all");
         }
         _host.Dispose();

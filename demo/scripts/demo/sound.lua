@@ -1,6 +1,7 @@
 -- Sound: the demo bank (packaged/android/demo.bank) played through CS.FMODManager by ids of our own. Footsteps follow
 -- the player while it walks, an attack hit plays where it lands, the UI click answers the keys that act as buttons,
--- and the wind ambience fades in at start and out while the animation is paused. '-' and '=' step the master volume.
+-- and the wind ambience fades in at start and out while the animation is paused. The settings panel's volume slider
+-- (and the '-' and '=' keys, which move it) drives the master bus.
 local FMOD = CS.FMODManager
 local Studio = CS.SoundStudio
 local Debugger = CS.Debugger
@@ -61,7 +62,7 @@ function M.hit(x, y, z)
     M.hits = M.hits + 1
 end
 
---- The UI click of a key that acts as a button.
+--- The UI click of a button (or of a key that acts as one).
 function M.click()
     if M.ready then FMOD.PlayOneShot(ID_CLICK) end
 end
@@ -72,12 +73,11 @@ function M.paused(paused)
     FMOD.TweenVolume(ID_AMBIENCE, ambience_volume(), paused and 0 or 1, 1)
 end
 
---- Steps the master bus volume by `direction` tenths, within 0 and 1.
-function M.step_volume(direction)
+--- Sets the master bus volume (0 to 1), as the settings panel's slider moves.
+function M.set_volume(v)
     if not M.ready then return end
-    M.volume = math.max(0, math.min(1, math.floor(M.volume * 10 + direction + 0.5) / 10))
+    M.volume = math.max(0, math.min(1, v))
     Studio.SetBusVolume('bus:/', M.volume)
-    M.click()
 end
 
 function M.stop()

@@ -1,6 +1,6 @@
 -- The UI toolkit tour: a main menu that slides and fades in (sliced panels, a gradient title, a counting gold number
 -- with a spinning coin, buttons with press feedback and a long press), a settings panel (a slider, a toggle, the
--- player's name in a text field saved with the install record), a scrolling list with inertia, and an item dragged
+-- player's name in a text field saved with the install record), a bag of 200 items in a recycling grid that scrolls with inertia, and an item dragged
 -- between two slots. Pointer input goes through the engine's event system; the scripts only see the listeners.
 local E = CS.Engine
 local Debugger = CS.Debugger
@@ -8,7 +8,8 @@ local Vector2, Vector3, Color = E.Vector2, E.Vector3, E.Color
 local ui = require('demo/ui')
 local install_record = require('demo/install_record')
 
-local M = { gold = 0 }
+-- on_button() is called on every button click (the demo plays its UI click), on_volume(v) when the volume slider moves.
+local M = { gold = 0, on_button = nil, on_volume = nil }
 
 -- Pictures made here: a white rounded square for sliced panels and a sheet of four coin frames.
 local function texture(width, height, pixel)
@@ -91,7 +92,10 @@ local function button(parent, name, y, text, rounded, on_click, on_long)
     b._target = bg
     b._normalColor = BUTTON
     b._pressedColor = Color(0.16, 0.3, 0.6, 1)
-    b._onClick = on_click
+    b._onClick = function()
+        if M.on_button then M.on_button() end
+        on_click()
+    end
     if on_long then b._onLongPress = on_long end
     return b
 end
@@ -131,9 +135,9 @@ local function build_menu(root, rounded, coins)
         Debugger.Log('toolkit: start held, gold {0}', M.gold)
     end)
     button(p, 'Settings', -184, '设置 Settings', rounded, function() M.toggle_settings() end)
-    button(p, 'List', -244, '列表 List', rounded, function()
-        M.list.VerticalNormalizedPosition = 1
+    button(p, 'List', -244, '背包 Bag', rounded, function()
         M.list:StopMovement()
+        M.bag:ScrollTo(0)
     end)
     label(p, 'Hint', Vector2(0.5, 0), Vector2(0.5, 0), Vector2(0, 16), Vector2(240, 80),
         '长按开始 hold Start for more gold\n拖动物品到另一格 drag the gem between the slots', 15, Color(0.8, 0.85, 1, 1))
@@ -162,7 +166,11 @@ local function build_settings(root, rounded)
     local slider = track.SceneObject:AddComponent(typeof(E.Slider))
     slider.FillRect = fill.Transform
     slider.HandleRect = handle.Transform
-    slider.OnValueChanged = function(v) valueLabel.Text = string.format('音量 Volume %d%%', math.floor(v * 100 + 0.5)) end
+    slider.OnValueChanged = function(v)
+        valueLabel.Text = string.format('音量 Volume %d%%', math.floor(v * 100 + 0.5))
+        if M.on_volume then M.on_volume(v) end
+    end
+    M.volumeSlider = slider
     local tween = CS.TweenSliderValue.Begin(track.SceneObject, 1.2, 0.8, function(v) Debugger.Log('toolkit: volume set to {0}', v) end)
     tween.method = CS.Tweener.Method.CubicOut
 
@@ -195,6 +203,13 @@ local function build_settings(root, rounded)
     M.settings = panel
 end
 
+--- Moves the volume slider by `direction` tenths (its change reaches on_volume like a drag).
+function M.step_volume(direction)
+    if not M.volumeSlider then return end
+    local v = math.floor(M.volumeSlider.Value * 10 + direction + 0.5) / 10
+    M.volumeSlider.Value = math.max(0, math.min(1, v))
+end
+
 function M.toggle_settings()
     local go = M.settings.SceneObject
     M.settingsShown = not M.settingsShown
@@ -203,21 +218,43 @@ function M.toggle_settings()
     go:GetComponent(typeof(E.UIGroup)).BlocksRaycasts = M.settingsShown
 end
 
-local function build_list(root, rounded)
-    local view = image(root, 'List', Vector2(0.5, 0), Vector2(0.5, 0), Vector2(-150, 70), Vector2(300, 210), PANEL, rounded)
+local RARITY = {
+    Color(0.32, 0.34, 0.4, 1), Color(0.2, 0.55, 0.3, 1), Color(0.2, 0.4, 0.8, 1), Color(0.55, 0.25, 0.75, 1), Color(0.85, 0.55, 0.15, 1),
+}
+
+-- The bag: 200 items in a recycling grid, four to a row; only the cells the view shows (plus a row) exist, re-bound by
+-- index as the content scrolls.
+local function build_bag(root, rounded)
+    local view = image(root, 'Bag', Vector2(0.5, 0), Vector2(0.5, 0), Vector2(-150, 70), Vector2(300, 210), PANEL, rounded)
     view.SceneObject:AddComponent(typeof(E.UIRectMask))
-    local content = ui.rect(view.Transform, 'Content', Vector2(0, 1), Vector2(0, 1), Vector2(0, 0), Vector2(300, 30 * 44 + 8))
-    for i = 1, 30 do
-        local row = image(content.Transform, 'Row ' .. i, Vector2(0, 1), Vector2(0, 1), Vector2(8, -8 - (i - 1) * 44), Vector2(284, 38),
-            i % 2 == 0 and Color(0.2, 0.25, 0.4, 1) or Color(0.16, 0.2, 0.33, 1), rounded)
-        label(row.Transform, 'Label', MIDDLE, MIDDLE, Vector2(0, 0), Vector2(270, 38), string.format('第 %d 项 item %d', i, i), 18, WHITE,
-            E.TextAlignment.MiddleLeft)
-    end
+    local content = ui.rect(view.Transform, 'Content', Vector2(0, 1), Vector2(0, 1), Vector2(0, 0), Vector2(300, 10))
+    local template = image(content.Transform, 'Cell', Vector2(0, 1), MIDDLE, Vector2(0, 0), Vector2(64, 64), WHITE, rounded)
+    label(template.Transform, 'Label', MIDDLE, MIDDLE, Vector2(0, 0), Vector2(64, 64), '', 18, WHITE)
+    template.SceneObject:SetActive(false)
     local scroll = view.SceneObject:AddComponent(typeof(E.ScrollView))
     scroll.Content = content.Transform
     scroll.Horizontal = false
     scroll.MovementType = E.ScrollMovement.Elastic
     M.list = scroll
+
+    local labels = {}
+    local grid = CS.CustomGridScroll.Get(view.SceneObject)
+    grid._goItem = template.SceneObject
+    grid._count = 200
+    grid._perLineCount = 4
+    grid._size = Vector2(64, 64)
+    grid._spacing = Vector2(8, 8)
+    grid._callback = function(index, rt)
+        local l = labels[rt]
+        if not l then
+            l = rt:Find('Label').SceneObject:GetComponent(typeof(E.TextLabel))
+            labels[rt] = l
+        end
+        l.Text = tostring(index + 1)
+        rt.SceneObject:GetComponent(typeof(E.Image)).Color = RARITY[index % 7 % 5 + 1]
+    end
+    grid:Init()
+    M.bag = grid
 end
 
 local function build_slots(root, rounded)
@@ -255,19 +292,24 @@ local function build_slots(root, rounded)
     end
 end
 
---- Builds the tour; the scene needs one event system for pointer input.
+--- Builds the tour; pointer input needs an event system (the client's start scene has one).
 function M.start()
-    E.SceneObject('Event System'):AddComponent(typeof(E.EventSystem))
+    if E.EventSystem.Current == nil then
+        E.SceneObject('Event System'):AddComponent(typeof(E.EventSystem))
+    end
     local root = ui.canvas('UI Toolkit')
     root.SceneObject:GetComponent(typeof(E.Canvas)).SortingOrder = 10
     root.SceneObject:AddComponent(typeof(E.GraphicRaycaster))
     local rounded = rounded_sprite()
-    build_menu(root, rounded, coin_atlas())
+    M.coins = coin_atlas()
+    M.rounded = rounded
+    M.root = root
+    build_menu(root, rounded, M.coins)
     build_settings(root, rounded)
     M.settingsShown = true
-    build_list(root, rounded)
+    build_bag(root, rounded)
     build_slots(root, rounded)
-    Debugger.Log('toolkit: menu, settings, list and slots built')
+    Debugger.Log('toolkit: menu, settings, bag and slots built')
 end
 
 return M

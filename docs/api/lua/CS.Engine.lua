@@ -5,6 +5,189 @@ CS = CS or {}
 CS.Engine = CS.Engine or {}
 
 do
+  ---Keyframed curves over time for the objects below an animated root: local positions, rotations (quaternion or Euler), scales and material values, each addressed by a child path; with a length, a frame rate, a wrap mode and events that call component methods. Clips are assets: JSON (docs/animation.md) or node animation read from glTF.
+  ---@class CS.Engine.AnimationClip : CS.Engine.Asset
+  ---@field Curves userdata (read-only) The curves, in the order they were added.
+  ---@field Events userdata (read-only) The events, by time.
+  ---@field FrameRate number Frames per second the clip was made at (30 by default); informative.
+  ---@field IsLooping boolean (read-only) True when the clip repeats (loop or ping-pong).
+  ---@field Length number Length in seconds: as set, or else the time of the last key of any curve.
+  ---@field WrapMode CS.Engine.ClipWrapMode What playback does past the end.
+  ---@overload fun(name?: string): CS.Engine.AnimationClip
+  local T = {}
+
+  ---Adds an event, kept in time order.
+  ---@param clipEvent CS.Engine.ClipEvent
+  function T:AddEvent(clipEvent) end
+
+  ---Removes every curve and event.
+  function T:ClearCurves() end
+
+  ---Reads a clip from its JSON form (docs/animation.md). Broken JSON or a wrong shape throws `InvalidDataException` naming the reason.
+  ---@param json string
+  ---@param name? string
+  ---@return CS.Engine.AnimationClip
+  function T.FromJson(json, name) end
+
+  ---Writes the clip's values at `time` (wrapped) into `root` and the objects below it, unblended.
+  ---@param root CS.Engine.SceneObject
+  ---@param time number
+  function T:SampleAnimation(root, time) end
+
+  ---Adds (or, for the same path and property, replaces) a curve.
+  ---@param curve CS.Engine.ClipCurve
+  ---@overload fun(self: CS.Engine.AnimationClip, path: string, property: string, curve: CS.Engine.Curve)
+  function T:SetCurve(curve) end
+
+  ---The clip-local time of playback time `time` after the wrap mode.
+  ---@param time number
+  ---@return number
+  function T:WrapTime(time) end
+  CS.Engine.AnimationClip = T
+end
+
+do
+  ---Runs an `AnimatorController` on its object and the objects below it: one layer (0) playing a current state, or cross-fading from it to a next state with linearly changing weights. Each frame (step 5) the times advance by the scaled frame time × `Animator.Speed` × the state's speed, the current state's transitions are tested against the parameters, and the blended pose is written. It starts in the controller's default state. A controller whose states or clips change (an override edited) is bound again at the next frame.
+  ---@class CS.Engine.Animator : CS.Engine.Component
+  ---@field Controller CS.Engine.AnimatorController The controller run (none: the animator does nothing). After a change the animator keeps playing the states and parameter values whose names the new controller also has (so that an override of the same controller changes only clips); otherwise it starts the new default state.
+  ---@field Speed number Factor on the frame time (1 normal, 0 paused).
+  ---@field TransitionWeight number (read-only) Weight of the next state in the running cross-fade (0 without one).
+  ---@overload fun(): CS.Engine.Animator
+  local T = {}
+
+  ---Cross-fades to `stateName` over `normalizedTransitionDuration` of the current state's length; the next state starts at `normalizedTimeOffset` of its length when given.
+  ---@param stateName string
+  ---@param normalizedTransitionDuration number
+  ---@param layer? integer
+  ---@param normalizedTimeOffset? number
+  function T:CrossFade(stateName, normalizedTransitionDuration, layer, normalizedTimeOffset) end
+
+  ---Cross-fades to `stateName` over `fixedTransitionDuration` seconds.
+  ---@param stateName string
+  ---@param fixedTransitionDuration number
+  ---@param layer? integer
+  ---@param normalizedTimeOffset? number
+  function T:CrossFadeInFixedTime(stateName, fixedTransitionDuration, layer, normalizedTimeOffset) end
+
+  ---A flag parameter.
+  ---@param name string
+  ---@return boolean
+  function T:GetBool(name) end
+
+  ---The state layer `layer` plays (an empty record when none).
+  ---@param layer integer
+  ---@return CS.Engine.AnimatorStateInfo
+  function T:GetCurrentStateInfo(layer) end
+
+  ---A float parameter (0 for unknown names).
+  ---@param name string
+  ---@return number
+  function T:GetFloat(name) end
+
+  ---An integer parameter.
+  ---@param name string
+  ---@return integer
+  function T:GetInteger(name) end
+
+  ---The state layer `layer` cross-fades to (an empty record when none).
+  ---@param layer integer
+  ---@return CS.Engine.AnimatorStateInfo
+  function T:GetNextStateInfo(layer) end
+
+  ---True when the controller has a state named `stateName` on layer `layer`.
+  ---@param layer integer
+  ---@param stateName string
+  ---@return boolean
+  function T:HasState(layer, stateName) end
+
+  ---True while layer `layer` cross-fades to a next state.
+  ---@param layer integer
+  ---@return boolean
+  function T:IsInTransition(layer) end
+
+  ---Jumps to `stateName` (at `normalizedTime` of its length when given, else from its start), ending any cross-fade. An unknown state is reported as a warning and changes nothing.
+  ---@param stateName string
+  ---@param layer? integer
+  ---@param normalizedTime? number
+  function T:Play(stateName, layer, normalizedTime) end
+
+  ---Clears a trigger.
+  ---@param name string
+  function T:ResetTrigger(name) end
+
+  ---Sets a flag parameter.
+  ---@param name string
+  ---@param value boolean
+  function T:SetBool(name, value) end
+
+  ---Sets a float parameter (unknown names are ignored).
+  ---@param name string
+  ---@param value number
+  function T:SetFloat(name, value) end
+
+  ---Sets an integer parameter.
+  ---@param name string
+  ---@param value integer
+  function T:SetInteger(name, value) end
+
+  ---Sets a trigger; the first transition that uses it clears it.
+  ---@param name string
+  function T:SetTrigger(name) end
+  CS.Engine.Animator = T
+end
+
+do
+  ---The state machine an `Animator` runs: named states with their clips and transitions, a default state and parameters. One controller can drive many animators. `ControllerOverride` is a controller whose states are another's, with some clips replaced. Controllers are assets (JSON, docs/animation.md).
+  ---@class CS.Engine.AnimatorController : CS.Engine.Asset
+  ---@field AnimationClips userdata (read-only) Every distinct clip of the states, in state order.
+  ---@field DefaultState string The state an animator starts in: as set, or else the first state.
+  ---@field Parameters userdata (read-only) The parameters.
+  ---@field States userdata (read-only) The states, in the order they were added.
+  ---@field Version integer (read-only) Bumped when the states or the clips they play change, so that animators bind again.
+  ---@overload fun(name?: string): CS.Engine.AnimatorController
+  local T = {}
+
+  ---Adds a parameter (one of the same name is replaced).
+  ---@param parameter CS.Engine.ControllerParameter
+  function T:AddParameter(parameter) end
+
+  ---Adds a state (a state of the same name is replaced).
+  ---@param state CS.Engine.ControllerState
+  function T:AddState(state) end
+
+  ---Reads a controller from its JSON form; clips are named and looked up through `clips`. Broken JSON, a wrong shape, an unknown clip or a transition to an unknown state throw `InvalidDataException`.
+  ---@param json string
+  ---@param clips fun(arg: string): CS.Engine.AnimationClip
+  ---@param name? string
+  ---@return CS.Engine.AnimatorController
+  function T.FromJson(json, clips, name) end
+
+  ---The clip `source` plays as (itself here; an override may replace it).
+  ---@param source CS.Engine.AnimationClip
+  ---@return CS.Engine.AnimationClip
+  function T:ResolveClip(source) end
+  CS.Engine.AnimatorController = T
+end
+
+do
+  ---What an animator's layer plays: the state's name, its time as a fraction of its length, its length and speed.
+  ---@class CS.Engine.AnimatorStateInfo
+  ---@field Length number (read-only) The clip's length in seconds.
+  ---@field Loop boolean (read-only) True when the clip repeats.
+  ---@field Name string (read-only) The state's name ("" when nothing plays).
+  ---@field NormalizedTime number (read-only) Playback time over the length: 1.5 is halfway through the second loop.
+  ---@field Speed number (read-only) The state's speed factor.
+  ---@overload fun(): CS.Engine.AnimatorStateInfo
+  local T = {}
+
+  ---True when the state is named `name`.
+  ---@param name string
+  ---@return boolean
+  function T:IsName(name) end
+  CS.Engine.AnimatorStateInfo = T
+end
+
+do
   ---Anti-aliasing of a `PostProcessProfile`.
   ---@class CS.Engine.AntiAliasingSettings
   ---@field Enabled boolean Whether the stage smooths edges (FXAA).
@@ -246,15 +429,22 @@ do
 end
 
 do
-  ---Decoded sound: interleaved float samples in [-1, 1] with their channel count and sample rate.
+  ---Sound: interleaved float samples in [-1, 1] with their channel count and sample rate, decoded ahead; or, for a streamed clip (`AudioClip.IsStreamed`), the Ogg Vorbis bytes, decoded while it plays.
   ---@class CS.Engine.AudioClip : CS.Engine.Asset
   ---@field Channels integer (read-only) Channels per sample frame.
   ---@field Frequency integer (read-only) Sample frames per second.
+  ---@field IsStreamed boolean (read-only) True when the clip is decoded while it plays instead of ahead.
   ---@field Length number (read-only) Duration in seconds.
-  ---@field SampleFrames integer (read-only) Number of sample frames.
-  ---@field Samples { Length: integer, [integer]: number } (read-only) Interleaved samples.
+  ---@field SampleFrames integer (read-only) Number of sample frames (as the stream's header states, for a streamed clip).
+  ---@field Samples { Length: integer, [integer]: number } (read-only) Interleaved samples (empty for a streamed clip).
   ---@overload fun(name: string, samples: { Length: integer, [integer]: number }, channels: integer, frequency: integer): CS.Engine.AudioClip
   local T = {}
+
+  ---A clip that is decoded while it plays, from the Ogg Vorbis bytes `ogg` (kept). Its header is read now; throws `InvalidDataException` when it is not Ogg Vorbis or states no length.
+  ---@param name string
+  ---@param ogg string
+  ---@return CS.Engine.AudioClip
+  function T.Streamed(name, ogg) end
   CS.Engine.AudioClip = T
 end
 
@@ -582,6 +772,38 @@ do
 end
 
 do
+  ---One animated value of a clip: the slash-separated path of the object below the animated root ("" for the root itself), the property driven there, the material property's name for material values, and the keyed curve.
+  ---@class CS.Engine.ClipCurve
+  ---@field Curve CS.Engine.Curve (read-only) The keyed values over time (seconds).
+  ---@field MaterialProperty string (read-only) The material property name ("_Color", "_Glossiness") of material values, else null.
+  ---@field Path string (read-only) Path of the animated object below the root; "" is the root.
+  ---@field Property CS.Engine.ClipProperty (read-only) The value driven.
+  ---@overload fun(path: string, property: CS.Engine.ClipProperty, curve: CS.Engine.Curve, materialProperty?: string): CS.Engine.ClipCurve
+  local T = {}
+
+  ---The property named as clip files name it: "localPosition.x", "localRotation.w", "localEulerAngles.y", "localScale.z", "material.NAME" (a float) or "material.NAME.r" (a colour channel r, g, b or a).
+  ---@param name string
+  ---@return boolean
+  ---@return CS.Engine.ClipProperty property
+  ---@return string materialProperty
+  function T.TryParseProperty(name) end
+  CS.Engine.ClipCurve = T
+end
+
+do
+  ---A call a clip makes when its playback passes `ClipEvent.Time`: the public method `ClipEvent.FunctionName` of every component on the animated object that has one, called with no argument or with one of its parameters (a string, a float, an int, or this event).
+  ---@class CS.Engine.ClipEvent
+  ---@field FloatParameter number The float argument, for methods taking a float.
+  ---@field FunctionName string The method called.
+  ---@field IntParameter integer The integer argument, for methods taking an int.
+  ---@field StringParameter string The string argument, for methods taking a string.
+  ---@field Time number Time in seconds within the clip.
+  ---@overload fun(): CS.Engine.ClipEvent
+  local T = {}
+  CS.Engine.ClipEvent = T
+end
+
+do
   ---Which of an event's clips a start plays.
   ---@enum CS.Engine.ClipOrder
   local T = {
@@ -589,6 +811,115 @@ do
     Random = 1,
   }
   CS.Engine.ClipOrder = T
+end
+
+do
+  ---The simple clip player: clips by name, played, blended and cross-faded directly, without a state machine. Each frame (step 5) the playing clips advance and their weighted pose is written to the object and the objects below it. A clip that plays once stops at its end, leaving its last pose. With `ClipPlayer.PlayAutomatically` the default `ClipPlayer.Clip` starts when the component is enabled.
+  ---@class CS.Engine.ClipPlayer : CS.Engine.Component
+  ---@field Clip CS.Engine.AnimationClip The default clip (added under its name).
+  ---@field ClipCount integer (read-only) Number of clips.
+  ---@field IsPlaying boolean (read-only) True while any clip plays.
+  ---@field PlayAutomatically boolean Start the default clip when enabled.
+  ---@overload fun(): CS.Engine.ClipPlayer
+  local T = {}
+
+  ---Adds `clip` under `name` (replacing a clip of that name).
+  ---@param clip CS.Engine.AnimationClip
+  ---@param name string
+  function T:AddClip(clip, name) end
+
+  ---Fades `name` toward `targetWeight` over `fadeLength` seconds without touching the other clips.
+  ---@param name string
+  ---@param targetWeight? number
+  ---@param fadeLength? number
+  ---@return boolean
+  function T:Blend(name, targetWeight, fadeLength) end
+
+  ---Fades `name` in to full weight over `fadeLength` seconds and every other clip out; false when there is no such clip.
+  ---@param name string
+  ---@param fadeLength? number
+  ---@return boolean
+  function T:CrossFade(name, fadeLength) end
+
+  ---True while the clip named `name` plays.
+  ---@param name string
+  ---@return boolean
+  function T:IsPlayingClip(name) end
+
+  ---Plays the default clip; false when there is none.
+  ---@return boolean
+  ---@overload fun(self: CS.Engine.ClipPlayer, name: string): boolean
+  function T:Play() end
+
+  ---Removes the clip named `name`, if any.
+  ---@param name string
+  function T:RemoveClip(name) end
+
+  ---Writes the current pose now, without advancing time.
+  function T:Sample() end
+
+  ---Stops every clip (their poses stay).
+  ---@overload fun(self: CS.Engine.ClipPlayer, name: string)
+  function T:Stop() end
+
+  ---@param name string
+  ---@return CS.Engine.ClipState
+  function T:get_Item(name) end
+  CS.Engine.ClipPlayer = T
+end
+
+do
+  ---The value a clip curve drives on the object at its path.
+  ---@enum CS.Engine.ClipProperty
+  local T = {
+    PositionX = 0,
+    PositionY = 1,
+    PositionZ = 2,
+    RotationX = 3,
+    RotationY = 4,
+    RotationZ = 5,
+    RotationW = 6,
+    EulerX = 7,
+    EulerY = 8,
+    EulerZ = 9,
+    ScaleX = 10,
+    ScaleY = 11,
+    ScaleZ = 12,
+    MaterialFloat = 13,
+    MaterialColorR = 14,
+    MaterialColorG = 15,
+    MaterialColorB = 16,
+    MaterialColorA = 17,
+  }
+  CS.Engine.ClipProperty = T
+end
+
+do
+  ---One clip of a `ClipPlayer`, under its name: its playback time, speed, weight and whether it plays.
+  ---@class CS.Engine.ClipState
+  ---@field Clip CS.Engine.AnimationClip (read-only) The clip.
+  ---@field Enabled boolean True while it plays.
+  ---@field Length number (read-only) The clip's length in seconds.
+  ---@field Name string (read-only) The name the clip is played by.
+  ---@field NormalizedTime number Time as a fraction of the length.
+  ---@field Speed number Playback speed (1 normal, negative backwards).
+  ---@field Time number Playback time in seconds (may run past the length; the wrap mode maps it).
+  ---@field Weight number Blend weight, 0 to 1.
+  ---@field WrapMode CS.Engine.ClipWrapMode What playback does past the end (the clip's wrap mode unless changed here).
+  local T = {}
+  CS.Engine.ClipState = T
+end
+
+do
+  ---What a clip does past its end.
+  ---@enum CS.Engine.ClipWrapMode
+  local T = {
+    Once = 0,
+    Loop = 1,
+    PingPong = 2,
+    ClampForever = 3,
+  }
+  CS.Engine.ClipWrapMode = T
 end
 
 do
@@ -734,8 +1065,85 @@ do
 end
 
 do
-  ---A function of time given by keys, cubic (Hermite) between two keys with their slopes, constant before the first key and after the last. Without keys it is 0. Keys are kept sorted by time.
+  ---How a transition condition tests its parameter.
+  ---@enum CS.Engine.ConditionMode
+  local T = {
+    If = 0,
+    IfNot = 1,
+    Greater = 2,
+    Less = 3,
+    Equals = 4,
+    NotEqual = 5,
+  }
+  CS.Engine.ConditionMode = T
+end
+
+do
+  ---A controller that runs the states of `ControllerOverride.BaseController` with some of their clips replaced: each distinct clip of the base is a source that may have a replacement (none plays the source). Sources are matched by identity; the forms that take a name compare the source clips' names.
+  ---@class CS.Engine.ControllerOverride : CS.Engine.AnimatorController
+  ---@field BaseController CS.Engine.AnimatorController (read-only) The controller whose states run.
+  ---@field DefaultState string
+  ---@field OverridesCount integer (read-only) Number of (source, replacement) pairs: the distinct clips of the base.
+  ---@field Parameters userdata (read-only)
+  ---@field States userdata (read-only)
+  ---@field Version integer (read-only)
+  ---@overload fun(baseController: CS.Engine.AnimatorController): CS.Engine.ControllerOverride
+  local T = {}
+
+  ---Sets the replacement of every source named in `overrides` (pairs whose source is not a clip of the base are ignored).
+  ---@param overrides userdata
+  function T:ApplyOverrides(overrides) end
+
+  ---The replacement of `source`, or none.
+  ---@param source CS.Engine.AnimationClip
+  ---@return CS.Engine.AnimationClip
+  ---@overload fun(self: CS.Engine.ControllerOverride, sourceName: string): CS.Engine.AnimationClip
+  function T:GetOverride(source) end
+
+  ---Empties `overrides` and fills it with every (source, replacement) pair, in the base's state order.
+  ---@param overrides userdata
+  function T:GetOverrides(overrides) end
+
+  ---@param source CS.Engine.AnimationClip
+  ---@return CS.Engine.AnimationClip
+  function T:ResolveClip(source) end
+
+  ---Replaces the source clip named `sourceName`; false, and no change, when no source has that name.
+  ---@param sourceName string
+  ---@param replacement CS.Engine.AnimationClip
+  ---@return boolean
+  ---@overload fun(self: CS.Engine.ControllerOverride, source: CS.Engine.AnimationClip, replacement: CS.Engine.AnimationClip)
+  function T:SetOverride(sourceName, replacement) end
+  CS.Engine.ControllerOverride = T
+end
+
+do
+  ---A named parameter of a controller with its starting value.
+  ---@class CS.Engine.ControllerParameter
+  ---@field DefaultValue number (read-only) Its starting value (flags: non-zero is true).
+  ---@field Kind CS.Engine.ParameterKind (read-only) Its kind.
+  ---@field Name string (read-only) The name scripts set it by.
+  ---@overload fun(name: string, kind: CS.Engine.ParameterKind, defaultValue?: number): CS.Engine.ControllerParameter
+  local T = {}
+  CS.Engine.ControllerParameter = T
+end
+
+do
+  ---A named state of a controller: a clip played at a speed, with its transitions.
+  ---@class CS.Engine.ControllerState
+  ---@field Clip CS.Engine.AnimationClip (read-only) The clip it plays (none: holds the pose).
+  ---@field Name string (read-only) The state's name.
+  ---@field Speed number (read-only) Speed factor of the clip.
+  ---@field Transitions userdata (read-only) Its transitions, tested in order.
+  ---@overload fun(name: string, clip: CS.Engine.AnimationClip, speed?: number, ...: CS.Engine.StateTransition): CS.Engine.ControllerState
+  local T = {}
+  CS.Engine.ControllerState = T
+end
+
+do
+  ---A function of time given by keys, cubic (Hermite) between two keys with their slopes, constant before the first key and after the last. Without keys it is 0. Keys are kept sorted by time. As in the usual curve editors, an infinite slope (leaving the first key or arriving at the second) makes the segment a step that holds the first key's value until the second key.
   ---@class CS.Engine.Curve
+  ---@field EndTime number (read-only) The time of the last key (0 without keys).
   ---@field Length integer (read-only) Number of keys.
   ---@overload fun(): CS.Engine.Curve
   ---@overload fun(...: CS.Engine.CurveKey): CS.Engine.Curve
@@ -882,6 +1290,8 @@ do
     Horizontal = 0,
     Vertical = 1,
     Radial360 = 2,
+    Radial180 = 3,
+    Radial90 = 4,
   }
   CS.Engine.FillMethod = T
 end
@@ -1051,11 +1461,11 @@ do
   ---@field FillCenter boolean Whether a sliced image draws its centre part.
   ---@field FillClockwise boolean Direction of a radial fill: clockwise (true) or counter-clockwise.
   ---@field FillMethod CS.Engine.FillMethod How a filled image grows.
-  ---@field FillOrigin integer Where the fill starts: 0 left or bottom, 1 right or top (radial: 0 bottom, 1 right, 2 top, 3 left).
+  ---@field FillOrigin integer Where the fill starts: 0 left or bottom, 1 right or top (radial 360: 0 bottom, 1 right, 2 top, 3 left; radial 180: the bottom, left, top or right edge; radial 90: the bottom-left, top-left, top-right or bottom-right corner).
   ---@field MainTexture CS.Engine.Asset (read-only)
   ---@field Sprite CS.Engine.Sprite The sprite drawn (null: the texture, or a plain colour). Lookups that found no sprite leave null here.
   ---@field Texture CS.Engine.Asset The texture drawn (a texture asset or a render texture), or null for a plain colour.
-  ---@field Type CS.Engine.ImageType Simple or filled.
+  ---@field Type CS.Engine.ImageType Simple, sliced, tiled or filled.
   ---@field UvRect CS.Engine.Rect The region of the texture drawn, in texture coordinates (0 to 1, from the bottom-left).
   ---@field MaxTiles integer (static) (read-only) The most tiles a tiled image draws; beyond it the tiles grow so that this many cover the rectangle.
   ---@overload fun(): CS.Engine.Image
@@ -1634,6 +2044,18 @@ do
   ---@overload fun(): CS.Engine.OutlineEffect
   local T = {}
   CS.Engine.OutlineEffect = T
+end
+
+do
+  ---The kind of an animator parameter.
+  ---@enum CS.Engine.ParameterKind
+  local T = {
+    Float = 0,
+    Int = 1,
+    Bool = 2,
+    Trigger = 3,
+  }
+  CS.Engine.ParameterKind = T
 end
 
 do
@@ -2731,6 +3153,19 @@ do
 end
 
 do
+  ---A way out of a state: to `StateTransition.To` over `StateTransition.Duration` seconds, once every condition holds and (with `StateTransition.HasExitTime`) the state has played `StateTransition.ExitTime` of its length.
+  ---@class CS.Engine.StateTransition
+  ---@field Conditions userdata (read-only) Every condition must hold.
+  ---@field Duration number (read-only) The cross-fade duration in seconds.
+  ---@field ExitTime number (read-only) The normalised time the state must have reached.
+  ---@field HasExitTime boolean (read-only) Wait for `StateTransition.ExitTime`.
+  ---@field To string (read-only) The state it leads to.
+  ---@overload fun(to: string, duration?: number, hasExitTime?: boolean, exitTime?: number, ...: CS.Engine.TransitionCondition): CS.Engine.StateTransition
+  local T = {}
+  CS.Engine.StateTransition = T
+end
+
+do
   ---Where text sits in its rectangle.
   ---@enum CS.Engine.TextAlignment
   local T = {
@@ -3058,6 +3493,17 @@ do
 end
 
 do
+  ---One test of a transition.
+  ---@class CS.Engine.TransitionCondition
+  ---@field Mode CS.Engine.ConditionMode (read-only) The test.
+  ---@field Parameter string (read-only) The parameter tested.
+  ---@field Threshold number (read-only) The threshold of comparisons.
+  ---@overload fun(parameter: string, mode: CS.Engine.ConditionMode, threshold?: number): CS.Engine.TransitionCondition
+  local T = {}
+  CS.Engine.TransitionCondition = T
+end
+
+do
   ---Whether a ray query reports colliders marked as triggers.
   ---@enum CS.Engine.TriggerQuery
   local T = {
@@ -3088,6 +3534,7 @@ do
   ---@field Mesh CS.Engine.UIMeshBuilder (read-only) The mesh of the last rebuild, modifiers applied, in local space.
   ---@field RaycastTarget boolean Whether pointer raycasts can hit this graphic.
   ---@field RectTransform CS.Engine.UIRect (read-only) The graphic's rectangle (its `UIRect`), or null on a plain transform.
+  ---@field ScreenBox CS.Engine.Rect (read-only) The screen box around the graphic's rectangle in the last UI stage (pixels from the bottom-left).
   ---@overload fun(): CS.Engine.UIGraphic
   local T = {}
 

@@ -156,6 +156,151 @@ do
 end
 
 do
+  ---@class CS.System.Collections.Generic.List_List_Int32
+  ---@field Capacity integer
+  ---@field Count integer (read-only)
+  ---@overload fun(): CS.System.Collections.Generic.List_List_Int32
+  ---@overload fun(capacity: integer): CS.System.Collections.Generic.List_List_Int32
+  ---@overload fun(collection: userdata): CS.System.Collections.Generic.List_List_Int32
+  local T = {}
+
+  ---@param item CS.System.Collections.Generic.List_Int32
+  function T:Add(item) end
+
+  ---@param collection userdata
+  function T:AddRange(collection) end
+
+  ---@return userdata
+  function T:AsReadOnly() end
+
+  ---@param item CS.System.Collections.Generic.List_Int32
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, item: CS.System.Collections.Generic.List_Int32, comparer: userdata): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, index: integer, count: integer, item: CS.System.Collections.Generic.List_Int32, comparer: userdata): integer
+  function T:BinarySearch(item) end
+
+  function T:Clear() end
+
+  ---@param item CS.System.Collections.Generic.List_Int32
+  ---@return boolean
+  function T:Contains(item) end
+
+  ---@param array { Length: integer, [integer]: CS.System.Collections.Generic.List_Int32 }
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, array: { Length: integer, [integer]: CS.System.Collections.Generic.List_Int32 }, arrayIndex: integer)
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, index: integer, array: { Length: integer, [integer]: CS.System.Collections.Generic.List_Int32 }, arrayIndex: integer, count: integer)
+  function T:CopyTo(array) end
+
+  ---@param capacity integer
+  ---@return integer
+  function T:EnsureCapacity(capacity) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return boolean
+  function T:Exists(match) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return CS.System.Collections.Generic.List_Int32
+  function T:Find(match) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return CS.System.Collections.Generic.List_List_Int32
+  function T:FindAll(match) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, startIndex: integer, match: fun(obj: CS.System.Collections.Generic.List_Int32): boolean): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, startIndex: integer, count: integer, match: fun(obj: CS.System.Collections.Generic.List_Int32): boolean): integer
+  function T:FindIndex(match) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return CS.System.Collections.Generic.List_Int32
+  function T:FindLast(match) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, startIndex: integer, match: fun(obj: CS.System.Collections.Generic.List_Int32): boolean): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, startIndex: integer, count: integer, match: fun(obj: CS.System.Collections.Generic.List_Int32): boolean): integer
+  function T:FindLastIndex(match) end
+
+  ---@param action fun(obj: CS.System.Collections.Generic.List_Int32)
+  function T:ForEach(action) end
+
+  ---@return userdata
+  function T:GetEnumerator() end
+
+  ---@param index integer
+  ---@param count integer
+  ---@return CS.System.Collections.Generic.List_List_Int32
+  function T:GetRange(index, count) end
+
+  ---@param item CS.System.Collections.Generic.List_Int32
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, item: CS.System.Collections.Generic.List_Int32, index: integer): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, item: CS.System.Collections.Generic.List_Int32, index: integer, count: integer): integer
+  function T:IndexOf(item) end
+
+  ---@param index integer
+  ---@param item CS.System.Collections.Generic.List_Int32
+  function T:Insert(index, item) end
+
+  ---@param index integer
+  ---@param collection userdata
+  function T:InsertRange(index, collection) end
+
+  ---@param item CS.System.Collections.Generic.List_Int32
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, item: CS.System.Collections.Generic.List_Int32, index: integer): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, item: CS.System.Collections.Generic.List_Int32, index: integer, count: integer): integer
+  function T:LastIndexOf(item) end
+
+  ---@param item CS.System.Collections.Generic.List_Int32
+  ---@return boolean
+  function T:Remove(item) end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return integer
+  function T:RemoveAll(match) end
+
+  ---@param index integer
+  function T:RemoveAt(index) end
+
+  ---@param index integer
+  ---@param count integer
+  function T:RemoveRange(index, count) end
+
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, index: integer, count: integer)
+  function T:Reverse() end
+
+  ---@param start integer
+  ---@param length integer
+  ---@return CS.System.Collections.Generic.List_List_Int32
+  function T:Slice(start, length) end
+
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, comparer: userdata)
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, comparison: fun(x: CS.System.Collections.Generic.List_Int32, y: CS.System.Collections.Generic.List_Int32): integer)
+  ---@overload fun(self: CS.System.Collections.Generic.List_List_Int32, index: integer, count: integer, comparer: userdata)
+  function T:Sort() end
+
+  ---@return { Length: integer, [integer]: CS.System.Collections.Generic.List_Int32 }
+  function T:ToArray() end
+
+  function T:TrimExcess() end
+
+  ---@param match fun(obj: CS.System.Collections.Generic.List_Int32): boolean
+  ---@return boolean
+  function T:TrueForAll(match) end
+
+  ---@param index integer
+  ---@return CS.System.Collections.Generic.List_Int32
+  function T:get_Item(index) end
+
+  ---@param index integer
+  ---@param value CS.System.Collections.Generic.List_Int32
+  function T:set_Item(index, value) end
+  CS.System.Collections.Generic.List_List_Int32 = T
+end
+
+do
   ---@class CS.System.Collections.Generic.List_String
   ---@field Capacity integer
   ---@field Count integer (read-only)
@@ -298,6 +443,151 @@ do
   ---@param value string
   function T:set_Item(index, value) end
   CS.System.Collections.Generic.List_String = T
+end
+
+do
+  ---@class CS.System.Collections.Generic.List_Vector3
+  ---@field Capacity integer
+  ---@field Count integer (read-only)
+  ---@overload fun(): CS.System.Collections.Generic.List_Vector3
+  ---@overload fun(capacity: integer): CS.System.Collections.Generic.List_Vector3
+  ---@overload fun(collection: userdata): CS.System.Collections.Generic.List_Vector3
+  local T = {}
+
+  ---@param item CS.Engine.Vector3
+  function T:Add(item) end
+
+  ---@param collection userdata
+  function T:AddRange(collection) end
+
+  ---@return userdata
+  function T:AsReadOnly() end
+
+  ---@param item CS.Engine.Vector3
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, item: CS.Engine.Vector3, comparer: userdata): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, index: integer, count: integer, item: CS.Engine.Vector3, comparer: userdata): integer
+  function T:BinarySearch(item) end
+
+  function T:Clear() end
+
+  ---@param item CS.Engine.Vector3
+  ---@return boolean
+  function T:Contains(item) end
+
+  ---@param array { Length: integer, [integer]: CS.Engine.Vector3 }
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, array: { Length: integer, [integer]: CS.Engine.Vector3 }, arrayIndex: integer)
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, index: integer, array: { Length: integer, [integer]: CS.Engine.Vector3 }, arrayIndex: integer, count: integer)
+  function T:CopyTo(array) end
+
+  ---@param capacity integer
+  ---@return integer
+  function T:EnsureCapacity(capacity) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return boolean
+  function T:Exists(match) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return CS.Engine.Vector3
+  function T:Find(match) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return CS.System.Collections.Generic.List_Vector3
+  function T:FindAll(match) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, startIndex: integer, match: fun(obj: CS.Engine.Vector3): boolean): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, startIndex: integer, count: integer, match: fun(obj: CS.Engine.Vector3): boolean): integer
+  function T:FindIndex(match) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return CS.Engine.Vector3
+  function T:FindLast(match) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, startIndex: integer, match: fun(obj: CS.Engine.Vector3): boolean): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, startIndex: integer, count: integer, match: fun(obj: CS.Engine.Vector3): boolean): integer
+  function T:FindLastIndex(match) end
+
+  ---@param action fun(obj: CS.Engine.Vector3)
+  function T:ForEach(action) end
+
+  ---@return userdata
+  function T:GetEnumerator() end
+
+  ---@param index integer
+  ---@param count integer
+  ---@return CS.System.Collections.Generic.List_Vector3
+  function T:GetRange(index, count) end
+
+  ---@param item CS.Engine.Vector3
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, item: CS.Engine.Vector3, index: integer): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, item: CS.Engine.Vector3, index: integer, count: integer): integer
+  function T:IndexOf(item) end
+
+  ---@param index integer
+  ---@param item CS.Engine.Vector3
+  function T:Insert(index, item) end
+
+  ---@param index integer
+  ---@param collection userdata
+  function T:InsertRange(index, collection) end
+
+  ---@param item CS.Engine.Vector3
+  ---@return integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, item: CS.Engine.Vector3, index: integer): integer
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, item: CS.Engine.Vector3, index: integer, count: integer): integer
+  function T:LastIndexOf(item) end
+
+  ---@param item CS.Engine.Vector3
+  ---@return boolean
+  function T:Remove(item) end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return integer
+  function T:RemoveAll(match) end
+
+  ---@param index integer
+  function T:RemoveAt(index) end
+
+  ---@param index integer
+  ---@param count integer
+  function T:RemoveRange(index, count) end
+
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, index: integer, count: integer)
+  function T:Reverse() end
+
+  ---@param start integer
+  ---@param length integer
+  ---@return CS.System.Collections.Generic.List_Vector3
+  function T:Slice(start, length) end
+
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, comparer: userdata)
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, comparison: fun(x: CS.Engine.Vector3, y: CS.Engine.Vector3): integer)
+  ---@overload fun(self: CS.System.Collections.Generic.List_Vector3, index: integer, count: integer, comparer: userdata)
+  function T:Sort() end
+
+  ---@return { Length: integer, [integer]: CS.Engine.Vector3 }
+  function T:ToArray() end
+
+  function T:TrimExcess() end
+
+  ---@param match fun(obj: CS.Engine.Vector3): boolean
+  ---@return boolean
+  function T:TrueForAll(match) end
+
+  ---@param index integer
+  ---@return CS.Engine.Vector3
+  function T:get_Item(index) end
+
+  ---@param index integer
+  ---@param value CS.Engine.Vector3
+  function T:set_Item(index, value) end
+  CS.System.Collections.Generic.List_Vector3 = T
 end
 
 do

@@ -84,6 +84,187 @@ do
 end
 
 do
+  ---An ordered list of (source clip, replacement clip or none) pairs, the shape a controller override reads and writes, so that a list taken from an animator can be edited and applied back. Names compare exactly against the source clip's name; "first" means the lowest index. An absent clip argument is an error raised to the script.
+  ---@class CS.AnimationClipOverrides
+  ---@field Capacity integer
+  ---@field Count integer (read-only)
+  ---@overload fun(): CS.AnimationClipOverrides
+  ---@overload fun(capacity: integer): CS.AnimationClipOverrides
+  local T = {}
+
+  ---@param item userdata
+  ---@overload fun(self: CS.AnimationClipOverrides, src: CS.Engine.AnimationClip, dst: CS.Engine.AnimationClip)
+  function T:Add(item) end
+
+  ---@param collection userdata
+  function T:AddRange(collection) end
+
+  ---@return userdata
+  function T:AsReadOnly() end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, comparer: userdata): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer, item: userdata, comparer: userdata): integer
+  function T:BinarySearch(item) end
+
+  function T:Clear() end
+
+  ---@param item userdata
+  ---@return boolean
+  function T:Contains(item) end
+
+  ---@param array { Length: integer, [integer]: userdata }
+  ---@overload fun(self: CS.AnimationClipOverrides, array: { Length: integer, [integer]: userdata }, arrayIndex: integer)
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, array: { Length: integer, [integer]: userdata }, arrayIndex: integer, count: integer)
+  function T:CopyTo(array) end
+
+  ---@param capacity integer
+  ---@return integer
+  function T:EnsureCapacity(capacity) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return boolean
+  function T:Exists(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:Find(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:FindAll(match) end
+
+  ---`AnimationClipOverrides.FindIndex` with the clip's name.
+  ---@param key CS.Engine.AnimationClip
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, count: integer, match: fun(obj: userdata): boolean): integer
+  function T:FindIndex(key) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return userdata
+  function T:FindLast(match) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, match: fun(obj: userdata): boolean): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, startIndex: integer, count: integer, match: fun(obj: userdata): boolean): integer
+  function T:FindLastIndex(match) end
+
+  ---@param action fun(obj: userdata)
+  function T:ForEach(action) end
+
+  ---The source clip of the first pair whose source is named `name`, or none.
+  ---@param name string
+  ---@return CS.Engine.AnimationClip
+  function T:GetAnimationClip(name) end
+
+  ---@return userdata
+  function T:GetEnumerator() end
+
+  ---The replacement of that pair, or none (no such pair, or no replacement).
+  ---@param name string
+  ---@return CS.Engine.AnimationClip
+  function T:GetOverride(name) end
+
+  ---@param index integer
+  ---@param count integer
+  ---@return userdata
+  function T:GetRange(index, count) end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer, count: integer): integer
+  function T:IndexOf(item) end
+
+  ---Every pair's replacement becomes none; the sources stay.
+  function T:InitAllOverrides() end
+
+  ---@param index integer
+  ---@param item userdata
+  function T:Insert(index, item) end
+
+  ---@param index integer
+  ---@param collection userdata
+  function T:InsertRange(index, collection) end
+
+  ---@param item userdata
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, item: userdata, index: integer, count: integer): integer
+  function T:LastIndexOf(item) end
+
+  ---@param item userdata
+  ---@return boolean
+  ---@overload fun(self: CS.AnimationClipOverrides, key: CS.Engine.AnimationClip): integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string): integer
+  function T:Remove(item) end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return integer
+  function T:RemoveAll(match) end
+
+  ---@param index integer
+  function T:RemoveAt(index) end
+
+  ---@param index integer
+  ---@param count integer
+  function T:RemoveRange(index, count) end
+
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer)
+  function T:Reverse() end
+
+  ---Replaces the source clip named like `overrideAnimationClip` by it: 1, or 0.
+  ---@param overrideAnimationClip CS.Engine.AnimationClip
+  ---@return integer
+  ---@overload fun(self: CS.AnimationClipOverrides, name: string, overrideAnimationClip: CS.Engine.AnimationClip): integer
+  function T:SetOverride(overrideAnimationClip) end
+
+  ---@param start integer
+  ---@param length integer
+  ---@return userdata
+  function T:Slice(start, length) end
+
+  ---@overload fun(self: CS.AnimationClipOverrides, comparer: userdata)
+  ---@overload fun(self: CS.AnimationClipOverrides, comparison: fun(x: userdata, y: userdata): integer)
+  ---@overload fun(self: CS.AnimationClipOverrides, index: integer, count: integer, comparer: userdata)
+  function T:Sort() end
+
+  ---@return { Length: integer, [integer]: userdata }
+  function T:ToArray() end
+
+  function T:TrimExcess() end
+
+  ---@param match fun(obj: userdata): boolean
+  ---@return boolean
+  function T:TrueForAll(match) end
+
+  ---@param index integer
+  ---@return userdata
+  function T:get_Item(index) end
+
+  ---@param index integer
+  ---@param value userdata
+  function T:set_Item(index, value) end
+  CS.AnimationClipOverrides = T
+end
+
+do
+  ---Spins its object at a constant rate: every fixed step the local Euler angles grow by `AutoRotate.AutoRotateSpeed` × step time.
+  ---@class CS.AutoRotate : CS.Engine.Component
+  ---@field AutoRotateSpeed CS.Engine.Vector3 Degrees per second added to the local Euler angles.
+  ---@field EnableAutoRotate boolean Spinning on.
+  ---@field mCacheTransform CS.Engine.Transform The cached own transform.
+  ---@overload fun(): CS.AutoRotate
+  local T = {}
+  CS.AutoRotate = T
+end
+
+do
   ---Turns its object to face the main camera in every late update: the forward axis points along `BillBoard.mFaceSigned` × (camera − object), flattened against the object's own up axis when `BillBoard.fixedLocalY` is set; the world's up is the up hint. No main camera: no change.
   ---@class CS.BillBoard : CS.Engine.Component
   ---@field fixedLocalY boolean Turn only about the object's own up axis.
@@ -227,6 +408,18 @@ do
 end
 
 do
+  ---One tag a `TypewriterEffect` found in its content.
+  ---@class CS.ContentTagInfo
+  ---@field index integer Character index of the tag's first character.
+  ---@field length integer Length of the whole match.
+  ---@field tagType integer The effect's picture or colour type code.
+  ---@field value string The matched text.
+  ---@overload fun(): CS.ContentTagInfo
+  local T = {}
+  CS.ContentTagInfo = T
+end
+
+do
   ---A canvas raycaster that reports only the top-most graphic under the pointer: among the graphics the canvas drew that take the hit, the deepest (the later one among equal depths), as one result at distance 100 with the canvas's sorting layer and order. Points outside the event camera's viewport hit nothing; without an event camera (`CustomGraphicRaycaster._camera`, set by scripts) the whole screen is the viewport.
   ---@class CS.CustomGraphicRaycaster : CS.Engine.GraphicRaycaster
   ---@field EventCamera CS.Engine.Camera (read-only)
@@ -239,6 +432,78 @@ do
   ---@param resultAppendList userdata
   function T:Raycast(eventData, resultAppendList) end
   CS.CustomGraphicRaycaster = T
+end
+
+do
+  ---Turns the scroll view on its object into a recycling list or grid: however many entries there are, only enough clones of the item template to cover the view plus one line exist. They sit on a regular grid by index (the template anchored at the content's top-left corner, pivot at its centre) and are re-bound through `CustomGridScroll._callback` (index, item rectangle) whenever an item object is given an index. Settings take effect at the next `CustomGridScroll.Init`. A count below zero counts as zero and a line count below one as one. Scrolling never creates or destroys objects and allocates nothing. Main thread only.
+  ---@class CS.CustomGridScroll : CS.Engine.Component
+  ---@field BeginIdx integer (read-only) First bound index.
+  ---@field EndIdx integer (read-only) Last bound index.
+  ---@field ShowingCount integer (read-only) Number of bound entries.
+  ---@field _beginIdx integer First bound index.
+  ---@field _cachedGoList userdata (read-only) Free items, hidden; taken from the front, returned to the back.
+  ---@field _callback fun(arg1: integer, arg2: CS.Engine.UIRect) Binds an entry index to an item's rectangle.
+  ---@field _count integer Number of entries.
+  ---@field _curCount integer The entry count of the last `CustomGridScroll.Init`.
+  ---@field _curItemHashCode integer Identity hash of the template of the last `CustomGridScroll.Init`.
+  ---@field _curMoveType CS.CustomGridScroll.MoveType The direction of the last `CustomGridScroll.Init`.
+  ---@field _curPerLineCount integer The line count of the last `CustomGridScroll.Init`.
+  ---@field _curSdScrollRect CS.Engine.Vector2 The view's width and height at the last `CustomGridScroll.Init`.
+  ---@field _curSize CS.Engine.Vector2 The cell size of the last `CustomGridScroll.Init`.
+  ---@field _curSpacing CS.Engine.Vector2 The spacing of the last `CustomGridScroll.Init`.
+  ---@field _debug boolean Also name items after their index.
+  ---@field _endIdx integer Last bound index.
+  ---@field _goItem CS.Engine.SceneObject The item template, cloned for every pooled item.
+  ---@field _maxBeginIdx integer Highest first index.
+  ---@field _maxLine integer Number of lines.
+  ---@field _maxShowingCount integer Pool size.
+  ---@field _maxShowingLine integer Lines that can be visible at once (plus one).
+  ---@field _minBeginIdx integer Lowest first index (always 0).
+  ---@field _moveType CS.CustomGridScroll.MoveType Scroll direction.
+  ---@field _needChangeIdx boolean Name each item object after its index when it is bound.
+  ---@field _originContentSize CS.Engine.Vector2 The content's size offset when the component woke up.
+  ---@field _perLineCount integer Entries per line (per row when vertical, per column when horizontal).
+  ---@field _rtContent CS.Engine.UIRect The scroll view's content rectangle.
+  ---@field _rtScrollRect CS.Engine.UIRect The scroll view's own rectangle.
+  ---@field _scrollRect CS.Engine.ScrollView The scroll view on the same object.
+  ---@field _showingCount integer Number of bound entries.
+  ---@field _showingMap userdata (read-only) Entry index to the item bound to it; every one is visible.
+  ---@field _size CS.Engine.Vector2 Size of one cell, UI units.
+  ---@field _spacing CS.Engine.Vector2 Gap between cells and before the first one, per axis.
+  ---@overload fun(): CS.CustomGridScroll
+  local T = {}
+
+  ---Calls `CustomGridScroll._callback` once for every bound item.
+  function T:CallAll() end
+
+  ---The object's grid scroll, added if missing.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.CustomGridScroll
+  ---@overload fun(t: CS.Engine.Transform): CS.CustomGridScroll
+  function T.Get(go) end
+
+  ---The item bound to `idx`, or none.
+  ---@param idx integer
+  ---@return CS.Engine.SceneObject
+  function T:GetItem(idx) end
+
+  ---Applies the settings: sizes the content, builds or resizes the pool and binds the visible entries.
+  function T:Init() end
+
+  ---Moves the content so that line `idx` starts the view (with the current settings, unclamped), then re-binds.
+  ---@param idx integer
+  function T:ScrollTo(idx) end
+  CS.CustomGridScroll = T
+end
+
+do
+  ---Scroll direction.
+  ---@enum CS.CustomGridScroll.MoveType
+  local T = {
+    Horizontal = 0,
+    Vertical = 1,
+  }
+  CS.CustomGridScroll.MoveType = T
 end
 
 do
@@ -326,13 +591,13 @@ do
   function T.DrawCircle(x, y, z, r, color) end
 
   ---An open polyline through `posList`: one line between every pair of consecutive points, nothing for fewer than 2.
-  ---@param posList userdata
+  ---@param posList CS.System.Collections.Generic.List_Vector3
   ---@param color CS.Engine.Color
   ---@param duration number
   function T.DrawLines(posList, color, duration) end
 
   ---A closed loop through `posList`: a line from each point to the next and from the last back to the first.
-  ---@param posList userdata
+  ---@param posList CS.System.Collections.Generic.List_Vector3
   ---@param color CS.Engine.Color
   ---@param duration number
   function T.DrawPoints(posList, color, duration) end
@@ -427,6 +692,62 @@ do
   ---@overload fun(id: CS.EventEnum, callback: fun(obj: any))
   function T.UnRegist(id, callback) end
   CS.EventManager = T
+end
+
+do
+  ---The rich text of chat lines and dialogues: a text label that adds clickable links (`<a href=NAME@P1$P2>text</a>`, tags removed before layout) and inline pictures (the quad placeholder `<quad name=PIC|ARGS|TAG%P1$P2|HEIGHT size=S width=W />`, which keeps its room in the layout while a pooled child image covers it). Pictures are filled by `ExtendText.updateImgSwaperCallback`; taps call `ExtendText.OnClick` (a link), `ExtendText.OnPicClick` (a picture) or `ExtendText.notHrefLinkAreaClickCallBack` (elsewhere). Link boxes exist after the next mesh rebuild. A malformed quad raises to the script that set the text; when the engine itself asks for the image update (enabling, resizing) it is logged instead. Main thread only.
+  ---@class CS.ExtendText : CS.Engine.TextLabel
+  ---@field OnClick fun(arg1: string, arg2: CS.System.Collections.Generic.List_String) Called with the link name and its parameters when a link is tapped.
+  ---@field OnPicClick fun(arg1: string, arg2: CS.System.Collections.Generic.List_String) Called with the click tag and parameters of a picture when it is tapped.
+  ---@field _OutputText string The processed text (the content without link tags); the mesh is generated from it.
+  ---@field _content string The last content accepted by `ExtendText.SetRichText`.
+  ---@field _eventListener CS.UIEventListener The pointer listener of the text's own object (attached at start).
+  ---@field _hrefLinkColor string The link colour given to `ExtendText.SetColor`; kept, not applied.
+  ---@field _hrefRegex userdata (static) The link pattern (group 1 TARGET, 2 TEXT, 3 the closing tag); scripts may replace it.
+  ---@field _regex userdata (static) The quad placeholder pattern (group 1 NAME, 2 SIZE, 3 WIDTH); scripts may replace it.
+  ---@field _tagLinkParamList userdata (read-only) One entry per link whose target holds '@', in text order.
+  ---@field m_HrefInfos userdata (read-only) One entry per link, in text order.
+  ---@field m_imagePool userdata (read-only) Pooled inline images; position i serves the i-th quad placeholder.
+  ---@field m_imageVertexIndex CS.System.Collections.Generic.List_Int32 (read-only) For each quad of the last image update, the vertex index 4k + 3 of its '<' (bottom-left corner).
+  ---@field notHrefLinkAreaClickCallBack fun() Called when the text is tapped outside every link.
+  ---@field s_TextBuilder CS.System.Text.StringBuilder (static) (read-only) Scratch buffer of the link processing, shared by every instance.
+  ---@field uiCamera CS.Engine.Camera (static) The camera the UI is seen through, used to map taps into the text's rectangle (none for overlay canvases).
+  ---@field updateImgSwaperCallback fun(arg1: CS.Engine.Image, arg2: CS.ImageSwaper, arg3: string, arg4: CS.System.Collections.Generic.List_String) Asked to fill each inline picture: (image, its swapper, picture name, argument list); it must enable the image.
+  ---@overload fun(): CS.ExtendText
+  local T = {}
+
+  ---The text's click handler: calls the link under the pointer, or the outside callback.
+  ---@param target CS.Engine.SceneObject
+  function T:ClickTextAreaHandler(target) end
+
+  ---Sets the text alignment.
+  ---@param anchor CS.Engine.TextAlignment
+  function T:SetAnchor(anchor) end
+
+  ---Sets the graphic's colour and stores the link colour.
+  ---@param color CS.Engine.Color
+  ---@param hrefLinkColor string
+  function T:SetColor(color, hrefLinkColor) end
+
+  ---Sets font and size; the text then wraps horizontally and is truncated vertically.
+  ---@param font CS.Engine.FontAsset
+  ---@param fontSize integer
+  function T:SetFontSize(font, fontSize) end
+
+  ---Shows `content`: nothing happens when it equals the current non-empty text or the last content given; otherwise its links are processed and the text set. Null is an error.
+  ---@param content string
+  function T:SetRichText(content) end
+
+  ---Sets `ExtendText.updateImgSwaperCallback`.
+  ---@param func fun(arg1: CS.Engine.Image, arg2: CS.ImageSwaper, arg3: string, arg4: CS.System.Collections.Generic.List_String)
+  function T:SetUpdateImgFunc(func) end
+
+  ---Schedules a mesh rebuild and updates the inline images.
+  function T:SetVerticesDirty() end
+
+  ---Gives every quad placeholder of `ExtendText._OutputText` a pooled image, sized and offered to `ExtendText.updateImgSwaperCallback`, and disables the images left over. A quad whose name or size cannot be read stops the update with a `FormatException`; the quads before it keep what they got.
+  function T:UpdateQuadImage() end
+  CS.ExtendText = T
 end
 
 do
@@ -531,6 +852,195 @@ do
   ---@overload fun(): CS.FMODManager.TweenVolumeInfo
   local T = {}
   CS.FMODManager.TweenVolumeInfo = T
+end
+
+do
+  ---Turns a character's head toward the camera (or `FaceToCameraIK.LookTarget`) while it idles: once the animator has been in the state `FaceToCameraIK.idleStateName` for `FaceToCameraIK.delayTime` seconds, each late update (after the animation posed the head) the head's local Euler angles ease with critically damped smoothing toward the look rotation, or back to the animated pose when any angle lies beyond `FaceToCameraIK.HeadLimit`. A missing head or target: no change.
+  ---@class CS.FaceToCameraIK : CS.Engine.Component
+  ---@field Head CS.Engine.Transform The head bone.
+  ---@field HeadLimit CS.Engine.Vector3 Largest turn per Euler axis, degrees.
+  ---@field LookTarget CS.Engine.Transform What the head looks at (the main camera unless set).
+  ---@field PitchCorrectAngle number Extra pitch folded into `FaceToCameraIK.head_axis_correct`, degrees.
+  ---@field RotateTime number Smoothing time of the head motion, seconds.
+  ---@field animator CS.Engine.Animator The character's animator (its own unless set).
+  ---@field delayTime number Seconds the character must have idled before the head turns.
+  ---@field head_axis_correct CS.Engine.Quaternion Maps the look rotation onto the bone's axes: Euler (0, 270, `FaceToCameraIK.PitchCorrectAngle` + 270), set at start.
+  ---@field head_desire_euler CS.Engine.Vector3 Wanted local Euler angles this frame.
+  ---@field head_euler_velocity CS.Engine.Vector3 Smoothing velocities per axis.
+  ---@field head_real_euler CS.Engine.Vector3 Smoothed local Euler angles applied to the head.
+  ---@field idleStateName string The state in which the head may turn.
+  ---@field mIdleTime number Seconds idled so far.
+  ---@overload fun(): CS.FaceToCameraIK
+  local T = {}
+  CS.FaceToCameraIK = T
+end
+
+do
+  ---One floating combat number registered with `FightFigureManager`; scripts read and write every field.
+  ---@class CS.FightFigureInfo
+  ---@field _accelerateX number Constant horizontal acceleration, UI units per second².
+  ---@field _accelerateY number Constant vertical acceleration, UI units per second².
+  ---@field _existTime number Scaled game time since registration, seconds.
+  ---@field _isVisible boolean The number's own visibility flag.
+  ---@field _rightTime number Duration of the horizontal flight, seconds.
+  ---@field _rt CS.Engine.UIRect The number's UI object; its anchored position is driven.
+  ---@field _speedRandomMaxX number Upper bound of the template's random horizontal speed (informational once applied).
+  ---@field _speedRandomMaxY number Upper bound of the template's random vertical speed (informational once applied).
+  ---@field _speedRandomMinX number Lower bound of the template's random horizontal speed (informational once applied).
+  ---@field _speedRandomMinY number Lower bound of the template's random vertical speed (informational once applied).
+  ---@field _speedX number Initial horizontal speed, UI units per second.
+  ---@field _speedY number Initial vertical speed, UI units per second.
+  ---@field _target CS.Engine.Transform The object the number belongs to.
+  ---@field _uiPosOffsetX number Horizontal offset in UI space (counted twice in the placement).
+  ---@field _uiPosOffsetY number Vertical offset in UI space (counted twice in the placement).
+  ---@field _upTime number Duration of the vertical flight, seconds.
+  ---@field _worldPosOffsetX number World offset added to the target's position before projection, x.
+  ---@field _worldPosOffsetY number World offset added to the target's position before projection, y.
+  ---@field _worldPosOffsetZ number World offset added to the target's position before projection, z.
+  ---@overload fun(): CS.FightFigureInfo
+  local T = {}
+  CS.FightFigureInfo = T
+end
+
+do
+  ---A style of floating combat number, built by scripts and applied with `FightFigureManager.SetTemplateData`.
+  ---@class CS.FightFigureInfoTemplate
+  ---@field _accelerateX number Copied to the number.
+  ---@field _accelerateY number Copied to the number.
+  ---@field _bottomGradientColor CS.Engine.Color Gradient colour at the bottom.
+  ---@field _gradientDirection integer -1 for no gradient; otherwise the gradient direction (0 vertical, 1 horizontal, 2 both).
+  ---@field _leftGradientColor CS.Engine.Color Gradient colour at the left.
+  ---@field _outlineColor CS.Engine.Color Outline colour.
+  ---@field _outlineEffectDistance CS.Engine.Vector2 Outline offset; (0, 0) means no outline.
+  ---@field _rightGradientColor CS.Engine.Color Gradient colour at the right.
+  ---@field _rightTime number Copied to the number.
+  ---@field _speedRandomMaxX number Upper bound of a uniform random addition to `FightFigureInfoTemplate._speedX`.
+  ---@field _speedRandomMaxY number Upper bound of a uniform random addition to `FightFigureInfoTemplate._speedY`.
+  ---@field _speedRandomMinX number Lower bound of a uniform random addition to `FightFigureInfoTemplate._speedX`.
+  ---@field _speedRandomMinY number Lower bound of a uniform random addition to `FightFigureInfoTemplate._speedY`.
+  ---@field _speedX number Base horizontal speed.
+  ---@field _speedY number Base vertical speed.
+  ---@field _topGradientColor CS.Engine.Color Gradient colour at the top.
+  ---@field _tweenAlphaDelay number Delay of the alpha tween, seconds.
+  ---@field _tweenAlphaDuration number Duration of the alpha tween, seconds.
+  ---@field _tweenAlphaFrom number Alpha set at once when the template is applied.
+  ---@field _tweenAlphaTo number End of the alpha tween.
+  ---@field _tweenScaleDelay number Delay of the scale tween, seconds.
+  ---@field _tweenScaleDuration number Duration of the scale tween, seconds.
+  ---@field _tweenScaleFrom CS.Engine.Vector3 Scale set at once when the template is applied.
+  ---@field _tweenScaleTo CS.Engine.Vector3 End of the scale tween.
+  ---@field _uiPosOffsetX number Copied to the number.
+  ---@field _uiPosOffsetY number Copied to the number.
+  ---@field _upTime number Copied to the number.
+  ---@field _worldPosOffsetX number Copied to the number.
+  ---@field _worldPosOffsetY number Copied to the number.
+  ---@field _worldPosOffsetZ number Copied to the number.
+  ---@overload fun(): CS.FightFigureInfoTemplate
+  local T = {}
+  CS.FightFigureInfoTemplate = T
+end
+
+do
+  ---Flies the floating numbers of combat over the scene. Scripts create each number's UI object (anchored at the bottom-left of a full-screen canvas), register it with the object it belongs to and may apply a style template; after the camera control has placed the camera (bus event `afterCameraControlLateUpdate`) every number is placed at its target's projected point plus a ballistic flight, timed separately for the horizontal and the vertical motion. The manager never creates or destroys UI objects; a number whose UI object or target was destroyed while registered is skipped with one logged line. Results are 1 for done and 0 for nothing done. Process-wide; main thread only; the per-frame step allocates nothing.
+  ---@class CS.FightFigureManager
+  ---@field _camera CS.Engine.Camera (static) The world camera numbers are projected through.
+  ---@field _freeList userdata (static) Spare records, re-used last in, first out.
+  ---@field _id integer (static) The next number id; ids are never re-used within a run.
+  ---@field _isVisible boolean (static) Global visibility of every number; while false the numbers and their clocks are frozen.
+  ---@field _map userdata (static) The registered numbers by id; none before `FightFigureManager.Init`.
+  ---@field _templateId integer (static) The next template id.
+  ---@field _templateMap userdata (static) The templates by id; none before the first `FightFigureManager.AddTemplate`.
+  local T = {}
+
+  ---Registers a number: its id, or -1 (no id consumed) when a reference is missing or `FightFigureManager.Init` has not run.
+  ---@param rt CS.Engine.UIRect
+  ---@param target CS.Engine.Transform
+  ---@return integer
+  function T.Add(rt, target) end
+
+  ---Stores a template: its id.
+  ---@param template CS.FightFigureInfoTemplate
+  ---@return integer
+  function T.AddTemplate(template) end
+
+  ---Keeps the first `maxCount` spare records: the number dropped.
+  ---@param maxCount integer
+  ---@return integer
+  function T.ClearFreeList(maxCount) end
+
+  ---Sets the camera, starts with no numbers and no spare records and registers the per-frame step; a second call forgets the registered numbers, and the bus reports the repeated registration.
+  ---@param camera CS.Engine.Camera
+  function T.Init(camera) end
+
+  ---Unregisters a number and pools its record; its UI object is not touched.
+  ---@param id integer
+  ---@return integer
+  function T.Remove(id) end
+
+  ---Unregisters every number.
+  function T.RemoveAll() end
+
+  ---Forgets every template.
+  function T.RemoveAllTemplate() end
+
+  ---1 when a template was removed, else 0.
+  ---@param templateId integer
+  ---@return integer
+  function T.RemoveTemplate(templateId) end
+
+  ---Sets the acceleration: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param accelerateX number
+  ---@param accelerateY number
+  ---@return integer
+  function T.SetAccelerate(id, accelerateX, accelerateY) end
+
+  ---Sets the global flag and shows exactly the numbers whose own flag is set: 1, or 0 when the flag already had that value.
+  ---@param isVisible boolean
+  ---@return integer
+  function T.SetAllVisible(isVisible) end
+
+  ---Sets the initial speed: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param speedX number
+  ---@param speedY number
+  ---@return integer
+  function T.SetSpeed(id, speedX, speedY) end
+
+  ---Applies a template to a number: its flight values (speeds with the template's random additions), a scale tween and an alpha tween started from the template's start values, its gradient and its outline. The number's clock is not reset. 0 when the number or the template is not registered.
+  ---@param id integer
+  ---@param templateId integer
+  ---@return integer
+  function T.SetTemplateData(id, templateId) end
+
+  ---Sets the flight durations: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param rightTime number
+  ---@param upTime number
+  ---@return integer
+  function T.SetTime(id, rightTime, upTime) end
+
+  ---Sets the UI offset: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param uiPosOffsetX number
+  ---@param uiPosOffsetY number
+  ---@return integer
+  function T.SetUIPosOffset(id, uiPosOffsetX, uiPosOffsetY) end
+
+  ---Sets one number's own flag: 1, or 0 when the id is not registered or the flag already had that value.
+  ---@param id integer
+  ---@param isVisible boolean
+  ---@return integer
+  function T.SetVisible(id, isVisible) end
+
+  ---Sets the world offset: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param worldPosOffsetX number
+  ---@param worldPosOffsetY number
+  ---@param worldPosOffsetZ number
+  ---@return integer
+  function T.SetWorldPosOffset(id, worldPosOffsetX, worldPosOffsetY, worldPosOffsetZ) end
+  CS.FightFigureManager = T
 end
 
 do
@@ -654,6 +1164,18 @@ do
   ---@overload fun(t: CS.Engine.Transform): CS.GroundRaycaster
   function T.Get(go) end
   CS.GroundRaycaster = T
+end
+
+do
+  ---One link of an `ExtendText`: its vertex span in the generated mesh and its hit boxes.
+  ---@class CS.HrefInfo
+  ---@field boxes userdata (read-only) Hit boxes in the text's local coordinates, one per laid-out line of the link; filled by each mesh rebuild.
+  ---@field endIndex integer Vertex-index bound of the link text (exclusive in the box computation).
+  ---@field name string The link name (the target before any '@').
+  ---@field startIndex integer First vertex index of the link text.
+  ---@overload fun(): CS.HrefInfo
+  local T = {}
+  CS.HrefInfo = T
 end
 
 do
@@ -832,6 +1354,61 @@ do
 end
 
 do
+  ---The parameters of a link whose target holds '@': the name before it and the '$'-separated list after it.
+  ---@class CS.LinkData
+  ---@field param string The parameter string; setting it also splits it on '$' into `LinkData.parameters`.
+  ---@field parameters CS.System.Collections.Generic.List_String The parameter list.
+  ---@field tag string The link name.
+  ---@field _param string Backing field of `LinkData.param`.
+  ---@field _parameters CS.System.Collections.Generic.List_String Backing field of `LinkData.parameters`.
+  ---@field _tag string Backing field of `LinkData.tag`.
+  ---@overload fun(): CS.LinkData
+  local T = {}
+  CS.LinkData = T
+end
+
+do
+  ---Turns a presented character's head toward the camera while it idles: after `LookCamera.delayTime` seconds in the animation state `LookCamera.idleStateName` the head blends (weight `LookCamera.combineValue`, rate `LookCamera.RotateSpeed` per frame) from its animated pose toward the look rotation, whose yaw stays within `LookCamera.MaxRota` degrees of the animated head's. Outside the idle state the animation drives the head.
+  ---@class CS.LookCamera : CS.Engine.Component
+  ---@field MaxRota number Largest yaw difference from the animated head, degrees.
+  ---@field RotateSpeed number Per-frame blend toward the wanted rotation.
+  ---@field animator CS.Engine.Animator The character's animation controller (the one on this object by default).
+  ---@field combineValue number Weight of the look rotation against the animated pose while idle.
+  ---@field delayTime number Idle seconds before the head turns.
+  ---@field front CS.Engine.Vector3 Euler offset added to the look rotation, degrees.
+  ---@field head CS.Engine.Transform The head bone.
+  ---@field idleStateName string Animation state in which the head may turn.
+  ---@field isLog boolean Log the angles every frame.
+  ---@field lastQua CS.Engine.Quaternion Rotation applied to the head last frame.
+  ---@field mIdleTime number Idle time so far.
+  ---@field m_Particle CS.LookCamera.Particle The head's record, made at start.
+  ---@field m_camera CS.Engine.Transform What the head looks toward (the main camera by default).
+  ---@field realQua CS.Engine.Quaternion The animated head rotation seen last frame.
+  ---@field rightAngles CS.Engine.Vector2 Head yaw range (degrees) in which the clamp turns to the plus side.
+  ---@overload fun(): CS.LookCamera
+  local T = {}
+
+  ---The wanted head rotation for a camera at `cameraPosition` and a head yaw of `headYaw` degrees.
+  ---@param cameraPosition CS.Engine.Vector3
+  ---@param headYaw number
+  ---@return CS.Engine.Quaternion
+  function T:WantedRotation(cameraPosition, headYaw) end
+  CS.LookCamera = T
+end
+
+do
+  ---The head's record: its transform, and its local position and rotation at start.
+  ---@class CS.LookCamera.Particle
+  ---@field m_InitLocalPosition CS.Engine.Vector3 The head's local position at start.
+  ---@field m_InitLocalRotation CS.Engine.Quaternion The head's local rotation at start.
+  ---@field m_Position CS.Engine.Vector3 The head's world position at start.
+  ---@field m_Transform CS.Engine.Transform The head transform.
+  ---@overload fun(): CS.LookCamera.Particle
+  local T = {}
+  CS.LookCamera.Particle = T
+end
+
+do
   ---The static helpers scripts call for what Lua cannot do itself. File members return the caught I/O error (file or directory not found, file in use, already exists, disk full, ...) or none on success, with out values as further results; other failures (access denied, a missing or invalid path) are raised to the script. Reads of a missing file and copies or deletes of a missing source succeed and do nothing. Text is written as UTF-8 without a byte-order mark and read as UTF-8, a byte-order mark selecting its encoding.
   ---@class CS.LuaHelper
   ---@field DEFAULT_RAYCAST_Y_HEIGHT number (static) Height above the sampled point from which the downward rays start (100 by default).
@@ -859,6 +1436,11 @@ do
   ---@param content string
   ---@return CS.System.IO.IOException
   function T.AppendAllText(path, content) end
+
+  ---Applies every pair of `animationClipOverrides` to the animator's override at once.
+  ---@param animator CS.Engine.Animator
+  ---@param animationClipOverrides CS.AnimationClipOverrides
+  function T.ApplyOverrideAnimations(animator, animationClipOverrides) end
 
   ---CRC-32 of the asset's bytes.
   ---@param textAsset CS.Engine.TextAsset
@@ -908,6 +1490,11 @@ do
   ---@return CS.System.IO.IOException
   function T.DeleteFile(path) end
 
+  ---The animator on `go`, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.Engine.Animator
+  function T.GetAnimator(go) end
+
   ---None if the directory does not exist; otherwise the paths of its immediate subdirectories whose names match.
   ---@param path string
   ---@param searchPattern string
@@ -920,6 +1507,12 @@ do
   ---@param searchOption integer
   ---@return CS.System.Collections.Generic.List_String
   function T.GetFiles(path, searchPattern, searchOption) end
+
+  ---A new list of every (source, current replacement) pair of the animator's override.
+  ---@param animator CS.Engine.Animator
+  ---@return CS.AnimationClipOverrides
+  ---@overload fun(animator: CS.Engine.Animator, animationClipOverrides: CS.AnimationClipOverrides)
+  function T.GetOverrideAnimations(animator) end
 
   ---The y of the rectangle's size delta (its height when the anchors coincide).
   ---@param rt CS.Engine.UIRect
@@ -940,6 +1533,13 @@ do
   ---@param path string
   ---@return integer
   function T.IsFileExists(path) end
+
+  ---Replaces the source clip named like `animationClip` by it.
+  ---@param animator CS.Engine.Animator
+  ---@param animationClip CS.Engine.AnimationClip
+  ---@overload fun(animator: CS.Engine.Animator, srcClip: CS.Engine.AnimationClip, dstClip: CS.Engine.AnimationClip)
+  ---@overload fun(animator: CS.Engine.Animator, srcName: string, animationClip: CS.Engine.AnimationClip)
+  function T.OverrideAnimation(animator, animationClip) end
 
   ---1 with the hit record when `ray` hits something within `maxDistance` on `layerMask`, else 0.
   ---@param ray CS.Engine.Ray
@@ -1466,6 +2066,17 @@ do
 end
 
 do
+  ---Flies a marker over the map with W, A, S and D (turned by the camera's yaw; diagonals are faster), keeping it on layer "ground" by a ray from 10 units above it, 20 units down.
+  ---@class CS.MapChecker : CS.Engine.Component
+  ---@field _camera CS.Engine.Camera The first camera under the object's parent.
+  ---@field _speed number Speed, units per second.
+  ---@field _t CS.Engine.Transform This object's transform.
+  ---@overload fun(): CS.MapChecker
+  local T = {}
+  CS.MapChecker = T
+end
+
+do
   ---A plain record that scripts use to keep a message together with its connection. No native code reads it.
   ---@class CS.MsgInfo
   ---@field _connector CS.Connector The connection the message belongs to.
@@ -1886,6 +2497,29 @@ do
 end
 
 do
+  ---Draws a scene's road grid over it as debug lines: the area's outline in green, the grid lines in grey when `SceneGirdDrawHelper.IsDrawGrid`, and one cube per stored cell coloured by its code (0 red, 1 green, 2 blue, 3 grey, 4 yellow, 5 black, alpha 0.6), all at `SceneGirdDrawHelper.Height`. Drawn every frame while the component is enabled.
+  ---@class CS.SceneGirdDrawHelper : CS.Engine.Component
+  ---@field LeftBottomPos CS.Engine.Vector2 Lower corner of the area (x, z).
+  ---@field Height number Height at which everything is drawn.
+  ---@field IsDrawGrid boolean Draw the grid lines.
+  ---@field RightTopPos CS.Engine.Vector2 Upper corner of the area (x, z).
+  ---@field _gridAccuracy number (static) Cell size, shared by every helper.
+  ---@field _roadGridSize CS.Engine.Vector3 Size of the cube drawn per cell.
+  ---@field _roads CS.System.Collections.Generic.List_List_Int32 The road grid to draw (rows of cell codes), or none.
+  ---@overload fun(): CS.SceneGirdDrawHelper
+  local T = {}
+
+  ---Draws everything once, as lines that last `duration` seconds (0: this frame).
+  ---@param duration number
+  function T:DrawOnce(duration) end
+
+  ---Stores the grid to draw.
+  ---@param roads CS.System.Collections.Generic.List_List_Int32
+  function T:DrawSceneRoad(roads) end
+  CS.SceneGirdDrawHelper = T
+end
+
+do
   ---Hands a scene's lighting and fog settings to the shaders as globals and global keywords: the custom sun light (`_CustomLightColor`, `_CustomLightDirection`), ambient and highlight weights, the distance-and-height fog (`_eFogColor`, `_eFogParameters`, keywords `EXTEND_FOG_ON`/`EXTEND_FOG_OFF`) and three spherical fog areas (`_eAreaFogColor1..3`, `_eFogParameters1..3`, `_eAreaFogPos1..3`, `_eAreasFadeLength`, keywords `AREA_FOG_ON`/`AREA_FOG_OFF`). With `SceneNatureManager.开启泛光` a mask camera draws the layers of `SceneNatureManager._bloomMaskLayers` into a half-resolution single-channel mask that the main camera's post-processing bloom binds as `_MaskTex`. Globals stay as last set after the component goes.
   ---@class CS.SceneNatureManager : CS.Engine.Component
   ---@field _bloomMaskLayers { Length: integer, [integer]: string } Layers the mask camera draws.
@@ -1937,6 +2571,20 @@ do
   ---@overload fun(): CS.SceneNatureManager.AreaFog
   local T = {}
   CS.SceneNatureManager.AreaFog = T
+end
+
+do
+  ---Samples a scene on a square grid with downward rays and classifies every cell by what it stands on: 0 blocked, 1 walkable, 2 water, 3 safe zone, 4 door, 5 walkable flying ground. Each cell's four corners are tested in turn from a height of 300 down for 1000 units: an object tagged "obstruct" on layer "Default" blocks the cell; on layer "flyGround" a "runable" object makes it flying ground; on layer "Water" a "water" object makes it water; on layer "ground" a miss blocks it, "safe" and "door" name it, "runable" lets the corner pass and anything else blocks it. A cell whose four corners pass is walkable.
+  ---@class CS.SceneRoadHelper
+  local T = {}
+
+  ---The road grid of the area from `leftBottom` to `rightTop` (x and z, truncated to integers) in cells of `gridAccuracy`: rows by increasing z, each a list of cell codes by increasing x. An area less than one cell high gives no rows; one less than one cell wide gives empty rows.
+  ---@param gridAccuracy number
+  ---@param leftBottom CS.Engine.Vector2
+  ---@param rightTop CS.Engine.Vector2
+  ---@return CS.System.Collections.Generic.List_List_Int32
+  function T.GetCurSceneRoadList(gridAccuracy, leftBottom, rightTop) end
+  CS.SceneRoadHelper = T
 end
 
 do
@@ -2002,6 +2650,40 @@ do
 end
 
 do
+  ---A showcase of presentations: its direct children are the shows, exactly one shown at a time (at start the one that was active in the scene, or none). A panel at the top-left of the screen (scaled by `ScreenUtil.guiScale`) holds one button per show, labelled with its name; pressing one shows that show alone. The panel is `Showcase.MAX_WIDTH` + 2 × `Showcase.MARGIN` wide and (shows × 26 + 1.3 × `Showcase.MARGIN`) high, at (5, 5) from the top-left corner; `Showcase.MAX_WIDTH` grows to the widest label.
+  ---@class CS.Showcase : CS.Engine.Component
+  ---@field BoxSize CS.Engine.Vector2 (read-only) The panel's size in GUI units: (`Showcase.MAX_WIDTH` + 2 × margin, shows × 26 + 1.3 × margin).
+  ---@field MARGIN number Spacing, GUI units.
+  ---@field MAX_WIDTH number Widest button label seen so far, GUI units.
+  ---@field RowHeight number (static) (read-only) Height of one button row, GUI units.
+  ---@field mOrigActiveGO CS.Engine.SceneObject The first child that was active in the scene.
+  ---@field mShows userdata The direct children, in hierarchy order.
+  ---@overload fun(): CS.Showcase
+  local T = {}
+
+  ---Deactivates every show and activates show `index`.
+  ---@param index integer
+  function T:Show(index) end
+  CS.Showcase = T
+end
+
+do
+  ---Lets the player spin the object by dragging: a drag that starts strictly inside `SlideToRotate.RotatePortRect` (fractions of the screen) pauses the object's `AutoRotate` and turns the object by the horizontal pointer movement × `SlideToRotate.RotateSpeed` × fixed step time; releasing restores the spin rate it had at start.
+  ---@class CS.SlideToRotate : CS.Engine.Component
+  ---@field RotatePortRect CS.Engine.Rect Where a drag may start: x, y, width, height in screen fractions.
+  ---@field RotateSpeed CS.Engine.Vector3 Degrees per pixel of horizontal drag per second of fixed-step time.
+  ---@field mAutoRotate CS.AutoRotate The spin on the same object, if any.
+  ---@field mAutoRotateSpeed CS.Engine.Vector3 The spin rate restored after a drag.
+  ---@field mCacheTransform CS.Engine.Transform The cached own transform.
+  ---@field mDeltaMousePos CS.Engine.Vector3 Pointer movement during this frame.
+  ---@field mLastMousePos CS.Engine.Vector3 Pointer position at the previous frame of the drag.
+  ---@field mMouseDown boolean A drag is in progress.
+  ---@overload fun(): CS.SlideToRotate
+  local T = {}
+  CS.SlideToRotate = T
+end
+
+do
   ---The states of a `Connector`; scripts compare against these integer values.
   ---@enum CS.SocketState
   local T = {
@@ -2062,7 +2744,7 @@ end
 do
   ---The studio layer for scripts: loads and unloads sound banks, finds events, sets bus volumes, pauses and mutes buses (or everything, through the master bus "bus:/"), and fixes or frees the listener. Results follow the runtime's rule: 1 when done, 0 when nothing was done; flags from scripts are integers, 1 meaning true. Works on the current host's studio (`EngineHost.Audio`); main thread only.
   ---@class CS.SoundStudio
-  ---@field OutputDescription string (static) (read-only) Where the sound goes (a device, silence, or a capture file), in words.
+  ---@field OutputDescription string (static) (read-only) Where the sound goes (a device, silence, or a capture file), in words; says "stopped" and why when the mixer thread failed.
   local T = {}
 
   ---Hands the listener back to the main camera.
@@ -3024,6 +3706,60 @@ do
 end
 
 do
+  ---Reveals a rich text in an `ExtendText` one step per interval and calls `TypewriterEffect.onFinish` when the whole text shows. The steps are computed once at `TypewriterEffect.Init` so that no step shows a broken tag: an inline picture appears whole in one step, a colour run character by character, each step closed with its end tag. Stepping runs on the bus event `update`, at most one step per frame, from construction until `TypewriterEffect.Dispose`. Tags nested in a colour run and colour runs whose opening tag is not the 15-character `<color=#RRGGBB>` are refused at `TypewriterEffect.Init`. Main thread only.
+  ---@class CS.TypewriterEffect
+  ---@field _colorRegex userdata (static) The compiled colour run pattern (no options: '.' does not match a line break).
+  ---@field _colorStepMap userdata Start index to match length of each colour run.
+  ---@field _colorTagType integer Type code of colour runs.
+  ---@field _content string The full rich text.
+  ---@field _contentTagInfos userdata Every tag, sorted by index.
+  ---@field _contents CS.System.Collections.Generic.List_String The steps: the texts shown one after another.
+  ---@field _curPos integer Index of the next step to show.
+  ---@field _emotionRegex userdata (static) The compiled picture tag pattern (no options: '.' does not match a line break).
+  ---@field _emotionStepMap userdata Start index to match length of each picture tag.
+  ---@field _emotionTagType integer Type code of picture tags.
+  ---@field _interval number Seconds between steps.
+  ---@field _isFinish boolean Set when the last step was shown or by `TypewriterEffect.Finish`.
+  ---@field _isInit boolean Set by `TypewriterEffect.Init`.
+  ---@field _length integer Character count of the content.
+  ---@field _needInsertColorIdxs CS.System.Collections.Generic.List_Int32 For each colour run, the step position where its steps go.
+  ---@field _needInsertEmotionIdxs CS.System.Collections.Generic.List_Int32 For each picture tag, the step position where its step goes.
+  ---@field _step integer Stored by `TypewriterEffect.Init`; the reveal advances one step per interval.
+  ---@field _text CS.ExtendText The text being revealed.
+  ---@field _time number Time since the last step, seconds.
+  ---@field colorCodePrefixLength integer Length of a colour run's opening tag.
+  ---@field colorCodeSuffixLength integer Length of a colour run's closing tag.
+  ---@field colorRegexStr string (static) The colour run pattern.
+  ---@field emotionRegexStr string (static) The picture tag pattern.
+  ---@field onFinish fun() Called when the last step is shown or `TypewriterEffect.Finish` is called.
+  ---@overload fun(): CS.TypewriterEffect
+  local T = {}
+
+  ---Rebuilds the steps from `TypewriterEffect._content`.
+  function T:CalPerStepContentList() end
+
+  ---Resets, forgets the text and removes the per-frame step from the bus.
+  function T:Dispose() end
+
+  ---Calls `TypewriterEffect.onFinish` and stops the stepping; the text is not changed.
+  function T:Finish() end
+
+  ---Starts revealing `content` in `text`, one step per `interval` seconds.
+  ---@param text CS.ExtendText
+  ---@param content string
+  ---@param interval number
+  ---@param step integer
+  function T:Init(text, content, interval, step) end
+
+  ---Clears the content, the steps and the clock; the effect stays initialised and registered.
+  function T:Reset() end
+
+  ---Shows the whole content at once and clears the steps; `TypewriterEffect.onFinish` is not called.
+  function T:Skip() end
+  CS.TypewriterEffect = T
+end
+
+do
   ---Blends `UIBlendColor.color` into every vertex of the UI graphic on its object at every mesh rebuild, channel by channel, alpha included, the result clamped back to bytes: multiply, add, subtract (an opaque colour clears alpha) or override. It does not test its own active state.
   ---@class CS.UIBlendColor : CS.Engine.Component
   ---@field blendMode CS.UIBlendColor.BLEND_MODE How the colour is combined.
@@ -3159,6 +3895,87 @@ do
   ---@param eventData CS.Engine.PointerEventData
   function T:OnPointerUp(eventData) end
   CS.UIEventListener = T
+end
+
+do
+  ---Keeps screen-space UI elements (name plates, health bars) over scene objects. Scripts register a UI rectangle under an id of their own with the object it belongs to; after the camera control has placed the camera (bus event `afterCameraControlLateUpdate`) every element is moved to its target's projected point plus its screen offset, and hidden while the target is behind the camera or projects outside the screen window. Elements are anchored at the bottom-left corner of a full-screen canvas of `Define.UI_WIDTH` × `Define.UI_HEIGHT`. The manager never creates or destroys UI objects. An element whose target or rectangle has been destroyed is hidden and skipped, with one logged line. Process-wide; main thread only; the per-frame step allocates nothing.
+  ---@class CS.UIFollowManager
+  ---@field _camera CS.Engine.Camera (static) The world camera the targets are projected through.
+  ---@field _freeList userdata (static) Spare records, re-used last in, first out.
+  ---@field _isVisible boolean (static) Global visibility of every element.
+  ---@field _map userdata (static) The registered elements by the scripts' ids; none before the first `UIFollowManager.Init`.
+  ---@field _screenXMax number (static) Right edge of the on-screen window, UI units (exclusive).
+  ---@field _screenXMaxOffset number (static) Margin added to the window's right edge (set before `UIFollowManager.Init`).
+  ---@field _screenXMin number (static) Left edge of the on-screen window, UI units (exclusive).
+  ---@field _screenXMinOffset number (static) Margin added to the window's left edge (set before `UIFollowManager.Init`).
+  ---@field _screenYMax number (static) Top edge of the on-screen window, UI units (exclusive).
+  ---@field _screenYMaxOffset number (static) Margin added to the window's top edge (set before `UIFollowManager.Init`).
+  ---@field _screenYMin number (static) Bottom edge of the on-screen window, UI units (exclusive).
+  ---@field _screenYMinOffset number (static) Margin added to the window's bottom edge (set before `UIFollowManager.Init`).
+  ---@field _tCamera CS.Engine.Transform (static) The camera's transform (position and forward direction of the behind test).
+  local T = {}
+
+  ---Registers `rt` to follow `target` under `id` and shows it when the global flag is set: 1, or 0 when the id is taken, a reference is missing or `UIFollowManager.Init` has not run.
+  ---@param id integer
+  ---@param rt CS.Engine.UIRect
+  ---@param target CS.Engine.Transform
+  ---@return integer
+  function T.Add(id, rt, target) end
+
+  ---Keeps the first `maxCount` spare records: the number dropped.
+  ---@param maxCount integer
+  ---@return integer
+  function T.ClearFreeList(maxCount) end
+
+  ---Sets the camera and computes the on-screen window from the UI reference size and the margins. The first call also creates the element map; later calls keep the registered elements. The per-frame step is registered once.
+  ---@param camera CS.Engine.Camera
+  function T.Init(camera) end
+
+  ---Unregisters the element and pools its record; its object keeps its state and position. 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@return integer
+  function T.Remove(id) end
+
+  ---Sets the global flag and shows exactly the elements whose own and in-screen flags are set: 1, or 0 when the flag already had that value.
+  ---@param isVisible boolean
+  ---@return integer
+  function T.SetAllVisible(isVisible) end
+
+  ---Sets the element's screen offset: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param x number
+  ---@param y number
+  ---@return integer
+  function T.SetScreenPosOffset(id, x, y) end
+
+  ---Sets one element's own flag and shows it when the global and its in-screen flags are also set: 1, or 0 when the id is not registered or the flag already had that value.
+  ---@param id integer
+  ---@param isVisible boolean
+  ---@return integer
+  function T.SetVisible(id, isVisible) end
+
+  ---Sets the element's world offset: 1, or 0 when the id is not registered.
+  ---@param id integer
+  ---@param x number
+  ---@param y number
+  ---@param z number
+  ---@return integer
+  function T.SetWorldPosOffset(id, x, y, z) end
+  CS.UIFollowManager = T
+end
+
+do
+  ---One registered element.
+  ---@class CS.UIFollowManager.FollowInfo
+  ---@field _isInScreen boolean The result of the last on-screen test.
+  ---@field _isVisible boolean The element's own visibility flag.
+  ---@field _rt CS.Engine.UIRect The element: its object is shown and hidden, its anchored position driven.
+  ---@field _screenPosOffset CS.Engine.Vector2 Added to the projected point, UI units.
+  ---@field _target CS.Engine.Transform The followed object.
+  ---@field _worldPosOffset CS.Engine.Vector3 Added to the target's position before projection, world units.
+  ---@overload fun(): CS.UIFollowManager.FollowInfo
+  local T = {}
+  CS.UIFollowManager.FollowInfo = T
 end
 
 do

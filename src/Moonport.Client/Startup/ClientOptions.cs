@@ -12,6 +12,9 @@ public sealed record ClientOptions
     /// <summary>Game folder to run directly (folder mode); null runs the driver archive.</summary>
     public string? GameDirectory { get; init; }
 
+    /// <summary>With <see cref="GameDirectory"/>: the loopback port of the script debugger (0 for a free one); null for none.</summary>
+    public int? DebugPort { get; init; }
+
     /// <summary>Window width in pixels (also the headless screen width); null for the game's (default 1280).</summary>
     public int? Width { get; init; }
 

@@ -13,6 +13,9 @@ namespace Moonport.Client.Startup;
 /// </summary>
 public sealed record GameLaunch(string Title, int Width, int Height, string PackagedDirectory, string DataDirectory, GameProject? Project, string? Folder)
 {
+    /// <summary>The loopback port of the script debugger in folder mode (0: a free one), or null.</summary>
+    public int? DebugPort { get; init; }
+
     /// <summary>Resolves the launch; in folder mode packs the game's extra archives. Throws <see cref="GameProjectException"/>
     /// for a folder that is not a game or a project file that is wrong.</summary>
     public static GameLaunch Resolve(ClientOptions options)
@@ -39,7 +42,10 @@ public sealed record GameLaunch(string Title, int Width, int Height, string Pack
             Path.GetFullPath(packaged),
             Path.GetFullPath(data),
             project,
-            options.GameDirectory is null ? null : Path.GetFullPath(options.GameDirectory));
+            options.GameDirectory is null ? null : Path.GetFullPath(options.GameDirectory))
+        {
+            DebugPort = options.GameDirectory is null ? null : options.DebugPort,
+        };
     }
 
     /// <summary>Points the application folders, the runtime's folder settings and the game source at this launch.</summary>
@@ -52,6 +58,7 @@ public sealed record GameLaunch(string Title, int Width, int Height, string Pack
         Define.PERSISTENT_ASSETS_PATH = DataDirectory + "/" + Define.platformName + "/";
         if (Project is not null)
             Define.VERSION = Project.Version;
+        GameSource.DebugPort = DebugPort;
         if (Folder is not null)
             GameSource.UseFolder(Folder, Project!);
         else

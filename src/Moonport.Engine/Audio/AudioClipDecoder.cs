@@ -8,6 +8,9 @@ namespace Moonport.Engine.Audio;
 /// </summary>
 public static class AudioClipDecoder
 {
+    /// <summary>The most samples one clip may decode to (ten minutes of 48 kHz stereo); longer streams are refused.</summary>
+    public const int MaxSamples = 48000 * 2 * 600;
+
     /// <summary>Decodes <paramref name="data"/>; throws <see cref="InvalidDataException"/> for malformed or unsupported data.</summary>
     public static AudioClip Decode(string name, byte[] data, AudioFormat format = AudioFormat.Unknown)
     {
@@ -19,6 +22,18 @@ public static class AudioClipDecoder
             AudioFormat.OggVorbis => DecodeVorbis(name, data),
             _ => throw new InvalidDataException($"Audio format {format} is not supported (WAV and Ogg Vorbis are)."),
         };
+    }
+
+    /// <summary>
+    /// Like <see cref="Decode"/>, except that an Ogg Vorbis stream longer than <paramref name="streamAboveSeconds"/>
+    /// becomes a streamed clip (decoded while it plays) instead of being decoded now.
+    /// </summary>
+    public static AudioClip DecodeOrStream(string name, byte[] data, float streamAboveSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (Detect(data) != AudioFormat.OggVorbis) return Decode(name, data);
+        AudioClip streamed = AudioClip.Streamed(name, data);
+        return streamed.Length > streamAboveSeconds ? streamed : Decode(name, data, AudioFormat.OggVorbis);
     }
 
     private static AudioFormat Detect(byte[] data)
@@ -33,11 +48,17 @@ public static class AudioClipDecoder
         try
         {
             using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
-            var samples = new List<float>((int)Math.Min(reader.TotalSamples * reader.Channels, 1 << 24));
+            // The capacity follows the bytes that arrived, not the length the stream claims.
+            var samples = new List<float>((int)Math.Clamp(reader.TotalSamples * reader.Channels, 0, Math.Min(data.Length * 32L, 1 << 24)));
             float[] buffer = new float[4096 * reader.Channels];
             int read;
             while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                for (int i = 0; i < read; i++)
+                    if (!float.IsFinite(buffer[i])) buffer[i] = 0f;
                 samples.AddRange(buffer.AsSpan(0, read));
+                if (samples.Count > MaxSamples) throw new InvalidDataException($"The Ogg Vorbis stream decodes to more than {MaxSamples} samples.");
+            }
             return new AudioClip(name, [.. samples], reader.Channels, reader.SampleRate);
         }
         catch (Exception e) when (e is not InvalidDataException)

@@ -51,8 +51,8 @@ internal static class WavDecoder
             (FormatPcm, 16) => Convert(samples, 2, b => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f),
             (FormatPcm, 24) => Convert(samples, 3, b => ((b[0] | (b[1] << 8) | (b[2] << 16)) << 8 >> 8) / 8388608f),
             (FormatPcm, 32) => Convert(samples, 4, b => BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648f),
-            (FormatFloat, 32) => Convert(samples, 4, b => BinaryPrimitives.ReadSingleLittleEndian(b)),
-            (FormatFloat, 64) => Convert(samples, 8, b => (float)BinaryPrimitives.ReadDoubleLittleEndian(b)),
+            (FormatFloat, 32) => Convert(samples, 4, b => Finite(BinaryPrimitives.ReadSingleLittleEndian(b))),
+            (FormatFloat, 64) => Convert(samples, 8, b => Finite((float)BinaryPrimitives.ReadDoubleLittleEndian(b))),
             _ => throw new InvalidDataException($"WAVE sample format {format} with {bits} bits is not supported."),
         };
         int frames = result.Length / channels;
@@ -61,6 +61,9 @@ internal static class WavDecoder
     }
 
     private delegate float SampleReader(ReadOnlySpan<byte> bytes);
+
+    // Float data may hold NaN or infinities (damaged or hostile files): they become silence, not poison for the mix.
+    private static float Finite(float sample) => float.IsFinite(sample) ? sample : 0f;
 
     private static float[] Convert(ReadOnlySpan<byte> data, int width, SampleReader read)
     {

@@ -167,15 +167,18 @@ public sealed class EngineHost : IDisposable
             AsyncOperation.DispatchCompletedElsewhere();
             Routines.ResumeWaiting();
 
-            // 5. Late update.
+            // 5. Animation, so that late-update hooks see this frame's poses.
+            Animation.AnimationSystem.Advance(Clock.Delta);
+
+            // 6. Late update.
             Dispatch(_lateUpdates, HookInvoker.LateUpdate, startedOnly: true);
 
-            // 6. Audio, 7. UI, 8. rendering.
+            // 7. Audio, 8. UI, 9. rendering.
             HookInvoker.Run(this, static host => host.Audio.Update(host.Clock.UnscaledDelta));
             RunStage(UIStage);
             RunStage(RenderStage);
 
-            // 9. End of frame, deferred destruction.
+            // 10. End of frame, deferred destruction.
             Routines.ResumeFrameEnd();
             Destruction.Flush();
             if (_removalsPending) CompactLists();

@@ -27,7 +27,9 @@ public struct CurveKey
 
 /// <summary>
 /// A function of time given by keys, cubic (Hermite) between two keys with their slopes, constant before the first
-/// key and after the last. Without keys it is 0. Keys are kept sorted by time.
+/// key and after the last. Without keys it is 0. Keys are kept sorted by time. As in the usual curve editors, an
+/// infinite slope (leaving the first key or arriving at the second) makes the segment a step that holds the first
+/// key's value until the second key.
 /// </summary>
 public sealed class Curve
 {
@@ -67,6 +69,9 @@ public sealed class Curve
         return i;
     }
 
+    /// <summary>The time of the last key (0 without keys).</summary>
+    public float EndTime => _keys.Count == 0 ? 0f : _keys[^1].Time;
+
     /// <summary>Adds a key with flat slopes.</summary>
     public int AddKey(float time, float value) => AddKey(new CurveKey(time, value));
 
@@ -77,11 +82,18 @@ public sealed class Curve
         if (n == 0) return 0f;
         if (float.IsNaN(time) || time <= _keys[0].Time) return _keys[0].Value;
         if (time >= _keys[n - 1].Time) return _keys[n - 1].Value;
-        int i = 1;
-        while (_keys[i].Time < time) i++;
-        CurveKey a = _keys[i - 1], b = _keys[i];
+        // The first key at or after the time; keys before it are earlier.
+        int lo = 1, hi = n - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_keys[mid].Time < time) lo = mid + 1;
+            else hi = mid;
+        }
+        CurveKey a = _keys[lo - 1], b = _keys[lo];
         float dt = b.Time - a.Time;
         if (dt <= 0f) return b.Value;
+        if (float.IsInfinity(a.OutSlope) || float.IsInfinity(b.InSlope)) return a.Value;
         float t = (time - a.Time) / dt, t2 = t * t, t3 = t2 * t;
         return (2 * t3 - 3 * t2 + 1) * a.Value + (t3 - 2 * t2 + t) * dt * a.OutSlope + (-2 * t3 + 3 * t2) * b.Value + (t3 - t2) * dt * b.InSlope;
     }

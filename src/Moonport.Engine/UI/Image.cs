@@ -29,6 +29,10 @@ public enum FillMethod
     Vertical,
     /// <summary>A sweep around the centre starting at the bottom (origin 0), right (1), top (2) or left (3).</summary>
     Radial360,
+    /// <summary>A half turn around the middle of the bottom (origin 0), left (1), top (2) or right (3) edge.</summary>
+    Radial180,
+    /// <summary>A quarter turn around the bottom-left (origin 0), top-left (1), top-right (2) or bottom-right (3) corner.</summary>
+    Radial90,
 }
 
 /// <summary>
@@ -68,13 +72,14 @@ public class Image : UIGraphic
 
     /// <summary>The texture region drawn: the sprite's, else <see cref="UvRect"/>.</summary>
     private Rect SourceUv => _sprite is { IsDestroyed: false } s ? s.UvRect : _uvRect;
-    /// <summary>Simple or filled.</summary>
+
+    /// <summary>Simple, sliced, tiled or filled.</summary>
     public ImageType Type { get => _type; set { if (_type != value) { _type = value; SetVerticesDirty(); } } }
 
     /// <summary>How a filled image grows.</summary>
     public FillMethod FillMethod { get => _fillMethod; set { if (_fillMethod != value) { _fillMethod = value; SetVerticesDirty(); } } }
 
-    /// <summary>Where the fill starts: 0 left or bottom, 1 right or top (radial: 0 bottom, 1 right, 2 top, 3 left).</summary>
+    /// <summary>Where the fill starts: 0 left or bottom, 1 right or top (radial 360: 0 bottom, 1 right, 2 top, 3 left; radial 180: the bottom, left, top or right edge; radial 90: the bottom-left, top-left, top-right or bottom-right corner).</summary>
     public int FillOrigin { get => _fillOrigin; set { if (_fillOrigin != value) { _fillOrigin = value; SetVerticesDirty(); } } }
 
     /// <summary>The filled fraction, clamped to [0, 1].</summary>
@@ -231,41 +236,80 @@ public class Image : UIGraphic
         mesh.AddQuad(Vertex(r, x0, y1, color), Vertex(r, x1, y1, color), Vertex(r, x1, y0, color), Vertex(r, x0, y0, color));
     }
 
-    /// <summary>A fan from the centre over the swept part of the rectangle: the sweep's edges and the corners inside it.</summary>
+    /// <summary>A radial fill: a fan from the centre (360), an edge's middle (180) or a corner (90) over the swept part.</summary>
     private void AddRadial(UIMeshBuilder mesh, in Rect r, Color32 color)
     {
-        const float Tau = MathF.PI * 2;
-        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
-        float start = (_fillOrigin & 3) switch { 0 => -MathF.PI / 2, 1 => 0, 2 => MathF.PI / 2, _ => MathF.PI };
+        const float Pi = MathF.PI;
+        int origin = _fillOrigin & 3;
         float sign = _fillClockwise ? -1f : 1f;
-        float sweep = _fillAmount * Tau;
+        switch (_fillMethod)
+        {
+            case FillMethod.Radial180:
+            {
+                var pivot = origin switch
+                {
+                    0 => new Vector2(r.X + r.Width * 0.5f, r.Y),
+                    1 => new Vector2(r.X, r.Y + r.Height * 0.5f),
+                    2 => new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height),
+                    _ => new Vector2(r.X + r.Width, r.Y + r.Height * 0.5f),
+                };
+                float inward = origin switch { 0 => Pi / 2, 1 => 0, 2 => -Pi / 2, _ => Pi };
+                AddFan(mesh, r, color, pivot, inward - sign * Pi / 2, sign, Pi);
+                break;
+            }
+            case FillMethod.Radial90:
+            {
+                var pivot = origin switch
+                {
+                    0 => new Vector2(r.X, r.Y),
+                    1 => new Vector2(r.X, r.Y + r.Height),
+                    2 => new Vector2(r.X + r.Width, r.Y + r.Height),
+                    _ => new Vector2(r.X + r.Width, r.Y),
+                };
+                // The quarter between the corner's two edges, from one edge to the other.
+                float first = origin switch { 0 => 0, 1 => -Pi / 2, 2 => Pi, _ => Pi / 2 };
+                AddFan(mesh, r, color, pivot, _fillClockwise ? first + Pi / 2 : first, sign, Pi / 2);
+                break;
+            }
+            default:
+                AddFan(mesh, r, color, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), origin switch { 0 => -Pi / 2, 1 => 0, 2 => Pi / 2, _ => Pi }, sign, 2 * Pi);
+                break;
+        }
+    }
 
+    /// <summary>
+    /// A fan from <paramref name="pivot"/> over the part of the rectangle swept from the angle <paramref name="start"/>
+    /// (turning by <paramref name="sign"/>) by the fill amount of <paramref name="total"/>: the sweep's edges and the
+    /// corners inside it.
+    /// </summary>
+    private void AddFan(UIMeshBuilder mesh, in Rect r, Color32 color, Vector2 pivot, float start, float sign, float total)
+    {
+        const float Tau = MathF.PI * 2;
+        float sweep = _fillAmount * total;
         Span<float> angles = stackalloc float[6];
         int count = 0;
         angles[count++] = 0;
-        Span<float> corners = stackalloc float[4];
-        corners[0] = MathF.Atan2(half.Y, half.X);
-        corners[1] = MathF.Atan2(half.Y, -half.X);
-        corners[2] = MathF.Atan2(-half.Y, -half.X);
-        corners[3] = MathF.Atan2(-half.Y, half.X);
-        foreach (float corner in corners)
+        Span<Vector2> corners = [new(r.X + r.Width, r.Y + r.Height), new(r.X, r.Y + r.Height), new(r.X, r.Y), new(r.X + r.Width, r.Y)];
+        foreach (Vector2 corner in corners)
         {
-            float rel = (corner - start) * sign;
+            Vector2 to = corner - pivot;
+            if (to.LengthSquared() < 1e-8f) continue;
+            float rel = (MathF.Atan2(to.Y, to.X) - start) * sign;
             rel = ((rel % Tau) + Tau) % Tau;
-            if (rel > 0 && rel < sweep) angles[count++] = rel;
+            if (rel > 1e-5f && rel < sweep - 1e-5f) angles[count++] = rel;
         }
         angles[count++] = sweep;
         angles[1..(count - 1)].Sort();
 
-        int c = mesh.AddVertex(Vertex(r, centre.X, centre.Y, color));
+        int c = mesh.AddVertex(Vertex(r, pivot.X, pivot.Y, color));
         int previous = -1;
         for (int i = 0; i < count; i++)
         {
             float a = start + sign * angles[i];
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float t = MathF.Min(d.X != 0 ? half.X / MathF.Abs(d.X) : float.MaxValue, d.Y != 0 ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
-            var p = centre + d * t;
+            float tx = d.X > 1e-6f ? (r.X + r.Width - pivot.X) / d.X : d.X < -1e-6f ? (r.X - pivot.X) / d.X : float.MaxValue;
+            float ty = d.Y > 1e-6f ? (r.Y + r.Height - pivot.Y) / d.Y : d.Y < -1e-6f ? (r.Y - pivot.Y) / d.Y : float.MaxValue;
+            var p = pivot + d * MathF.Max(0f, MathF.Min(tx, ty));
             int index = mesh.AddVertex(Vertex(r, p.X, p.Y, color));
             if (previous >= 0)
             {

@@ -23,6 +23,10 @@ public class TextLabel : UIGraphic
 
     private readonly TextGenerator _generator = new();
     [SavedField] private string _text = "";
+    // Characters set with SetText: while _charCount is 0 or more they are the text and _text is stale; the buffer is
+    // kept and reused for later texts that fit. Saved fields, so that a copy of the label copies its text.
+    [SavedField] private char[] _chars = [];
+    [SavedField] private int _charCount = -1;
     [SavedField] private FontAsset? _font;
     [SavedField] private int _fontSize = 14;
     [SavedField] private FontStyle _fontStyle;
@@ -42,9 +46,42 @@ public class TextLabel : UIGraphic
     /// <summary>The string laid out; null is stored as the empty string.</summary>
     public virtual string Text
     {
-        get => _text;
-        set => Change(ref _text, value ?? "");
+        get
+        {
+            if (_charCount >= 0)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charCount = -1;
+            }
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            bool same = CurrentText.SequenceEqual(value);
+            _text = value;
+            _charCount = -1;
+            if (!same) SetVerticesDirty();
+        }
     }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: the label copies them into a buffer of its own, reused
+    /// while later texts fit, and makes the string only when <see cref="Text"/> is read. The same characters as now
+    /// change nothing. Scripts setting <see cref="Text"/> take this way, so a label whose text changes every frame
+    /// allocates nothing once its buffer is large enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (CurrentText.SequenceEqual(text)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        SetVerticesDirty();
+    }
+
+    /// <summary>The characters laid out: the buffer set by <see cref="SetText"/> or the string.</summary>
+    private ReadOnlySpan<char> CurrentText => _charCount >= 0 ? _chars.AsSpan(0, _charCount) : _text;
 
     /// <summary>
     /// The font asset; null for <see cref="FontData"/> or, without it, the default font. Setting it clears
@@ -112,10 +149,10 @@ public class TextLabel : UIGraphic
     public TextGenerator Generator => _generator;
 
     /// <summary>Width the text needs without wrapping.</summary>
-    public float PreferredWidth => ResolvedFace is { } f ? _generator.GetPreferredWidth(_text, Settings(f)) : 0;
+    public float PreferredWidth => ResolvedFace is { } f ? _generator.GetPreferredWidth(CurrentText, Settings(f)) : 0;
 
     /// <summary>Height the text needs when wrapped to the rectangle's width.</summary>
-    public float PreferredHeight => ResolvedFace is { } f ? _generator.GetPreferredHeight(_text, Settings(f)) : 0;
+    public float PreferredHeight => ResolvedFace is { } f ? _generator.GetPreferredHeight(CurrentText, Settings(f)) : 0;
 
     /// <summary>The generator settings of this label for a font face.</summary>
     public TextSettings Settings(FontFace face) => new()
@@ -132,11 +169,14 @@ public class TextLabel : UIGraphic
         Rect = LocalRect,
     };
 
-    /// <summary>Generates the text mesh of <see cref="Text"/> (derived labels may generate from another string with <see cref="PopulateText"/>).</summary>
-    protected override void OnPopulateMesh(UIMeshBuilder mesh) => PopulateText(_text, mesh);
+    /// <summary>Generates the text mesh of <see cref="Text"/> (derived labels may generate from another string with <see cref="PopulateText(string, UIMeshBuilder)"/>).</summary>
+    protected override void OnPopulateMesh(UIMeshBuilder mesh) => PopulateText(CurrentText, mesh);
 
     /// <summary>Lays out <paramref name="text"/> with this label's settings into <paramref name="mesh"/>.</summary>
-    protected void PopulateText(string text, UIMeshBuilder mesh)
+    protected void PopulateText(string text, UIMeshBuilder mesh) => PopulateText(text.AsSpan(), mesh);
+
+    /// <summary>Lays out the characters <paramref name="text"/> with this label's settings into <paramref name="mesh"/>.</summary>
+    protected void PopulateText(ReadOnlySpan<char> text, UIMeshBuilder mesh)
     {
         if (ResolvedFace is not { } face)
         {

@@ -97,6 +97,9 @@ public class UIGraphic : Component
     /// <summary>The screen rectangle the graphic was clipped to by <see cref="UIRectMask"/>s in the last UI stage, or null.</summary>
     public Rect? ClipRect { get; internal set; }
 
+    /// <summary>The screen box around the graphic's rectangle in the last UI stage (pixels from the bottom-left).</summary>
+    public Rect ScreenBox { get; internal set; }
+
     /// <summary>
     /// True when a pointer at the screen point hits this graphic: it was drawn in the last UI stage, takes
     /// raycasts (its own flag and its groups), the point lies inside its clip rectangle and its rectangle, and
@@ -106,8 +109,12 @@ public class UIGraphic : Component
     {
         if (Depth < 0 || !RaycastTarget || !GroupBlocksRaycasts || !IsActiveAndEnabled || RectTransform is not { } rect) return false;
         if (ClipRect is { } clip && !clip.Contains(screenPoint)) return false;
+        if (!InBox(ScreenBox, screenPoint)) return false;
         return UIGeometry.RectangleContainsScreenPoint(rect, screenPoint, eventCamera) && IsRaycastLocationValid(screenPoint, eventCamera);
     }
+
+    // The box is the rectangle's hull, edges included: the exact test that follows decides the edges.
+    private static bool InBox(in Rect box, Vector2 p) => p.X >= box.X && p.Y >= box.Y && p.X <= box.X + box.Width && p.Y <= box.Y + box.Height;
 
     /// <summary>True until the next mesh rebuild after a vertices-changed hook.</summary>
     public bool IsVerticesDirty => _verticesDirty;

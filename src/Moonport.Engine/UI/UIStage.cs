@@ -170,6 +170,8 @@ public sealed class UIStage : IFrameStage
         {
             var graphic = graphics[g];
             if (graphic.IsVerticesDirty) graphic.Rebuild();
+            var localToScreen = graphic.Transform.LocalToWorldMatrix * toScreen;
+            graphic.ScreenBox = ScreenBoxOf(graphic.LocalRect, localToScreen);
             var mesh = graphic.Mesh;
             if (mesh.IndexCount == 0) continue;
             var material = graphic.MaterialForRendering;
@@ -189,8 +191,20 @@ public sealed class UIStage : IFrameStage
                 current.Reset(material, texture, fontData, face, clip);
                 batches.Add(current);
             }
-            Append(current, mesh, graphic.Transform.LocalToWorldMatrix * toScreen, graphic.GroupAlpha);
+            Append(current, mesh, localToScreen, graphic.GroupAlpha);
         }
+    }
+
+    /// <summary>The screen box around a local rectangle's corners.</summary>
+    private static Rect ScreenBoxOf(Rect r, Matrix4x4 localToScreen)
+    {
+        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0), localToScreen);
+        var b = Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0), localToScreen);
+        var c = Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0), localToScreen);
+        var d = Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0), localToScreen);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static void Append(UIDrawBatch batch, UIMeshBuilder mesh, Matrix4x4 toScreen, float alpha)

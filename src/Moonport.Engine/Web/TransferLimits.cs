@@ -77,7 +77,13 @@ public static class TransferLimits
     /// (or device) without a length, or one that grows while it is read, grows with what arrives and fails with
     /// <see cref="InvalidDataException"/> once it passes the limit instead of growing without end.
     /// </summary>
-    public static byte[] ReadFile(string path)
+    public static byte[] ReadFile(string path) => ReadFile(path, static length => GC.AllocateUninitializedArray<byte>(length));
+
+    /// <summary>
+    /// Reads a whole file as <see cref="ReadFile(string)"/> does; a regular file is read into the array that
+    /// <paramref name="allocate"/> gives for its length (which must be exactly that long).
+    /// </summary>
+    public static byte[] ReadFile(string path, Func<int, byte[]> allocate)
     {
         long limit = MaxBodyBytes;
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
@@ -86,7 +92,8 @@ public static class TransferLimits
         using var body = new BodyBuffer();
         if (length > 0)
         {
-            byte[] exact = GC.AllocateUninitializedArray<byte>((int)length);
+            byte[] exact = allocate((int)length);
+            if (exact.Length != length) throw new InvalidOperationException("the array given for the file is not of its length");
             int filled = 0, read;
             while (filled < exact.Length && (read = file.Read(exact, filled, exact.Length - filled)) > 0) filled += read;
             // A file that shrank meanwhile is what it is now; one that grew goes on below.

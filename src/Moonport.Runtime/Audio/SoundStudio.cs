@@ -58,7 +58,7 @@ public static class SoundStudio
     public static int UnloadBank(string name) => Studio.UnloadBank(name) ? 1 : 0;
 
     /// <summary>1 when a bank named <paramref name="name"/> is loaded.</summary>
-    public static int HasBank(string name) => Studio.Banks.Any(b => b.Name == name) ? 1 : 0;
+    public static int HasBank(string name) => Studio.IsBankLoaded(name) ? 1 : 0;
 
     /// <summary>The event at <paramref name="path"/> (or "{GUID}" text), or none.</summary>
     public static SoundEvent? GetEvent(string path) => Studio.FindEvent(path);
@@ -109,7 +109,7 @@ public static class SoundStudio
     /// <summary>Hands the listener back to the main camera.</summary>
     public static void ClearListener() => Studio.ClearListener();
 
-    /// <summary>Where the sound goes (a device, silence, or a capture file), in words.</summary>
+    /// <summary>Where the sound goes (a device, silence, or a capture file), in words; says "stopped" and why when the mixer thread failed.</summary>
     public static string OutputDescription => Studio.Output.Description;
 
     private static int Add(SoundBank bank, string source, out string? error)

@@ -75,6 +75,10 @@ public sealed class Main : Component
         SceneObject.AddComponent<RestartKey>();
         ScriptPaths.Reset(project.ScriptsFolder(folder));
         SceneObject.AddComponent<HotReload>();
+        if (GameSource.DebugPort is not null)
+        {
+            SceneObject.AddComponent<Debugging.DebugServer>();
+        }
         try
         {
             foreach (FolderEntry entry in GameBuild.ScriptEntries(project, folder))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonport.Engine.Animation;
 using Moonport.Engine.Assets;
 using Moonport.Engine.Assets.Archives;
 using Moonport.Engine.Audio;
@@ -37,6 +38,11 @@ internal static class EngineExports
             typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
             typeof(GraphicsCapabilities), typeof(DebugLines), typeof(InstancedDraws), typeof(InstanceProperties),
+            // Animation.
+            typeof(AnimationClip), typeof(ClipWrapMode), typeof(ClipProperty), typeof(ClipCurve), typeof(ClipEvent), typeof(ClipPlayer),
+            typeof(ClipState), typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController), typeof(ControllerOverride),
+            typeof(ControllerState), typeof(ControllerParameter), typeof(ParameterKind), typeof(StateTransition),
+            typeof(TransitionCondition), typeof(ConditionMode),
             // Physics queries.
             typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
             typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
@@ -65,6 +71,8 @@ internal static class EngineExports
             typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
         registry
             .Hide(typeof(Clipboard), nameof(Clipboard.Store))
+            // Its callback runs on whichever thread closes the archive, which may not be the script's.
+            .Hide(typeof(Archive), nameof(Archive.OpenOwnedBytesAsync))
             .Hide(typeof(Log), nameof(Log.OpenFile))
             .Hide(typeof(Log), nameof(Log.CloseFile))
             .Hide(typeof(BuiltinTextResources), nameof(BuiltinTextResources.Register))

@@ -19,6 +19,7 @@ public static class RuntimeExports
         var registry = new ExportRegistry();
         BootExports.Register(registry);
         WorldExports.Register(registry);
+        ScriptHelperExports.Register(registry);
         AudioExports.Register(registry);
         ResourceExports.Register(registry);
         NetExports.Register(registry);

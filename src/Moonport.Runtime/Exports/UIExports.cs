@@ -8,6 +8,18 @@ internal static class UIExports
     internal static void Register(ExportRegistry registry)
     {
         registry
+            .Add(typeof(ExtendText))
+            .Add(typeof(HrefInfo))
+            .Add(typeof(LinkData))
+            .Add(typeof(TypewriterEffect))
+            .Add(typeof(ContentTagInfo))
+            .Add(typeof(CustomGridScroll))
+            .Add(typeof(CustomGridScroll.MoveType))
+            .Add(typeof(FightFigureManager))
+            .Add(typeof(FightFigureInfo))
+            .Add(typeof(FightFigureInfoTemplate))
+            .Add(typeof(UIFollowManager))
+            .Add(typeof(UIFollowManager.FollowInfo))
             .Add(typeof(Tweener))
             .Add(typeof(Tweener.Method))
             .Add(typeof(Tweener.Style))

@@ -14,5 +14,6 @@ internal static class WorldExports
         .Add(typeof(FollowManager.FollowInfo))
         .Add(typeof(GroundRaycaster))
         .Add(typeof(OcclusionTransparent))
-        .Add(typeof(BillBoard));
+        .Add(typeof(BillBoard))
+        .Add(typeof(FaceToCameraIK));
 }

@@ -13,6 +13,9 @@ public static class GameSource
     /// <summary>The game folder in folder mode; null when the scripts come from the driver archive.</summary>
     public static string? Folder { get; private set; }
 
+    /// <summary>In folder mode, the loopback port of the script debugger (0 picks a free one); null for no debugger.</summary>
+    public static int? DebugPort { get; set; }
+
     /// <summary>Runs the scripts of <paramref name="folder"/> directly, as <paramref name="project"/> describes them.</summary>
     public static void UseFolder(string folder, GameProject project)
     {

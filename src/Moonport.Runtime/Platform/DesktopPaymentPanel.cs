@@ -12,7 +12,7 @@ namespace Moonport.Runtime;
 /// <summary>
 /// The desktop platform's payment confirmation: a panel above everything else that shows the order and waits for the
 /// player to confirm (Enter, or a click on 确认) or cancel (Escape, or a click on 取消). A panel nobody answers
-/// cancels itself after its time-out, so a payment always ends. The panel reports its outcome once and removes itself.
+/// cancels itself after its time-out, and a panel removed from outside cancels too, so a payment always ends. The panel reports its outcome once and removes itself.
 /// </summary>
 public sealed class DesktopPaymentPanel : Component
 {
@@ -68,6 +68,15 @@ public sealed class DesktopPaymentPanel : Component
         _done = null;
         Destroy(SceneObject);
         done(outcome);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        // Removed from outside (a scene load): the payment still gets its answer.
+        if (_done is not { } done) return;
+        _done = null;
+        done(Outcome.Cancelled);
     }
 
     /// <inheritdoc />

@@ -106,27 +106,27 @@ public sealed class DesktopPlatform : IPlatformBridge
         string productName = OptionalText(args, 1, "Pay") ?? productId ?? "";
         string? priceText = OptionalText(args, 2, "Pay");
         string orderId = OptionalText(args, 3, "Pay") ?? "order-" + Guid.NewGuid().ToString("N")[..12];
+        bool priced = decimal.TryParse(priceText, NumberStyles.Number, CultureInfo.InvariantCulture, out decimal price) && price >= 0;
         string? refusal =
             _current is null ? "no account is logged in" :
             string.IsNullOrEmpty(productId) ? "no product id" :
-            !decimal.TryParse(priceText, NumberStyles.Number, CultureInfo.InvariantCulture, out decimal price) || price < 0 ? "the price is not a number of 0 or more" :
+            !priced ? "the price is not a number of 0 or more" :
             _payment is { IsDestroyed: false } ? "another payment is waiting for the player" :
             null;
-        if (refusal is not null)
+        if (refusal is not null || _current is null || productId is null)
         {
-            Post(Event("onPayError").With("orderId", orderId).With("reason", refusal));
+            Post(Event("onPayError").With("orderId", orderId).With("reason", refusal ?? ""));
             return;
         }
-        DesktopAccount payer = _current!;
-        decimal amount = decimal.Parse(priceText!, NumberStyles.Number, CultureInfo.InvariantCulture);
-        var order = new DesktopPaymentPanel.Order(orderId, productId!, productName, amount, payer.Name.Length > 0 ? payer.Name : "游客 guest");
+        DesktopAccount payer = _current;
+        var order = new DesktopPaymentPanel.Order(orderId, productId, productName, price, payer.Name.Length > 0 ? payer.Name : "游客 guest");
         _payment = DesktopPaymentPanel.Show(order, PaymentTimeout, outcome =>
         {
             _payment = null;
             JsonObject message = outcome == DesktopPaymentPanel.Outcome.Confirmed
-                ? Event("onPaySucceed").With("price", amount.ToString(CultureInfo.InvariantCulture)).With("uid", payer.Uid)
+                ? Event("onPaySucceed").With("price", price.ToString(CultureInfo.InvariantCulture)).With("uid", payer.Uid)
                 : Event("onCancelPay").With("reason", outcome == DesktopPaymentPanel.Outcome.TimedOut ? "timeout" : "cancelled");
-            Post(message.With("orderId", orderId).With("productId", productId!));
+            Post(message.With("orderId", orderId).With("productId", productId));
         });
     }
 

@@ -112,7 +112,7 @@ public static partial class ResourceManager
         lock (info)
         {
             if (info.IsDone) return;
-            byte[] bytes = TransferLimits.ReadFile(info._path);
+            byte[] bytes = TransferLimits.ReadFile(info._path, ArchiveReadBuffers.Take);
             Volatile.Write(ref info._progress, 0.5f);
             DecodeBytes(bytes);
             Volatile.Write(ref info._progress, 1f);
@@ -258,7 +258,8 @@ public static partial class ResourceManager
             CompleteArchiveLoad(id, (Archive?)null, callback);
             yield break;
         }
-        ArchiveOpenOperation request = Archive.OpenBytesAsync(info._bs, verifyChecksums: false);
+        // The archive owns the array from here: once it closes, the array may serve a later read of the same length.
+        ArchiveOpenOperation request = Archive.OpenOwnedBytesAsync(info._bs, verifyChecksums: false, ArchiveReadBuffers.Give);
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
         CompleteArchiveLoad(id, request, callback);

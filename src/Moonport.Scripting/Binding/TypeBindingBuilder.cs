@@ -84,7 +84,7 @@ internal static class TypeBindingBuilder
                 continue;
             }
             if (get != null) (isStatic ? staticGetters : getters).Add((p.Name, new ThunkCallable(p.Name, () => ThunkCompiler.Getter(p, t)).Id));
-            if (set != null) (isStatic ? staticSetters : setters).Add((p.Name, new ThunkCallable(p.Name, () => ThunkCompiler.Setter(p, t)).Id));
+            if (set != null) (isStatic ? staticSetters : setters).Add((p.Name, new ThunkCallable(p.Name, () => Setter(p, t)).Id));
         }
         var nativeFields = new List<(string, long, bool)>();
         bool nativeLayout = b.Kind == BindingKind.InlineStruct && NativeLayout(t);
@@ -125,6 +125,9 @@ internal static class TypeBindingBuilder
         if (methods.Length == 1 && !HasOptional(methods[0])) return new ThunkCallable(name, () => ThunkCompiler.Method(methods[0], t)).Id;
         return new OverloadGroup(name, methods.Select(m => MakeOverload(m, () => ThunkCompiler.Method(m, t))).ToArray(), first).Id;
     }
+
+    private static Thunk Setter(PropertyInfo p, Type t) =>
+        SpanTextSetter.Find(p, t) is { } span ? SpanTextSetter.Compile(span, t, ThunkCompiler.Setter(p, t)) : ThunkCompiler.Setter(p, t);
 
     private static bool HasOptional(MethodBase m) => m.GetParameters().Any(p => p.IsOptional || p.IsDefined(typeof(ParamArrayAttribute)));
 

@@ -18,5 +18,22 @@ public class AudioSmokeTests
         Assert.Equal(2 * 48000 * 2, Sounds.ReadCapture(headless).Length);
         Assert.True(Sounds.ReadCapture(windowed).Length > 0, window.Output);
         Assert.Contains("audio:", window.Output);
+
+        // sox reads the capture independently: the format it states, the length, and the demo's sound in it.
+        Assert.Equal("2 48000 96000 Floating Point PCM", string.Join(" ", Sox("soxi", "-c", headless), Sox("soxi", "-r", headless), Sox("soxi", "-s", headless), Sox("soxi", "-e", headless)));
+        string stat = Sox("sox", headless, "-n", "stat");
+        double rms = double.Parse(stat.Split('\n').First(l => l.StartsWith("RMS     amplitude", StringComparison.Ordinal)).Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(rms, 0.002, 0.5);
+    }
+
+    private static string Sox(string tool, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{tool} failed: {output}");
+        return output.Trim();
     }
 }

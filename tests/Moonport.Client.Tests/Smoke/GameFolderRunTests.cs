@@ -29,9 +29,41 @@ public class GameFolderRunTests
     {
         string record = Path.Combine(Path.GetTempPath(), "moonport-client-tests-data", "moonport", "moonport-demo", "android", "instalVersion.txt");
         File.Delete(record);
-        var run = ClientProcess.RunDirect(display: null, "--game", BootWorld.DemoFolder, "--frames", "30", "--max-fps", "0");
+        var run = ClientProcess.RunDirect(display: null, "--game", Repository.DemoFolder, "--frames", "30", "--max-fps", "0");
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Contains("game folder: " + BootWorld.DemoFolder, run.Output);
+        Assert.Contains("game folder: " + Repository.DemoFolder, run.Output);
         Assert.True(File.Exists(record), record);
+    }
+
+    [Fact]
+    public void ARestartEndsTheOldRunAndBootsTheGameAgainInANewHost()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("game/game.json"), """{ "identity": "restarting-game", "entry": "main" }""");
+        File.WriteAllText(temp.File("game/main.lua"), """
+            local marker = CS.Define.PERSISTENT_ASSETS_PATH .. 'restarted.txt'
+            local host = CS.Main.Instance._luaManager
+            if CS.LuaHelper.IsFileExists(marker) == 1 then
+              print('second run')
+            else
+              CS.LuaHelper.WriteAllText(marker, 'x')
+              local frames = 0
+              host._luaUpdate = function()
+                frames = frames + 1
+                if frames == 3 then CS.Engine.Application.Restart() end
+              end
+              host._luaDestroy = function() print('first run destroyed') end
+              CS.TimerManager.Regist(0, function() print('old timer') end, 2147483647)
+            end
+            """);
+
+        var run = ClientProcess.RunDirect(display: null, "--game", temp.File("game"), "--data", temp.File("data"), "--frames", "10", "--max-fps", "0");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        int destroyed = run.Output.IndexOf("print: first run destroyed", StringComparison.Ordinal);
+        int second = run.Output.IndexOf("print: second run", StringComparison.Ordinal);
+        Assert.True(destroyed > 0 && second > destroyed, run.Output);
+        Assert.Contains("restarting the game (F5)", run.Output);
+        Assert.DoesNotContain("old timer", run.Output[second..]);
     }
 }

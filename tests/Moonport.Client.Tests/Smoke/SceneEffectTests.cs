@@ -92,3 +92,17 @@ public class SceneEffectPictureTests
             Assert.True(image.CountWhere(Cloud, left, 220, 250, 260) > 5000, $"clouds at x {left}");
     }
 }
+
+public class BlurPictureTests
+{
+    [Fact]
+    public void LowerWorkingResolutionsBlurMore()
+    {
+        var (image, _) = SceneEffectTests.Render("blur.json", frames: 10);
+        // Saturated red survives only where the red cube's face is not mixed with its neighbours.
+        int Red(int left, int top) => image.CountWhere(c => c.R > 200 && c.G < 90 && c.B < 90, left, top, 640, 360);
+        int full = Red(0, 0), half = Red(640, 0), quarter = Red(0, 360), eighth = Red(640, 360);
+        Assert.True(full > half && half > quarter && quarter >= eighth, $"full {full}, half {half}, quarter {quarter}, eighth {eighth}");
+        Assert.True(full > 300, $"full {full}");
+    }
+}

@@ -40,7 +40,8 @@ public class ClientHostTests
 
         var list = new RenderList();
         list.Build();
-        CameraPass pass = Assert.Single(list.Passes);
+        // The demo's scene effects add their helper cameras (shadow, refraction, bloom mask) before the main one.
+        CameraPass pass = Assert.Single(list.Passes, p => p.Camera == Camera.Main);
         Assert.Equal(renderers.Count, pass.Items.Count);
         Assert.Contains(Canvas.DrawOrder, c => c.Batches.Any(b => b.IsText && b.Vertices.Count >= 4 * label.Text.Length));
     }

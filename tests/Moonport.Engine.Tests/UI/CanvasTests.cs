@@ -178,6 +178,32 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
+    public void TextSetAsCharactersLaysOutReusesItsBufferAndSurvivesACopy()
+    {
+        var canvas = MakeCanvas();
+        var label = Add<TextLabel>(canvas.Transform, 0, 0, 300, 30);
+        _host.Step(0.016f);
+        label.SetText("帧 frame 1234");
+        Assert.True(label.IsVerticesDirty);
+        _host.Step(0.016f);
+        Assert.Equal(4 * "帧 frame 1234".Length, label.Mesh.VertexCount);
+
+        // The same characters change nothing; other ones of the same or a shorter length need no new memory.
+        label.SetText("帧 frame 1234");
+        Assert.False(label.IsVerticesDirty);
+        string[] texts = ["帧 frame 5678", "帧 frame 9", "帧 frame 4321"];
+        int next = 0;
+        Allocations.AssertNone(() => label.SetText(texts[next++ % texts.Length]), warmUp: 3, repeats: 30);
+
+        label.SetText("<color=red>x</color>y");
+        var copy = EngineObject.Instantiate(label.SceneObject).GetComponent<TextLabel>()!;
+        Assert.Equal("<color=red>x</color>y", copy.Text);
+        Assert.Equal("<color=red>x</color>y", label.Text);
+        _host.Step(0.016f);
+        Assert.Equal(new Color32(255, 0, 0, 255), label.Mesh.GetVertex(4 * 11).Color);
+    }
+
+    [Fact]
     public void ScreenPointsMapIntoRectangles()
     {
         var canvas = MakeCanvas();

@@ -47,6 +47,11 @@ public sealed class ImageTests : IDisposable
     [InlineData(FillMethod.Radial360, 0, 0.5f, false, 2500, 0, -25, 50, 25)]
     [InlineData(FillMethod.Radial360, 2, 0.25f, true, 1250, 0, 0, 50, 25)]
     [InlineData(FillMethod.Radial360, 3, 0.75f, false, 3750, -50, -25, 50, 25)]
+    [InlineData(FillMethod.Radial180, 0, 0.5f, true, 2500, -50, -25, 0, 25)]
+    [InlineData(FillMethod.Radial180, 0, 0.5f, false, 2500, 0, -25, 50, 25)]
+    [InlineData(FillMethod.Radial180, 1, 1f, true, 5000, -50, -25, 50, 25)]
+    [InlineData(FillMethod.Radial90, 0, 0.5f, true, 1250, -50, -25, 0, 25)]
+    [InlineData(FillMethod.Radial90, 2, 0.5f, false, 3750, -50, -25, 50, 25)]  // 45° from the top edge reaches the bottom at x = 0
     public void FilledImageCoversTheFilledPart(FillMethod method, int origin, float amount, bool clockwise,
         float area, float minX, float minY, float maxX, float maxY)
     {

@@ -221,7 +221,7 @@ public sealed class FMODManagerTests : IDisposable
             for (int id = 0; id < 50; id++)
                 if (!FMODManager._tweenVolumeInfoMap!.ContainsKey(id)) FMODManager._tweenVolumeInfoMap[id] = new FMODManager.TweenVolumeInfo { _begin = 1, _end = 0, _duration = 1e6f };
             EventManager.Send(EventEnum.lateUpdate, null);
-        });
+        }, warmUp: 600);
         Assert.Equal(50, FMODManager._tweenVolumeInfoMap!.Count);
     }
 }

@@ -22,6 +22,12 @@ public sealed class DemoSoundTests
         var lua = world.Main._luaManager.LuaEvn!;
 
         world.Frames(180);
+        // The settings panel's slider settles at 0.8 and drives the master bus; '=' moves it a tenth up.
+        Assert.Equal(0.8f, world.Host.Audio.MasterBus.Volume, 4);
+        input.PressKey(KeyCode.EqualsSign);
+        world.Frames(1);
+        input.ReleaseKey(KeyCode.EqualsSign);
+        Assert.Equal(0.9f, world.Host.Audio.MasterBus.Volume, 4);
         input.PressKey(KeyCode.W);
         world.Frames(60);
         input.ReleaseKey(KeyCode.W);

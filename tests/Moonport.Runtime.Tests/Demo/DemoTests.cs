@@ -14,9 +14,9 @@ public sealed class DemoTests
     {
         var world = new BootWorld();
         if (fromFolder)
-            world.UseGameFolder(BootWorld.DemoFolder);
+            world.UseGameFolder(Repository.DemoFolder);
         else
-            world.PackGame(BootWorld.DemoFolder);
+            world.PackGame(Repository.DemoFolder);
         world.Host.UIStage = new UIStage();
         world.Start();
         Assert.True(world.Log.Errors.Count == 0, string.Join("\n", world.Log.Errors));

@@ -8,15 +8,7 @@ public sealed class ApiReferenceTests
 {
     private static readonly IReadOnlyDictionary<string, string> _generated = ApiReferenceFiles.Generate();
 
-    private static string CheckedInFolder()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Moonport.sln")))
-                return Path.Combine(dir.FullName, "docs", "api");
-        }
-        throw new DirectoryNotFoundException("the repository is not above " + AppContext.BaseDirectory);
-    }
+    private static string CheckedInFolder() => Path.Combine(Repository.Root, "docs", "api");
 
     [Fact]
     public void TheCheckedInReferenceIsTheOneTheExportListGives()

@@ -121,7 +121,7 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void AClickOnConfirmPaysAndAPanelNobodyAnswersCancelsItself()
+    public void AClickOnConfirmPaysAndAPanelNobodyAnswersOrThatIsRemovedCancels()
     {
         Call("Login");
         Call("Pay", "gem60", "60 宝石", 6, "order-1");
@@ -142,6 +142,12 @@ public sealed class DesktopPlatformTests : IDisposable
         _frames.Frames(70);
         JsonObject timedOut = JsonNode.Parse(Assert.Single(_messages))!.AsObject();
         Assert.Equal(("onCancelPay", "timeout"), (Text(timedOut, "event"), Text(timedOut, "reason")));
+
+        Call("Pay", "gem60", "60 宝石", 6, "order-4");
+        EngineObject.Destroy(SceneObject.Find("/" + DesktopPaymentPanel.ObjectName)!);
+        _messages.Clear();
+        _frames.Frames(2);
+        Assert.Equal("onCancelPay", Text(JsonNode.Parse(Assert.Single(_messages))!.AsObject(), "event"));
     }
 
     [Theory]

@@ -118,6 +118,36 @@ public sealed class ArchiveLoadTests : IDisposable
     }
 
     [Fact]
+    public void ASpareArrayServesOneLaterReadOfExactlyItsLength()
+    {
+        byte[] spare = new byte[4096];
+        ArchiveReadBuffers.Give(spare);
+        Assert.NotSame(spare, ArchiveReadBuffers.Take(4095));
+        Assert.Same(spare, ArchiveReadBuffers.Take(4096));
+        Assert.NotSame(spare, ArchiveReadBuffers.Take(4096));
+    }
+
+    [Fact]
+    public void BackgroundLoadsOfTheSameArchiveAfterAnUnloadReadCorrectly()
+    {
+        string path = EncodedArchive("again.ab", 100_000);
+        Archive Load()
+        {
+            Archive? loaded = null;
+            ResourceManager.CustomLoadAssetBundleAsync(path, (_, ab) => loaded = ab);
+            _world.StepUntil(() => loaded != null);
+            return loaded!;
+        }
+
+        Archive first = Load(), open = Load();
+        first.Unload(true);
+        Archive second = Load();
+        Assert.Equal("return 'decoded'", ((TextAsset)second.LoadAsset("main")!).Text);
+        Assert.Equal("return 'decoded'", ((TextAsset)open.LoadAsset("main")!).Text);
+        Assert.Null(first.ReadEntryBytes("main"));
+    }
+
+    [Fact]
     public void GetAssetBundleOnAReadingLoadCompletesItAndRunsTheCallbackFirst()
     {
         string path = EncodedArchive("now.ab", 50_000);

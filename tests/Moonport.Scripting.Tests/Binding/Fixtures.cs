@@ -148,6 +148,40 @@ public static class Hiding
     public static int Visible() => 3;
 }
 
+/// <summary>A label-like type whose string property also takes characters through a span method.</summary>
+public class Caption
+{
+    private string _text = "";
+
+    public string Via = "";
+
+    public virtual string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "(null)";
+            Via = "setter";
+        }
+    }
+
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        _text = new string(text);
+        Via = "span";
+    }
+}
+
+/// <summary>Redefines <see cref="Caption.Text"/>, so its setter must run rather than the base class's span method.</summary>
+public sealed class ShoutingCaption : Caption
+{
+    public override string Text
+    {
+        get => base.Text;
+        set => base.Text = value?.ToUpperInvariant()!;
+    }
+}
+
 internal static class Exports
 {
     internal static ExportRegistry Create() => new ExportRegistry()
@@ -161,6 +195,8 @@ internal static class Exports
         .Add(typeof(Host))
         .Add(typeof(Host.Nested))
         .Add(typeof(Cell))
+        .Add(typeof(Caption))
+        .Add(typeof(ShoutingCaption))
         .Add(typeof(Hiding))
         .Hide(typeof(Hiding), nameof(Hiding.ByRegistry))
         .AddUnder("Engine", typeof(Vector3), typeof(Vector2), typeof(Quaternion))

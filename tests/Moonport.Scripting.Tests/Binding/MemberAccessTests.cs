@@ -32,6 +32,20 @@ public class MemberAccessTests
         Assert.StartsWith("no overload of 'AddLuaData' takes (boolean, table)", ex.Message);
     }
 
+    [Theory]
+    [InlineData("CS.Caption", "c.Text = '你好 Moonport'", "你好 Moonport", "span")]
+    [InlineData("CS.Caption", "c.Text = ''", "", "span")]
+    [InlineData("CS.Caption", "c.Text = 'a\\0b'", "a\0b", "span")]
+    [InlineData("CS.Caption", "c.Text = 12", "12", "setter")]
+    [InlineData("CS.Caption", "c.Text = nil", "(null)", "setter")]
+    [InlineData("CS.ShoutingCaption", "c.Text = 'quiet'", "QUIET", "setter")]
+    public void StringPropertiesWithASpanMethodTakeScriptStringsAsCharacters(string type, string assign, string text, string via)
+    {
+        object?[] result = Run($"local c = {type}() {assign} return c.Text, c.Via");
+        Assert.Equal(text, result[0]);
+        Assert.Equal(via, result[1]);
+    }
+
     [Fact]
     public void OutAndRefValuesComeBackAfterTheResult()
     {

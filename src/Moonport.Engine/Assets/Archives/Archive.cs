@@ -20,6 +20,7 @@ public sealed class Archive : EngineObject
     private readonly object _gate = new();
     private readonly bool _entriesVerified;
     private volatile bool _closed;
+    private int _reads;
 
     private Archive(ArchiveSource source, ArchiveTable table, string name, bool entriesVerified)
     {
@@ -68,11 +69,18 @@ public sealed class Archive : EngineObject
     }
 
     /// <summary>Starts opening the archive held in <paramref name="bytes"/> on a background thread (the array must not change).</summary>
-    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums = true)
+    public static ArchiveOpenOperation OpenBytesAsync(byte[] bytes, bool verifyChecksums = true) => OpenOwnedBytesAsync(bytes, verifyChecksums, null);
+
+    /// <summary>
+    /// Starts opening the archive held in <paramref name="bytes"/> on a background thread, and calls
+    /// <paramref name="released"/> with the array once the archive no longer needs it (it was closed, or did not
+    /// open; called on the thread that closes it). A read under way keeps the array until it ends.
+    /// </summary>
+    public static ArchiveOpenOperation OpenOwnedBytesAsync(byte[] bytes, bool verifyChecksums, Action<byte[]>? released)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         return new ArchiveOpenOperation(progress =>
-            Open(() => ArchiveSource.FromBytes(bytes), "", $"of {bytes.Length} bytes in memory", verifyChecksums, progress));
+            Open(() => ArchiveSource.FromBytes(bytes, released), "", $"of {bytes.Length} bytes in memory", verifyChecksums, progress));
     }
 
     /// <summary>
@@ -189,7 +197,8 @@ public sealed class Archive : EngineObject
             }
 
             _closed = true;
-            _source.Dispose();
+            // A read under way keeps the source open; the last one to end closes it.
+            if (_reads == 0) _source.Dispose();
             var loaded = (Asset?[])_loaded.Clone();
             Array.Clear(_loaded);
             return loaded;
@@ -287,6 +296,34 @@ public sealed class Archive : EngineObject
     }
 
     private byte[]? TryReadOriginal(int index)
+    {
+        lock (_gate)
+        {
+            if (_closed)
+            {
+                return null;
+            }
+
+            _reads++;
+        }
+
+        try
+        {
+            return ReadOriginal(index);
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                if (--_reads == 0 && _closed)
+                {
+                    _source.Dispose();
+                }
+            }
+        }
+    }
+
+    private byte[]? ReadOriginal(int index)
     {
         var entry = _table.Entries[index];
         try

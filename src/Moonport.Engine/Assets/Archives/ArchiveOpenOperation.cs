@@ -1,7 +1,7 @@
 namespace Moonport.Engine.Assets.Archives;
 
 /// <summary>
-/// A background open of an archive (<see cref="Archives.Archive.OpenFileAsync"/>, <see cref="Archives.Archive.OpenBytesAsync"/>).
+/// A background open of an archive (<see cref="Archives.Archive.OpenFileAsync"/>, <see cref="Archives.Archive.OpenBytesAsync(byte[], bool)"/>).
 /// Progress runs from 0 to 1 as the entry checksums are verified. Asking for <see cref="Archive"/> before the open
 /// is done completes it at once on the calling thread.
 /// </summary>

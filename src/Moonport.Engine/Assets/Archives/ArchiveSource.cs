@@ -25,7 +25,7 @@ internal abstract class ArchiveSource : IDisposable
 
     public static ArchiveSource FromFile(string path, ulong offset) => new FileSource(path, offset);
 
-    public static ArchiveSource FromBytes(byte[] bytes) => new MemorySource(bytes);
+    public static ArchiveSource FromBytes(byte[] bytes, Action<byte[]>? released = null) => new MemorySource(bytes, released);
 
     private sealed class FileSource : ArchiveSource
     {
@@ -67,7 +67,7 @@ internal abstract class ArchiveSource : IDisposable
         public override void Dispose() => _handle.Dispose();
     }
 
-    private sealed class MemorySource(byte[] bytes) : ArchiveSource
+    private sealed class MemorySource(byte[] bytes, Action<byte[]>? released) : ArchiveSource
     {
         public override long Available => bytes.Length;
 
@@ -92,8 +92,6 @@ internal abstract class ArchiveSource : IDisposable
             return true;
         }
 
-        public override void Dispose()
-        {
-        }
+        public override void Dispose() => Interlocked.Exchange(ref released, null)?.Invoke(bytes);
     }
 }

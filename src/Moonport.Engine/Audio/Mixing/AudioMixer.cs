@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Moonport.Engine.Audio.Mixing;
 
 /// <summary>
 /// The real-time mixer: a fixed set of voices, each playing one clip with its own resampling (linear interpolation
-/// from the clip's rate to 48 kHz, times the pitch), left and right gains that ramp over a block so that changes
+/// from the clip's rate to 48 kHz, times the pitch; streamed clips read from the ring their feeder thread fills), left and right gains that ramp over a block so that changes
 /// never click, and a fade for stops; the voices are summed and passed through <see cref="SoftLimiter"/>.
 /// <para>
 /// Threads: <see cref="Render"/> runs on the mixer's thread (or on the caller's for offline rendering) and is the
@@ -113,17 +116,19 @@ public sealed class AudioMixer
 
     private static void Start(ref Voice v, ref VoiceReport report, in MixerCommand c)
     {
-        if (v.Active) Volatile.Write(ref report.EndedToken, v.Token);
+        if (v.Active) End(ref v, ref report);
         AudioClip? clip = c.Clip;
         v = default;
         v.Token = c.Token;
         Volatile.Write(ref report.Position, 0);
-        if (clip is null || clip.SampleFrames == 0)
+        if (clip is null || clip.SampleFrames == 0 || (clip.IsStreamed && c.Stream is null))
         {
+            c.Stream?.Release();
             Volatile.Write(ref report.EndedToken, c.Token);
             return;
         }
         v.Samples = clip.Samples;
+        v.Stream = c.Stream;
         v.Channels = clip.Channels;
         v.Frames = clip.SampleFrames;
         v.BaseStep = (double)clip.Frequency / MixFormat.SampleRate;
@@ -137,6 +142,15 @@ public sealed class AudioMixer
         v.Active = true;
     }
 
+    private static void End(ref Voice v, ref VoiceReport report)
+    {
+        v.Active = false;
+        v.Samples = null;
+        v.Stream?.Release();
+        v.Stream = null;
+        Volatile.Write(ref report.EndedToken, v.Token);
+    }
+
     private static float Gain(float g) => float.IsFinite(g) && g > 0 ? Math.Min(g, 16f) : 0f;
 
     private static float Pitch(float p) => float.IsFinite(p) ? Math.Clamp(p, MinimumPitch, MaximumPitch) : 1f;
@@ -145,18 +159,51 @@ public sealed class AudioMixer
     {
         float targetLeft = v.Paused ? 0f : v.TargetLeft, targetRight = v.Paused ? 0f : v.TargetRight;
         if (v.Paused && v.Left == 0f && v.Right == 0f) return;
-        float gl = v.Left, gr = v.Right;
-        float dl = (targetLeft - gl) / n, dr = (targetRight - gr) / n;
-        float fade = v.Fade, fadeStep = v.FadeStep;
-        float[] samples = v.Samples!;
-        int channels = v.Channels;
-        long frames = v.Frames;
-        double pos = v.Position, step = v.Step;
-        bool loop = v.Loop, downMix = v.DownMix, ended = false;
+        var ramp = new Ramp(v.Left, (targetLeft - v.Left) / n, v.Right, (targetRight - v.Right) / n, v.Fade, v.FadeStep);
+        bool ended;
+        if (v.Stream is { } stream)
+        {
+            // The frames this block can reach, copied out of the stream's ring; running out of them before the
+            // stream's end is an underrun: the rest of the block stays silent and the voice waits where it is.
+            long first = (long)v.Position;
+            int window = stream.Read(first, (int)Math.Ceiling(v.Step * n) + 2);
+            double local = v.Position - first;
+            Stop stop = window == 0 ? Stop.DataEnd : Run(stream.Scratch, v.Channels, window, false, v.DownMix, ref local, v.Step, ref ramp, block, n);
+            v.Position = first + local;
+            stream.Consume((long)v.Position);
+            ended = stop == Stop.FadeEnd || (stop == Stop.DataEnd && stream.EndsBefore(first + Math.Max(window, (long)local)));
+            Volatile.Write(ref report.Position, (long)v.Position % Math.Max(1, v.Frames));
+        }
+        else
+        {
+            ended = Run(v.Samples!, v.Channels, v.Frames, v.Loop, v.DownMix, ref v.Position, v.Step, ref ramp, block, n) != Stop.None;
+            Volatile.Write(ref report.Position, (long)v.Position);
+        }
+        v.Left = targetLeft;
+        v.Right = targetRight;
+        v.Fade = ramp.Fade;
+        if (ended) End(ref v, ref report);
+    }
+
+    // Mixes up to n frames of samples (frames long) from pos into block, with the ramp's gains and fade.
+    private static Stop Run(float[] samples, int channels, long frames, bool loop, bool downMix, ref double pos, double step, ref Ramp ramp, Span<float> block, int n)
+    {
+        float gl = ramp.Left, gr = ramp.Right, dl = ramp.LeftStep, dr = ramp.RightStep, fade = ramp.Fade, fadeStep = ramp.FadeStep;
+        double p = pos;
+        Stop stop = Stop.None;
+        // Most blocks neither fade nor reach the end of the data: those take a loop without either check.
+        if (fadeStep == 0f && p + step * n + 1 < frames && (channels == 1 || (channels == 2 && !downMix)))
+        {
+            p = channels == 1
+                ? RunMono(samples, p, step, gl * fade, dl * fade, gr * fade, dr * fade, block, n)
+                : RunStereo(samples, p, step, gl * fade, dl * fade, gr * fade, dr * fade, block, n);
+            pos = p;
+            return Stop.None;
+        }
         for (int i = 0; i < n; i++)
         {
-            long index = (long)pos;
-            float frac = (float)(pos - index);
+            long index = (long)p;
+            float frac = (float)(p - index);
             long next = index + 1;
             if (next >= frames) next = loop ? 0 : index;
             int a = (int)(index * channels), b = (int)(next * channels);
@@ -179,36 +226,81 @@ public sealed class AudioMixer
             gr += dr;
             if (fadeStep > 0f && (fade -= fadeStep) <= 0f)
             {
-                ended = true;
+                stop = Stop.FadeEnd;
                 break;
             }
-            pos += step;
-            if (pos >= frames)
+            p += step;
+            if (p >= frames)
             {
                 if (!loop)
                 {
-                    ended = true;
+                    stop = Stop.DataEnd;
                     break;
                 }
-                pos %= frames;
+                p %= frames;
             }
         }
-        v.Left = targetLeft;
-        v.Right = targetRight;
-        v.Fade = fade;
-        v.Position = pos;
-        Volatile.Write(ref report.Position, (long)pos);
-        if (ended)
+        pos = p;
+        ramp.Fade = fade;
+        return stop;
+    }
+
+    // Frames index and index + 1 exist for every sample of the block (the caller checked), so the reads skip bounds checks.
+    private static double RunMono(float[] samples, double p, double step, float gl, float dl, float gr, float dr, Span<float> block, int n)
+    {
+        ref float source = ref MemoryMarshal.GetArrayDataReference(samples);
+        ref float output = ref MemoryMarshal.GetReference(block);
+        for (int i = 0; i < n; i++)
         {
-            v.Active = false;
-            v.Samples = null;
-            Volatile.Write(ref report.EndedToken, v.Token);
+            nint index = (nint)p;
+            float frac = (float)(p - index);
+            float s = Unsafe.Add(ref source, index);
+            s += (Unsafe.Add(ref source, index + 1) - s) * frac;
+            Unsafe.Add(ref output, 2 * i) += s * gl;
+            Unsafe.Add(ref output, 2 * i + 1) += s * gr;
+            gl += dl;
+            gr += dr;
+            p += step;
         }
+        return p;
+    }
+
+    private static double RunStereo(float[] samples, double p, double step, float gl, float dl, float gr, float dr, Span<float> block, int n)
+    {
+        ref float source = ref MemoryMarshal.GetArrayDataReference(samples);
+        ref float output = ref MemoryMarshal.GetReference(block);
+        for (int i = 0; i < n; i++)
+        {
+            nint index = (nint)p * 2;
+            float frac = (float)(p - (long)p);
+            float left = Unsafe.Add(ref source, index), right = Unsafe.Add(ref source, index + 1);
+            left += (Unsafe.Add(ref source, index + 2) - left) * frac;
+            right += (Unsafe.Add(ref source, index + 3) - right) * frac;
+            Unsafe.Add(ref output, 2 * i) += left * gl;
+            Unsafe.Add(ref output, 2 * i + 1) += right * gr;
+            gl += dl;
+            gr += dr;
+            p += step;
+        }
+        return p;
+    }
+
+    private enum Stop
+    {
+        None,
+        DataEnd,
+        FadeEnd,
+    }
+
+    private struct Ramp(float left, float leftStep, float right, float rightStep, float fade, float fadeStep)
+    {
+        public float Left = left, LeftStep = leftStep, Right = right, RightStep = rightStep, Fade = fade, FadeStep = fadeStep;
     }
 
     private struct Voice
     {
         public float[]? Samples;
+        public ClipStream? Stream;
         public int Channels;
         public long Frames;
         public double Position;

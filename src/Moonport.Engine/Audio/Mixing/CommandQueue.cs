@@ -40,6 +40,7 @@ internal sealed class CommandQueue
         long slot = head & _mask;
         command = _slots[slot];
         _slots[slot].Clip = null;
+        _slots[slot].Stream = null;
         Volatile.Write(ref _head, head + 1);
         return true;
     }

@@ -15,7 +15,8 @@ internal enum MixerCommandKind : byte
 
 /// <summary>
 /// One message from the main thread to the mixer thread. A plain value: the clip it names is immutable sample data,
-/// so no mutable object is shared between the threads.
+/// so no mutable object is shared between the threads; a streamed clip's ring of decoded frames passes to the
+/// mixer with the command and is written only by the feeder thread ahead of where the mixer reads.
 /// </summary>
 internal struct MixerCommand
 {
@@ -23,6 +24,7 @@ internal struct MixerCommand
     public int Voice;
     public int Token;
     public AudioClip? Clip;
+    public ClipStream? Stream;
     public float Left;
     public float Right;
     public float Pitch;

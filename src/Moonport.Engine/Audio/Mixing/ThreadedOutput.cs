@@ -16,6 +16,7 @@ public sealed class ThreadedOutput : AudioOutput
     private AudioMixer? _mixer;
     private volatile bool _stop;
     private volatile bool _failed;
+    private volatile string? _failure;
 
     /// <summary>Feeds <paramref name="device"/> (disposed with the output), and <paramref name="capture"/> when given.</summary>
     public ThreadedOutput(IAudioDevice device, WavCapture? capture = null)
@@ -26,7 +27,8 @@ public sealed class ThreadedOutput : AudioOutput
     }
 
     /// <inheritdoc/>
-    public override string Description => _capture is null ? _device.Name : $"{_device.Name}, captured to {_capture.Path}";
+    public override string Description =>
+        (_capture is null ? _device.Name : $"{_device.Name}, captured to {_capture.Path}") + (_failure is { } f ? $" (stopped: {f})" : "");
 
     /// <summary>True when the mixer thread ended on an error.</summary>
     public bool Failed => _failed;
@@ -57,6 +59,7 @@ public sealed class ThreadedOutput : AudioOutput
         }
         catch (Exception e)
         {
+            _failure = $"{e.GetType().Name}: {e.Message}";
             _failed = true;
             Log.Error($"the mixer thread stopped: {e.GetType().Name}: {e.Message}");
         }

@@ -9,7 +9,7 @@ namespace Moonport.Engine.Audio.Mixing;
 /// </summary>
 public sealed class WavCapture : IDisposable
 {
-    private const int HeaderSize = 44;
+    private const int HeaderSize = 58;
     private readonly FileStream _file;
     private long _dataBytes;
     private bool _disposed;
@@ -49,6 +49,7 @@ public sealed class WavCapture : IDisposable
         _file.Dispose();
     }
 
+    // RIFF header, a format chunk of IEEE float with its (empty) extension, the fact chunk of frames, then the data.
     private static byte[] Header(long dataBytes)
     {
         uint data = (uint)Math.Min(dataBytes, uint.MaxValue - HeaderSize);
@@ -56,15 +57,19 @@ public sealed class WavCapture : IDisposable
         "RIFF"u8.CopyTo(h);
         BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(4), data + HeaderSize - 8);
         "WAVEfmt "u8.CopyTo(h.AsSpan(8));
-        BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(16), 16);
+        BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(16), 18);
         BinaryPrimitives.WriteUInt16LittleEndian(h.AsSpan(20), 3);
         BinaryPrimitives.WriteUInt16LittleEndian(h.AsSpan(22), MixFormat.Channels);
         BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(24), MixFormat.SampleRate);
         BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(28), MixFormat.SampleRate * MixFormat.Channels * sizeof(float));
         BinaryPrimitives.WriteUInt16LittleEndian(h.AsSpan(32), MixFormat.Channels * sizeof(float));
         BinaryPrimitives.WriteUInt16LittleEndian(h.AsSpan(34), 32);
-        "data"u8.CopyTo(h.AsSpan(36));
-        BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(40), data);
+        BinaryPrimitives.WriteUInt16LittleEndian(h.AsSpan(36), 0);
+        "fact"u8.CopyTo(h.AsSpan(38));
+        BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(42), 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(46), data / (MixFormat.Channels * sizeof(float)));
+        "data"u8.CopyTo(h.AsSpan(50));
+        BinaryPrimitives.WriteUInt32LittleEndian(h.AsSpan(54), data);
         return h;
     }
 }

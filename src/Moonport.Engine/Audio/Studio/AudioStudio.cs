@@ -29,6 +29,7 @@ public sealed class AudioStudio : IDisposable
     private readonly int[] _voiceOwner;
     private readonly Random _random = new(0x5EED);
     private AudioOutput _output;
+    private StreamFeeder? _feeder;
     private int _nextToken;
     private bool _listenerSet;
     private int _droppedCommands;
@@ -106,10 +107,13 @@ public sealed class AudioStudio : IDisposable
         return true;
     }
 
+    /// <summary>True when a bank named <paramref name="name"/> is loaded.</summary>
+    public bool IsBankLoaded(string name) => name is not null && _banks.ContainsKey(name);
+
     /// <summary>Removes the bank named <paramref name="name"/>: instances of its events stop at once and become invalid. False when none is loaded.</summary>
     public bool UnloadBank(string name)
     {
-        if (!_banks.Remove(name, out SoundBank? bank)) return false;
+        if (name is null || !_banks.Remove(name, out SoundBank? bank)) return false;
         foreach (SoundEvent e in bank.Events)
         {
             _eventsByPath.Remove(e.Path);
@@ -227,6 +231,7 @@ public sealed class AudioStudio : IDisposable
         for (int slot = 0; slot < _instances.Count; slot++)
             if (_instances[slot].Live) StopVoice(_instances[slot], 0f);
         _output.Dispose();
+        _feeder?.Dispose();
     }
 
     internal bool IsLive(int handle) => Record(handle) is not null;
@@ -254,7 +259,7 @@ public sealed class AudioStudio : IDisposable
         r.Clip = clip;
         Post(new MixerCommand
         {
-            Kind = MixerCommandKind.Start, Voice = voice, Token = r.Token, Clip = clip, Left = left, Right = right,
+            Kind = MixerCommandKind.Start, Voice = voice, Token = r.Token, Clip = clip, Stream = OpenStream(clip, r.Event.Loop), Left = left, Right = right,
             Pitch = r.Event.Pitch, Loop = r.Event.Loop, Paused = r.SentPaused, Spatial = r.Event.Is3D,
         });
         return true;
@@ -363,6 +368,21 @@ public sealed class AudioStudio : IDisposable
     // True when a ranks above b: higher priority, or equal priority and louder.
     private static bool Outranks(InstanceRecord a, InstanceRecord b) =>
         a.Event.Priority != b.Event.Priority ? a.Event.Priority > b.Event.Priority : Math.Max(a.SentLeft, a.SentRight) > Math.Max(b.SentLeft, b.SentRight);
+
+    private ClipStream? OpenStream(AudioClip clip, bool loop)
+    {
+        if (!clip.IsStreamed) return null;
+        _feeder ??= new StreamFeeder();
+        try
+        {
+            return _feeder.Open(clip, loop);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"audio: the stream of '{clip.Name}' cannot start: {e.Message}");
+            return null;
+        }
+    }
 
     private void StopVoice(InstanceRecord r, float fadeSeconds)
     {

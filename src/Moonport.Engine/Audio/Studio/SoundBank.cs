@@ -16,6 +16,9 @@ public sealed class SoundBank
     /// <summary>Name of the description entry of a bank archive.</summary>
     public const string DescriptionEntry = "bank.json";
 
+    /// <summary>Ogg Vorbis clips longer than this many seconds are streamed (decoded while they play); shorter ones, and WAV, are decoded at load.</summary>
+    public const float StreamAboveSeconds = 10f;
+
     private SoundBank(string name, SoundEvent[] events, string[] buses, string[] problems)
     {
         Name = name;
@@ -38,9 +41,10 @@ public sealed class SoundBank
 
     /// <summary>
     /// Builds a bank from the description <paramref name="json"/>, reading each named clip with
-    /// <paramref name="readClip"/> (null for a clip that does not exist).
+    /// <paramref name="readClip"/> (null for a clip that does not exist); Ogg Vorbis clips longer than
+    /// <paramref name="streamAboveSeconds"/> are streamed.
     /// </summary>
-    public static SoundBank Parse(string json, Func<string, byte[]?> readClip)
+    public static SoundBank Parse(string json, Func<string, byte[]?> readClip, float streamAboveSeconds = StreamAboveSeconds)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(readClip);
@@ -56,7 +60,7 @@ public sealed class SoundBank
             {
                 if (!clips.TryGetValue(clipName, out AudioClip? clip))
                 {
-                    clip = ReadClip(clipName, readClip, problems);
+                    clip = ReadClip(clipName, readClip, problems, streamAboveSeconds);
                     clips[clipName] = clip;
                 }
                 if (clip is not null) chosen.Add(clip);
@@ -102,7 +106,7 @@ public sealed class SoundBank
     /// <summary>A stable GUID for an event that names none: the MD5 digest of its path.</summary>
     internal static Guid IdFromPath(string path) => new(MD5.HashData(Encoding.UTF8.GetBytes(path)));
 
-    private static AudioClip? ReadClip(string name, Func<string, byte[]?> readClip, List<string> problems)
+    private static AudioClip? ReadClip(string name, Func<string, byte[]?> readClip, List<string> problems, float streamAboveSeconds)
     {
         byte[]? data;
         try
@@ -121,7 +125,7 @@ public sealed class SoundBank
         }
         try
         {
-            return AudioClipDecoder.Decode(name, data);
+            return AudioClipDecoder.DecodeOrStream(name, data, streamAboveSeconds);
         }
         catch (InvalidDataException e)
         {

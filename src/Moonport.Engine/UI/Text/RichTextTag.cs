@@ -45,12 +45,13 @@ internal static class RichTextTags
     /// Tries to read a tag starting at <paramref name="at"/> (which holds '&lt;'). Closing tags are only tags when the
     /// matching opening tag is in effect (the depth counts say so); anything else is plain text.
     /// </summary>
-    public static bool TryRead(string text, int at, int boldDepth, int italicDepth, int colorDepth, int sizeDepth, out RichTextTag tag)
+    public static bool TryRead(ReadOnlySpan<char> text, int at, int boldDepth, int italicDepth, int colorDepth, int sizeDepth, out RichTextTag tag)
     {
         tag = default;
-        int close = text.IndexOf('>', at + 1);
+        int close = text[(at + 1)..].IndexOf('>');
         if (close < 0) return false;
-        var body = text.AsSpan(at + 1, close - at - 1);
+        close += at + 1;
+        var body = text.Slice(at + 1, close - at - 1);
         tag.Length = close - at + 1;
         switch (body)
         {
@@ -73,7 +74,8 @@ internal static class RichTextTags
         }
         if (body.StartsWith("quad "))
         {
-            var m = _quadPattern.Match(text, at);
+            // Quads are rare enough for the pattern to run on a copy of the rest of the text.
+            var m = _quadPattern.Match(text[at..].ToString());
             if (!m.Success) return false;
             tag.Kind = RichTextTagKind.Quad;
             tag.Length = m.Length;

@@ -69,29 +69,38 @@ public sealed class TextGenerator
     /// Lays out <paramref name="text"/> and fills <paramref name="mesh"/> (cleared first) with four vertices per
     /// character, in local space. An empty or null text gives an empty mesh.
     /// </summary>
-    public void Populate(string? text, in TextSettings settings, UIMeshBuilder mesh)
+    public void Populate(string? text, in TextSettings settings, UIMeshBuilder mesh) => Populate(text.AsSpan(), settings, mesh);
+
+    /// <summary>Lays out the characters <paramref name="text"/> as <see cref="Populate(string?, in TextSettings, UIMeshBuilder)"/> does.</summary>
+    public void Populate(ReadOnlySpan<char> text, in TextSettings settings, UIMeshBuilder mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         mesh.Clear();
-        Layout(text ?? "", settings, settings.HorizontalOverflow == HorizontalTextOverflow.Wrap, settings.VerticalOverflow == VerticalTextOverflow.Truncate);
+        Layout(text, settings, settings.HorizontalOverflow == HorizontalTextOverflow.Wrap, settings.VerticalOverflow == VerticalTextOverflow.Truncate);
         Emit(settings, mesh);
     }
 
     /// <summary>Width the text needs on one line per explicit line break (no wrapping).</summary>
-    public float GetPreferredWidth(string? text, in TextSettings settings)
+    public float GetPreferredWidth(string? text, in TextSettings settings) => GetPreferredWidth(text.AsSpan(), settings);
+
+    /// <summary>Width the characters need on one line per explicit line break (no wrapping).</summary>
+    public float GetPreferredWidth(ReadOnlySpan<char> text, in TextSettings settings)
     {
-        Layout(text ?? "", settings, wrap: false, truncate: false);
+        Layout(text, settings, wrap: false, truncate: false);
         return TextWidth;
     }
 
     /// <summary>Height the text needs when wrapped to the settings' rectangle width (no truncation).</summary>
-    public float GetPreferredHeight(string? text, in TextSettings settings)
+    public float GetPreferredHeight(string? text, in TextSettings settings) => GetPreferredHeight(text.AsSpan(), settings);
+
+    /// <summary>Height the characters need when wrapped to the settings' rectangle width (no truncation).</summary>
+    public float GetPreferredHeight(ReadOnlySpan<char> text, in TextSettings settings)
     {
-        Layout(text ?? "", settings, settings.HorizontalOverflow == HorizontalTextOverflow.Wrap, truncate: false);
+        Layout(text, settings, settings.HorizontalOverflow == HorizontalTextOverflow.Wrap, truncate: false);
         return TextHeight;
     }
 
-    private void Layout(string text, in TextSettings s, bool wrap, bool truncate)
+    private void Layout(ReadOnlySpan<char> text, in TextSettings s, bool wrap, bool truncate)
     {
         ArgumentNullException.ThrowIfNull(s.Face);
         Classify(text, s);
@@ -100,7 +109,7 @@ public sealed class TextGenerator
         Truncate(s.Rect.Height, truncate);
     }
 
-    private void Classify(string text, in TextSettings s)
+    private void Classify(ReadOnlySpan<char> text, in TextSettings s)
     {
         int n = text.Length;
         if (_chars.Length < n) Array.Resize(ref _chars, Math.Max(n, _chars.Length * 2));
@@ -166,7 +175,7 @@ public sealed class TextGenerator
         }
     }
 
-    private void BreakLines(string text, float width, bool wrap)
+    private void BreakLines(ReadOnlySpan<char> text, float width, bool wrap)
     {
         int line = 0, lineStart = 0, breakAt = -1;
         float x = 0, breakX = 0;
@@ -236,7 +245,7 @@ public sealed class TextGenerator
         _lines[line] = new LineInfo { FirstChar = firstChar };
     }
 
-    private void MeasureLines(in TextSettings s, string text)
+    private void MeasureLines(in TextSettings s, ReadOnlySpan<char> text)
     {
         var face = s.Face;
         float top = 0;
@@ -255,7 +264,7 @@ public sealed class TextGenerator
                     ascent = MathF.Max(ascent, ch.Size * face.AscentRatio);
                     descent = MathF.Min(descent, ch.Size * face.DescentRatio);
                     gap = MathF.Max(gap, ch.Size * face.LineGap / face.UnitsPerEm);
-                    if (!char.IsWhiteSpace(text, k)) width = MathF.Max(width, ch.X + ch.Advance);
+                    if (!char.IsWhiteSpace(text[k])) width = MathF.Max(width, ch.X + ch.Advance);
                 }
                 else if (ch.Kind == CharKind.Quad)
                 {

@@ -35,6 +35,7 @@ public sealed class TextField : Component, IPointerDownHandler, ISelectHandler, 
     private bool _focused;
     private double _blinkStart;
     private string? _shown;
+    private string? _shownSource;
     private UIGraphic? _caretGraphic;
     private UIGraphic? _selectionGraphic;
     private readonly StringBuilder _edit = new();
@@ -275,12 +276,13 @@ public sealed class TextField : Component, IPointerDownHandler, ISelectHandler, 
     private void Show()
     {
         if (_textComponent is not { IsDestroyed: false } label) return;
-        string shown = TextContentRules.IsMasked(_contentType) ? new string('*', _text.Length) : _text;
-        if (!ReferenceEquals(shown, _shown) && shown != _shown)
+        if (!ReferenceEquals(_text, _shownSource) || _shown is null)
         {
+            string shown = TextContentRules.IsMasked(_contentType) ? new string('*', _text.Length) : _text;
             label.RichText = false;
             label.Text = shown;
             _shown = shown;
+            _shownSource = _text;
         }
         if (_placeholder is { IsDestroyed: false } placeholder) placeholder.Enabled = _text.Length == 0;
         ShowCaret(label);

@@ -30,6 +30,26 @@ public sealed class ArchiveOperationTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_are_released_once_when_the_archive_closes_or_fails_to_open()
+    {
+        var writer = ArchiveFixtures.Writer(ArchiveCompression.Uncompressed);
+        writer.Add("a", AssetType.Bytes, [1, 2, 3]);
+        byte[] bytes = writer.ToArray();
+        var released = new List<byte[]>();
+        var archive = Archive.OpenOwnedBytesAsync(bytes, verifyChecksums: false, released.Add).Archive!;
+        Assert.Equal([1, 2, 3], archive.ReadEntryBytes("a"));
+        Assert.Empty(released);
+        archive.Unload(true);
+        archive.Unload(true);
+        Assert.Equal([bytes], released);
+        Assert.Null(archive.ReadEntryBytes("a"));
+
+        byte[] junk = [1, 2, 3, 4];
+        Assert.Null(Archive.OpenOwnedBytesAsync(junk, verifyChecksums: false, released.Add).Archive);
+        Assert.Same(junk, released[^1]);
+    }
+
+    [Fact]
     public void Background_open_progress_rises_to_one_when_done()
     {
         var operation = Archive.OpenBytesAsync(LargeArchive());

@@ -206,4 +206,61 @@ public sealed class EventSystemTests : IDisposable
         Frame();
         Assert.Equal(["A:enter", "A:scroll2"], _events);
     }
+
+    private sealed class SelfDestroying : Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData) => DestroyImmediate(SceneObject);
+    }
+
+    [Fact]
+    public void AHandlerThatDestroysItsObjectEndsThePressCleanly()
+    {
+        using var log = new LogCapture();
+        var a = Box("A", 0, 0, 100, 100);
+        a.SceneObject.AddComponent<SelfDestroying>();
+        Frame();
+        MoveTo(10, 10);
+        Press();
+        MoveTo(60, 10);
+        Release();
+        MoveTo(20, 20);
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(["A:enter"], _events.Take(1));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void ACameraCanvasCastsThroughItsCameraAndItsViewportBoundsTheHits()
+    {
+        var cameraObject = new SceneObject("camera");
+        var camera = cameraObject.AddComponent<Moonport.Engine.Rendering.Camera>();
+        camera.ViewportRect = new Moonport.Engine.Mathematics.Rect(0, 0, 0.5f, 1);
+        var canvas = _canvas.SceneObject.GetComponent<Canvas>()!;
+        canvas.RenderMode = CanvasRenderMode.Camera;
+        canvas.WorldCamera = camera;
+        Box("A", 0, 0, 1280, 100);
+        Frame();
+        MoveTo(100, 50);
+        MoveTo(1000, 50);   // right of the camera's viewport
+        Assert.Equal(["A:enter", "A:exit"], _events);
+        Assert.Same(camera, _canvas.SceneObject.GetComponent<GraphicRaycaster>()!.EventCamera);
+    }
+
+    [Fact]
+    public void AHigherSortingOrderWinsOverALaterCanvas()
+    {
+        var front = new SceneObject("front", typeof(UIRect), typeof(Canvas), typeof(GraphicRaycaster));
+        front.GetComponent<Canvas>()!.SortingOrder = 5;
+        var back = new SceneObject("back", typeof(UIRect), typeof(Canvas), typeof(GraphicRaycaster));
+        back.GetComponent<Canvas>()!.SortingOrder = 2;
+        Box("Front", 0, 0, 100, 100, front.Transform);
+        Box("Back", 0, 0, 100, 100, back.Transform);
+        Frame();
+        MoveTo(10, 10);
+        Assert.Equal(["Front:enter"], _events);
+        back.GetComponent<Canvas>()!.SortingOrder = 9;
+        Frame();
+        MoveTo(11, 10);
+        Assert.Equal(["Front:enter", "Front:exit", "Back:enter"], _events);
+    }
 }

@@ -187,6 +187,19 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("王李 雷 H", field.TextComponent.Text);
     }
 
+    [Fact]
+    public void AnIdleMaskedFieldAllocatesNothingPerFrame()
+    {
+        var go = Rect(_canvas, 0, 0, 300, 40, typeof(Image), typeof(TextField));
+        var field = go.GetComponent<TextField>()!;
+        field.TextComponent = Rect(go.Transform, 0, 0, 300, 40, typeof(TextLabel)).GetComponent<TextLabel>();
+        field.ContentType = TextContentType.Password;
+        field.Text = "secret";
+        Frame();
+        Assert.Equal("******", field.TextComponent!.Text);
+        Allocations.AssertNone(() => Frame());
+    }
+
     [Theory]
     [InlineData(TextContentType.Integer, "-12-3a", "-123")]
     [InlineData(TextContentType.Decimal, "1.2.3", "1.23")]
