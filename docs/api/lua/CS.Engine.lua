@@ -2966,6 +2966,7 @@ do
   ---@field FadeOutSeconds number (read-only) Seconds of the fade of a stop that allows fading out.
   ---@field Id userdata (read-only) The event's GUID.
   ---@field Is3D boolean (read-only) True for a positioned event (attenuated and panned relative to the listener).
+  ---@field IsLoaded boolean (read-only) True while the event's bank is loaded.
   ---@field Length integer (read-only) Length in milliseconds: as authored, or the longest clip at the event's pitch.
   ---@field Loop boolean (read-only) True when the chosen clip repeats until the instance is stopped.
   ---@field MaxDistance number (read-only) Distance where a 3D event's attenuation ends.
@@ -2982,6 +2983,10 @@ do
   ---@param distance number
   ---@return number
   function T:Attenuation(distance) end
+
+  ---Creates a stopped instance of the event; throws `InvalidOperationException` when its bank is not loaded.
+  ---@return CS.Engine.SoundInstance
+  function T:CreateInstance() end
 
   ---@return string
   function T:ToString() end

@@ -31,6 +31,7 @@ public class StudioTests
         Assert.Null(studio.FindEvent("{not a guid"));
         Assert.Equal(1000, click.Length);
         Assert.False(click.Is3D);
+        Assert.True(click.CreateInstance().IsValid);
     }
 
     public static TheoryData<string, float, double> Distances => new()
@@ -184,7 +185,8 @@ public class StudioTests
     public void UnloadingABankStopsAndInvalidatesItsInstances()
     {
         AudioStudio studio = StudioWith("""{"path": "event:/u", "clips": "tone", "loop": true}""");
-        SoundInstance instance = studio.CreateInstance(studio.FindEvent("event:/u")!);
+        SoundEvent unloaded = studio.FindEvent("event:/u")!;
+        SoundInstance instance = unloaded.CreateInstance();
         instance.Start();
         Assert.False(studio.LoadBank(Sounds.Bank("""{"path": "event:/u"}""", _tone, name: "other"), out string? clash));
         Assert.Contains("event:/u", clash);
@@ -196,6 +198,8 @@ public class StudioTests
         Assert.Null(studio.FindEvent("event:/u"));
         Assert.Equal(0f, Sounds.Peak(Sounds.Render(studio, 0.05)));
         Assert.False(studio.UnloadBank("test"));
+        Assert.False(unloaded.IsLoaded);
+        Assert.Throws<InvalidOperationException>(() => unloaded.CreateInstance());
     }
 
     [Fact]

@@ -83,13 +83,15 @@ public sealed class AudioStudio : IDisposable
 
     /// <summary>
     /// Adds <paramref name="bank"/>'s events and buses. Refused (false, with the reason) when a bank of that name is
-    /// loaded or one of its event paths or GUIDs belongs to a loaded bank; nothing is added then.
+    /// loaded, the bank is loaded into another studio, or one of its event paths or GUIDs belongs to a loaded bank;
+    /// nothing is added then.
     /// </summary>
     public bool LoadBank(SoundBank bank, out string? reason)
     {
         ArgumentNullException.ThrowIfNull(bank);
         reason = null;
         if (_banks.ContainsKey(bank.Name)) reason = $"a bank named '{bank.Name}' is already loaded";
+        else if (bank.Events.Any(e => e.Studio is not null)) reason = $"the bank '{bank.Name}' is loaded into another studio";
         foreach (SoundEvent e in bank.Events)
         {
             if (reason is not null) break;
@@ -103,6 +105,7 @@ public sealed class AudioStudio : IDisposable
         {
             _eventsByPath.Add(e.Path, e);
             _eventsById.Add(e.Id, e);
+            e.Studio = this;
         }
         return true;
     }
@@ -118,6 +121,7 @@ public sealed class AudioStudio : IDisposable
         {
             _eventsByPath.Remove(e.Path);
             _eventsById.Remove(e.Id);
+            e.Studio = null;
         }
         for (int slot = 0; slot < _instances.Count; slot++)
         {

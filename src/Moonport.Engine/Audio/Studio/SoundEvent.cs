@@ -77,6 +77,16 @@ public sealed class SoundEvent
     /// <summary>Length in milliseconds: as authored, or the longest clip at the event's pitch.</summary>
     public int Length { get; }
 
+    /// <summary>The studio the event's bank is loaded into; null while it is not loaded.</summary>
+    internal AudioStudio? Studio { get; set; }
+
+    /// <summary>True while the event's bank is loaded.</summary>
+    public bool IsLoaded => Studio is not null;
+
+    /// <summary>Creates a stopped instance of the event; throws <see cref="InvalidOperationException"/> when its bank is not loaded.</summary>
+    public SoundInstance CreateInstance() =>
+        (Studio ?? throw new InvalidOperationException($"the event '{Path}' is not loaded")).CreateInstance(this);
+
     /// <summary>The level factor at <paramref name="distance"/> from the listener (1 for 2D events).</summary>
     public float Attenuation(float distance)
     {
