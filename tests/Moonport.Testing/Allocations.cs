@@ -5,9 +5,13 @@ namespace Moonport.Testing;
 /// <summary>Checks that steady-state work allocates no managed memory on the calling thread.</summary>
 public static class Allocations
 {
+    private const int Rounds = 3;
+
     /// <summary>
     /// Runs <paramref name="action"/> <paramref name="warmUp"/> times (first-call compilation, caches and pools
     /// filling up), then fails unless <paramref name="repeats"/> further runs allocate no managed bytes on this thread.
+    /// A loaded machine can recompile a hot method late, which allocates once; so the measured runs are repeated up to
+    /// three times and one clean round passes. Work that allocates on every run fails every round.
     /// </summary>
     public static void AssertNone(Action action, int warmUp = 100, int repeats = 300)
     {
@@ -15,12 +19,20 @@ public static class Allocations
         {
             action();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < repeats; i++)
+        long allocated = 0;
+        for (int round = 0; round < Rounds; round++)
         {
-            action();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < repeats; i++)
+            {
+                action();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0)
+            {
+                return;
+            }
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over {repeats} runs after warm-up");
+        Assert.Fail($"{allocated} bytes allocated over {repeats} runs after warm-up, in each of {Rounds} rounds");
     }
 }

@@ -120,6 +120,7 @@ public sealed class BootWorld : IDisposable
         _state?.Close();
         GameSource.UseArchive(null);
         GameSource.DebugPort = null;
+        GameSource.DebugWait = false;
         BuiltinTextResources.Unregister("version");
         Application.PackagedDataPath = _savedPackaged;
         Application.PersistentDataPath = _savedPersistent;

@@ -136,6 +136,96 @@ public static class FrameWorkloads
     }
 
     /// <summary>
+    /// Floating combat numbers in flight (each over its own target, flights long enough never to land) and UI
+    /// followers (each over its own target, all in front of the camera and on screen), seen by a camera that sways a little every frame on a 1280 × 720 screen. <see cref="Frame"/> steps the host
+    /// one 60 Hz frame and runs the late phase the two managers move in (bus event <c>afterCameraControlLateUpdate</c>).
+    /// Disposing unregisters everything; a caller that re-uses the process resets the managers' static state itself.
+    /// </summary>
+    public sealed class FloatingUIScene : IDisposable
+    {
+        private readonly FrameDriver _frames = new(
+            afterEachFrame: static () => Moonport.Runtime.EventManager.Send(Moonport.Runtime.EventEnum.afterCameraControlLateUpdate, null),
+            onDispose: Moonport.Runtime.EventManager.Dispose);
+        private float _angle;
+
+        public FloatingUIScene(int numbers, int followers)
+        {
+            _frames.Host.Screen.Width = 1280;
+            _frames.Host.Screen.Height = 720;
+            Camera = new SceneObject("Camera", typeof(Moonport.Engine.Rendering.Camera)).GetComponent<Moonport.Engine.Rendering.Camera>()!;
+            Moonport.Runtime.FightFigureManager.Init(Camera);
+            Moonport.Runtime.UIFollowManager.Init(Camera);
+            NumberRects = new UIRect[numbers];
+            NumberTargets = new Transform[numbers];
+            for (int i = 0; i < numbers; i++)
+            {
+                NumberRects[i] = (UIRect)new SceneObject("number" + i, typeof(UIRect)).Transform;
+                NumberTargets[i] = Target("hit" + i, i);
+                int id = Moonport.Runtime.FightFigureManager.Add(NumberRects[i], NumberTargets[i]);
+                Moonport.Runtime.FightFigureManager.SetTime(id, 1e6f, 1e6f);
+                Moonport.Runtime.FightFigureManager.SetSpeed(id, 0.001f * (i % 7), 0.002f);
+                Moonport.Runtime.FightFigureManager.SetWorldPosOffset(id, 0, 1.5f, 0);
+            }
+            FollowerRects = new UIRect[followers];
+            FollowerTargets = new Transform[followers];
+            for (int i = 0; i < followers; i++)
+            {
+                FollowerRects[i] = (UIRect)new SceneObject("plate" + i, typeof(UIRect)).Transform;
+                FollowerTargets[i] = Target("npc" + i, i + numbers);
+                Moonport.Runtime.UIFollowManager.Add(i, FollowerRects[i], FollowerTargets[i]);
+                Moonport.Runtime.UIFollowManager.SetWorldPosOffset(i, 0, 2f, 0);
+                Moonport.Runtime.UIFollowManager.SetScreenPosOffset(i, 0, 12f);
+            }
+        }
+
+        /// <summary>The camera both managers project through.</summary>
+        public Moonport.Engine.Rendering.Camera Camera { get; }
+
+        /// <summary>The numbers' UI rectangles.</summary>
+        public UIRect[] NumberRects { get; }
+
+        /// <summary>The numbers' targets.</summary>
+        public Transform[] NumberTargets { get; }
+
+        /// <summary>The followers' UI rectangles.</summary>
+        public UIRect[] FollowerRects { get; }
+
+        /// <summary>The followers' targets.</summary>
+        public Transform[] FollowerTargets { get; }
+
+        private static Transform Target(string name, int i)
+        {
+            Transform t = new SceneObject(name).Transform;
+            t.Position = new System.Numerics.Vector3((i % 25 - 12) * 0.6f, i / 25 % 20 * 0.4f - 4, 12 + i % 5);
+            return t;
+        }
+
+        /// <summary>One frame: the camera sways, the host steps, then the late phase moves numbers and followers.</summary>
+        public void Frame()
+        {
+            SwayCamera();
+            _frames.Step();
+        }
+
+        /// <summary>Turns the camera a little (the part of <see cref="Frame"/> before the host step).</summary>
+        public void SwayCamera()
+        {
+            _angle += 0.01f;
+            Camera.Transform.EulerAngles = new System.Numerics.Vector3(0, MathF.Sin(_angle) * 3f, 0);
+        }
+
+        public void Dispose()
+        {
+            Moonport.Runtime.FightFigureManager.RemoveAll();
+            for (int i = 0; i < FollowerRects.Length; i++)
+            {
+                Moonport.Runtime.UIFollowManager.Remove(i);
+            }
+            _frames.Dispose();
+        }
+    }
+
+    /// <summary>
     /// <paramref name="count"/> characters, each a root with two limbs, run by one shared controller of an idle and a
     /// walk state (position, Euler and scale curves on all three transforms); every frame a tenth of them cross-fades
     /// to the other state over 0.2 s. <see cref="Frame"/> steps the host one 60 Hz frame.

@@ -38,7 +38,7 @@ end
 
 local function clouds()
     local sea = E.SceneObject('Sea of Clouds')
-    sea.Transform.LocalPosition = Vector3(0, 3.2, 13)
+    sea.Transform.LocalPosition = Vector3(0, 0.6, 12)
     local materials = {}
     for i = 1, 3 do
         local m = E.Material('clouds')
@@ -51,7 +51,7 @@ local function clouds()
         local card = E.SceneObject('cloud ' .. i)
         card.Transform:SetParent(sea.Transform, false)
         card.Transform.LocalPosition = Vector3(((i * 7) % 30) - 15, (i % 4) * 0.6, ((i * 13) % 12) - 6)
-        local s = 3 + (i % 3)
+        local s = 1.6 + (i % 3) * 0.5
         card.Transform.LocalScale = Vector3(s * 1.6, s, 1)
         local renderer = card:AddComponent(typeof(E.MeshRenderer))
         renderer.Mesh = E.BuiltinMeshes.Get(E.BuiltinMeshKind.Quad)

@@ -1491,6 +1491,7 @@ end
 do
   ---Per-instance values of an instanced draw: named arrays of 4-vectors, entry i for instance i. The arrays are held, not copied, so a caller that changes an array sees the change at the next draw.
   ---@class CS.Engine.InstanceProperties
+  ---@field First { Length: integer, [integer]: CS.Engine.Vector4 } (read-only) The first array set (the one the backend passes as instance data), or null; allocates nothing.
   ---@field VectorArrays userdata (read-only) The arrays by property id.
   ---@overload fun(): CS.Engine.InstanceProperties
   local T = {}
@@ -2107,6 +2108,18 @@ do
   ---@return integer
   function T.RaycastNonAlloc(ray, results, maxDistance, layerMask, triggers) end
   CS.Engine.Physics = T
+end
+
+do
+  ---One ICMP echo request to a host name or address, sent when the object is made and answered in the background. `Ping.Time` is −1 until an answer arrives, and stays −1 when none does: a refused request (no permission for ICMP, an unknown host, a bad address), an error or a time-out are no answer, never an exception. Read it from the main thread.
+  ---@class CS.Engine.Ping : CS.Engine.EngineObject
+  ---@field Address string (read-only) The host name or address asked.
+  ---@field IsDone boolean (read-only) True once the request ended, answered or not.
+  ---@field Time integer (read-only) The round trip in milliseconds, or −1 without an answer.
+  ---@field SystemTimeoutMilliseconds integer (static) (read-only) Milliseconds the system waits for an answer before it gives up (10 s).
+  ---@overload fun(address: string): CS.Engine.Ping
+  local T = {}
+  CS.Engine.Ping = T
 end
 
 do
@@ -2918,6 +2931,31 @@ do
 end
 
 do
+  ---The display component of a 2D skeletal animation: where its parts sort among other renderers (a sorting layer and an order within it). The skeletal runtime that fills it is not part of this engine; the sorting helpers set these.
+  ---@class CS.Engine.SkeletonDisplay : CS.Engine.Component
+  ---@field SortingLayerId integer Id of the sorting layer.
+  ---@field SortingLayerName string Name of the sorting layer; an unknown name selects "Default".
+  ---@field SortingOrder integer Order within the sorting layer: higher draws later.
+  ---@overload fun(): CS.Engine.SkeletonDisplay
+  local T = {}
+  CS.Engine.SkeletonDisplay = T
+end
+
+do
+  ---A renderer of a mesh deformed by bones: its shared mesh, the bone transforms, the root bone and the local bounds (in the root bone's space, or its own when there is no root bone) that culling and bounds queries use. The mesh is not deformed or drawn by this engine's render list; the component carries what scripts and sorting read.
+  ---@class CS.Engine.SkinnedMeshRenderer : CS.Engine.Renderer
+  ---@field Bones { Length: integer, [integer]: CS.Engine.Transform } The bone transforms, in the mesh's bone order.
+  ---@field Bounds CS.Engine.Bounds (read-only)
+  ---@field HasGeometry boolean (read-only)
+  ---@field LocalBounds CS.Engine.Bounds The box around the deformed mesh in the root bone's space: as set, else the mesh's bounds.
+  ---@field RootBone CS.Engine.Transform The transform the local bounds follow (null: this object's own).
+  ---@field SharedMesh CS.Engine.Mesh The mesh, or null.
+  ---@overload fun(): CS.Engine.SkinnedMeshRenderer
+  local T = {}
+  CS.Engine.SkinnedMeshRenderer = T
+end
+
+do
   ---A value between `Slider.MinValue` and `Slider.MaxValue` set by pressing or dragging along the slider's rectangle. The fill rectangle's anchors cover the filled part and the handle's anchors sit at the value. Changes of the value call `Slider.OnValueChanged`; values that are not numbers are refused with a warning. Presses do nothing while `Slider.Interactable` is off or a `UIGroup` above makes it non-interactable.
   ---@class CS.Engine.Slider : CS.Engine.Component
   ---@field Direction CS.Engine.SliderDirection Which way the slider grows.
@@ -3263,6 +3301,9 @@ do
   ---A UI text: the string (rich-text tags included when `TextLabel.RichText` is on), its font, size, style, colour, alignment, line spacing and overflow modes. Its mesh comes from the `TextGenerator`: four vertices for every character of `TextLabel.Text`, markup included (character k owns vertices 4k to 4k + 3, 4k + 3 its bottom-left corner). Every setting change runs the vertices-changed hook. Without a font the `DefaultFont` is used.
   ---@class CS.Engine.TextLabel : CS.Engine.UIGraphic
   ---@field Alignment CS.Engine.TextAlignment Placement in the rectangle.
+  ---@field BestFit boolean Whether the text is drawn at the largest size from `TextLabel.BestFitMinSize` to `TextLabel.BestFitMaxSize` at which it fits the rectangle (`TextLabel.FontSize` is then ignored); text that does not fit even at the smallest size is drawn at it, truncated or overflowing as the overflow modes say.
+  ---@field BestFitMaxSize integer Largest size best fit may choose.
+  ---@field BestFitMinSize integer Smallest size best fit may choose (at least 1).
   ---@field DefaultMaterial CS.Engine.Material (read-only)
   ---@field DefaultTextMaterial CS.Engine.Material (static) (read-only) The material text draws with when none is set (shader "Text").
   ---@field Font CS.Engine.FontAsset The font asset; null for `TextLabel.FontData` or, without it, the default font. Setting it clears `TextLabel.FontData`. Throws `InvalidDataException` when the asset's bytes lack the metrics tables text layout needs.

@@ -1415,6 +1415,11 @@ do
   ---@field RAYCAST_HIT CS.Engine.RaycastHit (static) The hit record of the last downward ray.
   ---@field TMP_V3 CS.Engine.Vector3 (static) The origin of the last downward ray.
   ---@field V3_DOWN CS.Engine.Vector3 (static) (read-only) The direction of the downward rays, (0, −1, 0).
+  ---@field _languageMap userdata (static) The translation table (source text → translation), absent until `LuaHelper.SetUILanguage`.
+  ---@field _logMessageReceivedThreadedTypeMap userdata (static) When present, only log types in the set reach the threaded callback.
+  ---@field _logMessageReceivedTypeMap userdata (static) When present, only log types that are keys reach the main-thread callback (the values are not used).
+  ---@field _sortingOrderMax integer (static) Highest sorting order the last `LuaHelper.SetSortingOrder` assigned; −2147483647 when it assigned none.
+  ---@field _tmpMaterialList userdata (static) (read-only) Result list of `LuaHelper.GetMaterials` and `LuaHelper.GetSharedMaterials`.
   local T = {}
 
   ---Adds a binary part with the holder's bytes; named field + ".png" with "image/png" for PNG bytes, else field + ".dat" with "application/octet-stream".
@@ -1495,6 +1500,11 @@ do
   ---@return CS.Engine.Animator
   function T.GetAnimator(go) end
 
+  ---The centre of the local bounds of the skinned-mesh renderer on `go` itself; zero when it has none.
+  ---@param go CS.Engine.SceneObject
+  ---@return CS.Engine.Vector3
+  function T.GetConterBound(go) end
+
   ---None if the directory does not exist; otherwise the paths of its immediate subdirectories whose names match.
   ---@param path string
   ---@param searchPattern string
@@ -1507,6 +1517,29 @@ do
   ---@param searchOption integer
   ---@return CS.System.Collections.Generic.List_String
   function T.GetFiles(path, searchPattern, searchOption) end
+
+  ---The first material instance of that renderer (its own copy), or none.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  ---@return CS.Engine.Material
+  function T.GetMaterial(go, path) end
+
+  ---Over the renderers on `go` itself, in component order, the first material instance named `matName` of each; a later renderer's match replaces an earlier one's. None when no renderer has one.
+  ---@param go CS.Engine.SceneObject
+  ---@param matName string
+  ---@return CS.Engine.Material
+  function T.GetMaterialByName(go, matName) end
+
+  ---Fills `LuaHelper._tmpMaterialList` with the material instances of that renderer (emptied first; empty without one).
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  function T.GetMaterials(go, path) end
+
+  ---Per axis, the largest world-bounds size among the subtree's renderers (inactive ones only with 1); zero when there is none.
+  ---@param go CS.Engine.SceneObject
+  ---@param iIncludeNative integer
+  ---@return CS.Engine.Vector3
+  function T.GetMaxBoundSize(go, iIncludeNative) end
 
   ---A new list of every (source, current replacement) pair of the animator's override.
   ---@param animator CS.Engine.Animator
@@ -1524,6 +1557,29 @@ do
   ---@return number
   function T.GetRTWidth(rt) end
 
+  ---The renderer on the object at `path` below `go`, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  ---@return CS.Engine.Renderer
+  function T.GetRenderer(go, path) end
+
+  ---The first shared material of that renderer, or none.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  ---@return CS.Engine.Material
+  function T.GetSharedMaterial(go, path) end
+
+  ---The same over shared materials.
+  ---@param go CS.Engine.SceneObject
+  ---@param matName string
+  ---@return CS.Engine.Material
+  function T.GetSharedMaterialByName(go, matName) end
+
+  ---Fills `LuaHelper._tmpMaterialList` with the shared materials of that renderer.
+  ---@param go CS.Engine.SceneObject
+  ---@param path string
+  function T.GetSharedMaterials(go, path) end
+
   ---1 if a directory exists at `path`, else 0.
   ---@param path string
   ---@return integer
@@ -1534,12 +1590,29 @@ do
   ---@return integer
   function T.IsFileExists(path) end
 
+  ---1 when the reference is absent, else 0 (a destroyed object that is still referenced gives 0).
+  ---@param obj any
+  ---@return integer
+  function T.IsNull(obj) end
+
   ---Replaces the source clip named like `animationClip` by it.
   ---@param animator CS.Engine.Animator
   ---@param animationClip CS.Engine.AnimationClip
   ---@overload fun(animator: CS.Engine.Animator, srcClip: CS.Engine.AnimationClip, dstClip: CS.Engine.AnimationClip)
   ---@overload fun(animator: CS.Engine.Animator, srcName: string, animationClip: CS.Engine.AnimationClip)
   function T.OverrideAnimation(animator, animationClip) end
+
+  ---`str` with, in this order and each over the whole text, backslash n turned into a line feed, backslash r into a carriage return, backslash t into a tab and two backslashes into one.
+  ---@param str string
+  ---@return string
+  function T.OxlinTextFormat(str) end
+
+  ---Pings `address` on a routine of the boot component: waits `checkDelay` seconds (scaled) between checks until an answer came or `timeOut` seconds of real time passed, then calls `callback` with the ping's id (1 for the first) and the ping, whose time is −1 without an answer, and releases it. Without a boot component the call is an error raised to the script.
+  ---@param address string
+  ---@param callback fun(arg1: integer, arg2: CS.Engine.Ping)
+  ---@param timeOut number
+  ---@param checkDelay number
+  function T.Ping(address, callback, timeOut, checkDelay) end
 
   ---1 with the hit record when `ray` hits something within `maxDistance` on `layerMask`, else 0.
   ---@param ray CS.Engine.Ray
@@ -1574,6 +1647,10 @@ do
   ---@return integer
   ---@return number raycastY
   function T.RaycastYXZ(x, z, maxDistance, layerMask) end
+
+  ---Switches `go` off and on again, so that its disable and enable hooks run.
+  ---@param go CS.Engine.SceneObject
+  function T.ReActiveGo(go) end
 
   ---A new holder whose bytes are the file's contents (none if the file does not exist); the holder stays none on an I/O error.
   ---@param path string
@@ -1616,6 +1693,39 @@ do
   ---@return string text
   function T.ReadAllText(path) end
 
+  ---Polls the screen orientation every `duration` seconds of scaled time and calls `action` with the new one (1 portrait, 2 upside down, 3 landscape left, 4 landscape right) when it changed; the last seen starts as 3. A new registration replaces the old one; none stops the polling.
+  ---@param action fun(obj: integer)
+  ---@param duration number
+  function T.RegistScreenOrientationListener(action, duration) end
+
+  ---Polls the screen size every `duration` seconds of scaled time and calls `action` with (width, height) when it changed; the last seen starts as 1 × 1, so the first poll reports the size.
+  ---@param action fun(arg1: integer, arg2: integer)
+  ---@param duration number
+  function T.RegistScreenWHListener(action, duration) end
+
+  ---Switches `go` on (1) or off (anything else).
+  ---@param go CS.Engine.SceneObject
+  ---@param iIsActive integer
+  ---@overload fun(t: CS.Engine.Transform, iIsActive: integer)
+  ---@overload fun(graphic: CS.Engine.UIGraphic, iIsActive: integer)
+  function T.SetActive(go, iIsActive) end
+
+  ---The same for components of `type` whose object is on `layer`.
+  ---@param go CS.Engine.SceneObject
+  ---@param type userdata
+  ---@param layer integer
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetActiveByLayer(go, type, layer, iIsActive, iIncludeNactive) end
+
+  ---The same for components of `type` whose object carries `tag`.
+  ---@param go CS.Engine.SceneObject
+  ---@param type userdata
+  ---@param tag string
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetActiveByTag(go, type, tag, iIsActive, iIncludeNactive) end
+
   ---Replaces the world Euler x, keeping the other two as the engine reports them.
   ---@param t CS.Engine.Transform
   ---@param x number
@@ -1644,6 +1754,27 @@ do
   ---@param y number
   ---@param z number
   function T.SetForwardXYZ(t, x, y, z) end
+
+  ---Grays the UI graphics of `go`'s subtree (inactive included): images get `Define.MAT_GRAY_IMAGE`, texts `Define.MAT_GRAY_TEXT`, other graphics stay; false gives every graphic its default material back. An absent object: nothing.
+  ---@param go CS.Engine.SceneObject
+  ---@param isGray boolean
+  function T.SetGray(go, isGray) end
+
+  ---Gives `img` the sprite `sp` and resizes it to the sprite's native size.
+  ---@param img CS.Engine.Image
+  ---@param sp CS.Engine.Sprite
+  function T.SetImgNativeSize(img, sp) end
+
+  ---Sets `layer` on `go` and every descendant, inactive included.
+  ---@param go CS.Engine.SceneObject
+  ---@param layer integer
+  function T.SetLayer(go, layer) end
+
+  ---For every renderer of the subtree (inactive included) whose light-map index i is within `texList`, sets the texture property `shaderProp` of each of its own material instances to texList[i].
+  ---@param go CS.Engine.SceneObject
+  ---@param shaderProp string
+  ---@param texList { Length: integer, [integer]: CS.Engine.Texture }
+  function T.SetLightMapTex(go, shaderProp, texList) end
 
   ---Replaces the local Euler y, keeping the other two (singular "Angle" in the name).
   ---@param t CS.Engine.Transform
@@ -1690,6 +1821,14 @@ do
   ---@param t CS.Engine.Transform
   ---@param y number
   function T.SetLocalPosY(t, y) end
+
+  ---Stores the main-thread log callback; a present one attaches the forwarder to the engine log, none detaches it.
+  ---@param callback fun(arg1: string, arg2: string, arg3: integer)
+  function T.SetLogCallback(callback) end
+
+  ---Stores the callback for messages of every thread: those of the main thread reach it at once, those of other threads at the next bus event `update` (at most 4096 wait; later ones are dropped).
+  ---@param callback fun(arg1: string, arg2: string, arg3: integer)
+  function T.SetLogCallbackThreaded(callback) end
 
   ---Attaches `t` to `tParent` (none: the scene root), keeping the world values with bit 1 of `mask` (otherwise the local ones); then bit 2 zeroes the local position, bit 3 the local rotation, bit 4 sets the local scale to one, in that order.
   ---@param t CS.Engine.Transform
@@ -1752,6 +1891,20 @@ do
   ---@param width number
   function T.SetRTWidth(rt, width) end
 
+  ---The same for renderers whose object is on `layer`.
+  ---@param go CS.Engine.SceneObject
+  ---@param layer integer
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetRendererActiveByLayer(go, layer, iIsActive, iIncludeNactive) end
+
+  ---Switches the objects of the subtree's renderers that carry `tag` (inactive ones only with `iIncludeNactive` 1).
+  ---@param go CS.Engine.SceneObject
+  ---@param tag string
+  ---@param iIsActive integer
+  ---@param iIncludeNactive integer
+  function T.SetRendererActiveByTag(go, tag, iIsActive, iIncludeNactive) end
+
   ---Local scale = (scale, scale, scale).
   ---@param t CS.Engine.Transform
   ---@param scale number
@@ -1763,6 +1916,25 @@ do
   ---@param y number
   ---@param z number
   function T.SetScaleXYZ(t, x, y, z) end
+
+  ---Sets the sorting layer by id on every renderer of the subtree, inactive included (skeletal displays are not touched).
+  ---@param go CS.Engine.SceneObject
+  ---@param sortingLayerID integer
+  function T.SetSortingLayerId(go, sortingLayerID) end
+
+  ---Sets the sorting layer by name on every renderer and skeletal display of the subtree, inactive included.
+  ---@param go CS.Engine.SceneObject
+  ---@param sortingLayerName string
+  function T.SetSortingLayerName(go, sortingLayerName) end
+
+  ---Shifts the sorting orders of the subtree's renderers and skeletal displays (inactive included) so that the lowest becomes `baseOrder`, keeping their relative order; `LuaHelper._sortingOrderMax` becomes the highest order assigned (−2147483647 when there was nothing to sort).
+  ---@param go CS.Engine.SceneObject
+  ---@param baseOrder integer
+  function T.SetSortingOrder(go, baseOrder) end
+
+  ---Adds the entries of `textAsset` to `LuaHelper._languageMap` (created when absent): one per line, source and translation separated by a tab, both decoded by `LuaHelper.OxlinTextFormat`; the first entry for a source wins. A line without a tab (an empty last line included) stops with an error; entries before it stay.
+  ---@param textAsset CS.Engine.TextAsset
+  function T.SetUILanguage(textAsset) end
 
   ---Anchored position of the UI rectangle = (x, y).
   ---@param rt CS.Engine.UIRect
@@ -1809,6 +1981,10 @@ do
   ---@param t2d CS.Engine.Texture
   ---@param bsPacker CS.BytesPacker
   function T.TextureLoadRawImage(t2d, bsPacker) end
+
+  ---Replaces the text of every text label of the subtree (inactive included) whose whole text is a source in `LuaHelper._languageMap` by its translation, then the same for every text field. Before any `LuaHelper.SetUILanguage`, a subtree holding a text label is an error raised to the script.
+  ---@param go CS.Engine.SceneObject
+  function T.TranslateUIPrefabLanguage(go) end
 
   ---Projects the world point (uiX, uiY, uiZ) of the UI to the screen with `Define.UI_CAMERA`, casts the ray of that screen point from `Define.MAIN_CAMERA`, and returns 1 with the hit record or 0. An absent camera is an error raised to the calling script.
   ---@param uiX number
@@ -3017,16 +3193,16 @@ do
 end
 
 do
-  ---Animates a colour material property from `TweenMaterialColor.from` to `TweenMaterialColor.to` (from + (to - from) × clamp(f)). The start of `Begin` is `TweenMaterialColor.current`, the value this component last wrote, not a value read from a material.
+  ---Animates a colour material property from `from` to `to` (clamped, written as a 4-vector (r, g, b, a)); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialColor : CS.TweenMaterialProperty
-  ---@field value CS.Engine.Color `TweenMaterialColor.current`; setting it writes it into every listed renderer's materials.
+  ---@field value CS.Engine.Color `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current CS.Engine.Color The value last written.
   ---@field from CS.Engine.Color Start value.
   ---@field to CS.Engine.Color End value.
   ---@overload fun(): CS.TweenMaterialColor
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialColor.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
@@ -3047,16 +3223,16 @@ do
 end
 
 do
-  ---Animates a float material property from `TweenMaterialFloat.from` to `TweenMaterialFloat.to` (clamped). The start of `Begin` is `TweenMaterialFloat.current`, the value this component last wrote, not a value read from a material.
+  ---Animates a float material property from `from` to `to` (clamped); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialFloat : CS.TweenMaterialProperty
-  ---@field value number `TweenMaterialFloat.current`; setting it writes it into every listed renderer's materials.
+  ---@field value number `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current number The value last written.
   ---@field from number Start value.
   ---@field to number End value.
   ---@overload fun(): CS.TweenMaterialFloat
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialFloat.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
@@ -3077,16 +3253,16 @@ do
 end
 
 do
-  ---Animates an int material property from `TweenMaterialInt.from` to `TweenMaterialInt.to` (clamped and truncated toward zero). The start of `Begin` is `TweenMaterialInt.current`, the value this component last wrote, not a value read from a material.
+  ---Animates an int material property from `from` to `to` (clamped and truncated toward zero); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialInt : CS.TweenMaterialProperty
-  ---@field value integer `TweenMaterialInt.current`; setting it writes it into every listed renderer's materials.
+  ---@field value integer `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current integer The value last written.
   ---@field from integer Start value.
   ---@field to integer End value.
   ---@overload fun(): CS.TweenMaterialInt
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialInt.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number
@@ -3119,16 +3295,16 @@ do
 end
 
 do
-  ---Animates a 4-vector material property from `TweenMaterialV4.from` to `TweenMaterialV4.to` (clamped per component). The start of `Begin` is `TweenMaterialV4.current`, the value this component last wrote, not a value read from a material.
+  ---Animates a 4-vector material property from `from` to `to` (clamped per component); see `TweenMaterialValue`1`.
   ---@class CS.TweenMaterialV4 : CS.TweenMaterialProperty
-  ---@field value CS.Engine.Vector4 `TweenMaterialV4.current`; setting it writes it into every listed renderer's materials.
+  ---@field value CS.Engine.Vector4 `TweenMaterialValue`1.current`; setting it writes it into every listed renderer's materials.
   ---@field current CS.Engine.Vector4 The value last written.
   ---@field from CS.Engine.Vector4 Start value.
   ---@field to CS.Engine.Vector4 End value.
   ---@overload fun(): CS.TweenMaterialV4
   local T = {}
 
-  ---Animates the property of numeric id `propId` from `TweenMaterialV4.current` to `to`.
+  ---Animates the property of numeric id `propId` from `current` to `to`.
   ---@param go CS.Engine.SceneObject
   ---@param propId integer
   ---@param duration number

@@ -7,6 +7,7 @@ namespace Moonport.Client.Startup;
 public sealed class ClientCommandLine
 {
     private readonly Option<int?> _debugPort = new("--debug-port") { Description = "With --game: serve the Debug Adapter Protocol on 127.0.0.1:N for an editor (0 picks a free port, logged)", HelpName = "N", CustomParser = WholeNumber };
+    private readonly Option<bool> _debugWait = new("--debug-wait") { Description = "With --debug-port: wait for the editor's breakpoints before the game's entry module runs" };
     private readonly Option<string?> _packaged = new("--packaged") { Description = "Folder of the packaged read-only data (default: packaged/ beside the client)", HelpName = "DIR" };
     private readonly Option<string?> _data = new("--data") { Description = "Writable data folder (default: $XDG_DATA_HOME/moonport or ~/.local/share/moonport)", HelpName = "DIR" };
     private readonly Option<string?> _game = new("--game") { Description = "Run the game folder DIR (with its game.json) directly, without packing: hot reload, F5 restart, --debug-port", HelpName = "DIR" };
@@ -27,7 +28,7 @@ public sealed class ClientCommandLine
     public ClientCommandLine()
     {
         Root = new RootCommand("Moonport client: runs the game's scripts in a window, or headless.");
-        foreach (Option option in new Option[] { _game, _debugPort, _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _scene, _stats, _server, _platform, _audioCapture })
+        foreach (Option option in new Option[] { _game, _debugPort, _debugWait, _packaged, _data, _width, _height, _headless, _frames, _screenshot, _log, _maxFps, _scene, _stats, _server, _platform, _audioCapture })
             Root.Options.Add(option);
         _width.Validators.Add(Positive);
         _height.Validators.Add(Positive);
@@ -46,6 +47,8 @@ public sealed class ClientCommandLine
         {
             if (r.GetValue(_debugPort) is not null && r.GetValue(_game) is null)
                 r.AddError("--debug-port needs --game DIR: the debugger works on a game folder");
+            if (r.GetValue(_debugWait) && r.GetValue(_debugPort) is null)
+                r.AddError("--debug-wait needs --debug-port N");
         });
         Root.Validators.Add(r =>
         {
@@ -65,6 +68,7 @@ public sealed class ClientCommandLine
     {
         GameDirectory = result.GetValue(_game),
         DebugPort = result.GetValue(_debugPort),
+        DebugWait = result.GetValue(_debugWait),
         PackagedDirectory = result.GetValue(_packaged),
         DataDirectory = result.GetValue(_data),
         Width = result.GetValue(_width),

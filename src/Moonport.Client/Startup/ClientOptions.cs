@@ -15,6 +15,9 @@ public sealed record ClientOptions
     /// <summary>With <see cref="GameDirectory"/>: the loopback port of the script debugger (0 for a free one); null for none.</summary>
     public int? DebugPort { get; init; }
 
+    /// <summary>With <see cref="DebugPort"/>: wait for the editor's breakpoints before the entry module runs.</summary>
+    public bool DebugWait { get; init; }
+
     /// <summary>Window width in pixels (also the headless screen width); null for the game's (default 1280).</summary>
     public int? Width { get; init; }
 

@@ -16,6 +16,9 @@ public sealed record GameLaunch(string Title, int Width, int Height, string Pack
     /// <summary>The loopback port of the script debugger in folder mode (0: a free one), or null.</summary>
     public int? DebugPort { get; init; }
 
+    /// <summary>Whether the boot waits for the editor's breakpoints (see <see cref="GameSource.DebugWait"/>).</summary>
+    public bool DebugWait { get; init; }
+
     /// <summary>Resolves the launch; in folder mode packs the game's extra archives. Throws <see cref="GameProjectException"/>
     /// for a folder that is not a game or a project file that is wrong.</summary>
     public static GameLaunch Resolve(ClientOptions options)
@@ -45,6 +48,7 @@ public sealed record GameLaunch(string Title, int Width, int Height, string Pack
             options.GameDirectory is null ? null : Path.GetFullPath(options.GameDirectory))
         {
             DebugPort = options.GameDirectory is null ? null : options.DebugPort,
+            DebugWait = options.DebugWait,
         };
     }
 
@@ -59,6 +63,7 @@ public sealed record GameLaunch(string Title, int Width, int Height, string Pack
         if (Project is not null)
             Define.VERSION = Project.Version;
         GameSource.DebugPort = DebugPort;
+        GameSource.DebugWait = DebugWait && DebugPort is not null;
         if (Folder is not null)
             GameSource.UseFolder(Folder, Project!);
         else

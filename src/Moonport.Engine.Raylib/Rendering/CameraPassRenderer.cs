@@ -235,13 +235,7 @@ public sealed class CameraPassRenderer
             ShaderProgram program = _shaders.ForInstanced(draw.Material);
             if (_instances.Length < draw.Count)
                 _instances = new Matrix4x4[Math.Max(draw.Count, _instances.Length * 2)];
-            Vector4[]? perInstance = null;
-            if (draw.Properties is { } props)
-                foreach (var array in props.VectorArrays.Values)
-                {
-                    perInstance = array;
-                    break;
-                }
+            Vector4[]? perInstance = draw.Properties?.First;
             for (int i = 0; i < draw.Count; i++)
             {
                 Matrix4x4 m = draw.Matrices[i];

@@ -18,6 +18,7 @@ public static class DebugLines
     public const int Capacity = 65536;
 
     private static readonly List<DebugLine> _lines = new();
+    private static int _expiredInFrame = -1;
 
     /// <summary>The lines that still show.</summary>
     public static IReadOnlyList<DebugLine> Current
@@ -35,7 +36,7 @@ public static class DebugLines
     /// <summary>Shows a line from <paramref name="from"/> to <paramref name="to"/> for <paramref name="duration"/> seconds.</summary>
     public static void Add(Vector3 from, Vector3 to, Color color, float duration = 0f)
     {
-        if (_lines.Count >= Capacity) Expire();
+        if (_lines.Count >= Capacity || _expiredInFrame != Time.FrameCount) Expire();
         if (_lines.Count >= Capacity) return;
         double now = Time.UnscaledElapsed;
         _lines.Add(new DebugLine(from, to, color, now + Math.Max(0f, duration)));
@@ -46,6 +47,7 @@ public static class DebugLines
 
     private static void Expire()
     {
+        _expiredInFrame = Time.FrameCount;
         double now = Time.UnscaledElapsed;
         int keep = 0;
         for (int i = 0; i < _lines.Count; i++)

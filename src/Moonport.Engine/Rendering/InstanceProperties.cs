@@ -19,6 +19,16 @@ public sealed class InstanceProperties
     /// <summary>The per-instance array named <paramref name="name"/>, or null.</summary>
     public Vector4[]? GetVectorArray(string name) => _vectors.GetValueOrDefault(ShaderProperty.ToId(name));
 
+    /// <summary>The first array set (the one the backend passes as instance data), or null; allocates nothing.</summary>
+    public Vector4[]? First
+    {
+        get
+        {
+            foreach (var pair in _vectors) return pair.Value;
+            return null;
+        }
+    }
+
     /// <summary>Removes every array.</summary>
     public void Clear() => _vectors.Clear();
 }

@@ -35,6 +35,9 @@ public class TextLabel : UIGraphic
     [SavedField] private bool _richText = true;
     [SavedField] private HorizontalTextOverflow _horizontalOverflow = HorizontalTextOverflow.Wrap;
     [SavedField] private VerticalTextOverflow _verticalOverflow = VerticalTextOverflow.Truncate;
+    [SavedField] private bool _bestFit;
+    [SavedField] private int _bestFitMinSize = 10;
+    [SavedField] private int _bestFitMaxSize = 40;
     private byte[]? _fontData;
 
     /// <summary>The material text draws with when none is set (shader "Text").</summary>
@@ -137,6 +140,19 @@ public class TextLabel : UIGraphic
     public VerticalTextOverflow VerticalOverflow { get => _verticalOverflow; set => Change(ref _verticalOverflow, value); }
 
     /// <summary>
+    /// Whether the text is drawn at the largest size from <see cref="BestFitMinSize"/> to <see cref="BestFitMaxSize"/>
+    /// at which it fits the rectangle (<see cref="FontSize"/> is then ignored); text that does not fit even at the
+    /// smallest size is drawn at it, truncated or overflowing as the overflow modes say.
+    /// </summary>
+    public bool BestFit { get => _bestFit; set => Change(ref _bestFit, value); }
+
+    /// <summary>Smallest size best fit may choose (at least 1).</summary>
+    public int BestFitMinSize { get => _bestFitMinSize; set => Change(ref _bestFitMinSize, Math.Max(1, value)); }
+
+    /// <summary>Largest size best fit may choose.</summary>
+    public int BestFitMaxSize { get => _bestFitMaxSize; set => Change(ref _bestFitMaxSize, Math.Max(1, value)); }
+
+    /// <summary>
     /// The font bytes drawn with: the font asset's (unless destroyed), else <see cref="FontData"/>, else the
     /// default font's (null when none is installed).
     /// </summary>
@@ -188,8 +204,30 @@ public class TextLabel : UIGraphic
             }
             return;
         }
-        _generator.Populate(text, Settings(face), mesh);
+        TextSettings settings = Settings(face);
+        if (_bestFit)
+        {
+            settings.FontSize = FitSize(text, settings);
+        }
+        _generator.Populate(text, settings, mesh);
     }
+
+    private int FitSize(ReadOnlySpan<char> text, TextSettings settings)
+    {
+        int low = _bestFitMinSize, high = Math.Max(low, _bestFitMaxSize);
+        while (low < high)
+        {
+            int size = low + (high - low + 1) / 2;
+            settings.FontSize = size;
+            if (Fits(text, settings)) low = size;
+            else high = size - 1;
+        }
+        return low;
+    }
+
+    private bool Fits(ReadOnlySpan<char> text, in TextSettings settings) =>
+        _generator.GetPreferredHeight(text, settings) <= settings.Rect.Height + 0.001f
+        && (settings.HorizontalOverflow == HorizontalTextOverflow.Wrap || _generator.GetPreferredWidth(text, settings) <= settings.Rect.Width + 0.001f);
 
     private static byte[]? BytesOf(FontAsset font) =>
         MemoryMarshal.TryGetArray(font.Data, out var segment) && segment.Array is { Length: > 0 } a && segment.Offset == 0 && segment.Count == a.Length

@@ -56,6 +56,23 @@ internal sealed class DebugServer : Component
         _acceptThread = new Thread(Accept) { IsBackground = true, Name = "debug server" };
         _acceptThread.Start();
         Log.Info($"debugger listening on 127.0.0.1:{Port}");
+        if (GameSource.DebugWait)
+            WaitForConfiguration();
+    }
+
+    /// <summary>Carries out an editor's requests until it has sent its configuration (breakpoints first, then
+    /// configurationDone), so the entry module runs with the breakpoints set; quitting ends the wait.</summary>
+    private void WaitForConfiguration()
+    {
+        Log.Info("waiting for an editor to connect and send its breakpoints (--debug-wait)");
+        while (!Engine.Platform.Application.QuitRequested)
+        {
+            if (!_requests.TryTake(out JsonObject? request, TimeSpan.FromMilliseconds(200)))
+                continue;
+            HandleRunning(request);
+            if (request["command"]?.GetValue<string>() == "configurationDone")
+                return;
+        }
     }
 
     /// <inheritdoc />

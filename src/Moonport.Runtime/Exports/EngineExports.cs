@@ -34,6 +34,7 @@ internal static class EngineExports
             typeof(Scene),
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
+            typeof(SkinnedMeshRenderer), typeof(SkeletonDisplay),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
             typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
@@ -68,7 +69,7 @@ internal static class EngineExports
             typeof(Archive), typeof(ArchiveEntry), typeof(ArchiveOpenOperation), typeof(AssetLoadOperation), typeof(RecompressOperation),
             typeof(ArchiveCompression), typeof(CompressionMethod),
             // Web transfers.
-            typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
+            typeof(Ping), typeof(HttpRequest), typeof(HttpRequestKind), typeof(HttpSendOperation), typeof(WebForm), typeof(WebForm.BinaryPart), typeof(LegacyDownload));
         registry
             .Hide(typeof(Clipboard), nameof(Clipboard.Store))
             // Its callback runs on whichever thread closes the archive, which may not be the script's.

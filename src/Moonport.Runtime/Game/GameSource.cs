@@ -16,6 +16,10 @@ public static class GameSource
     /// <summary>In folder mode, the loopback port of the script debugger (0 picks a free one); null for no debugger.</summary>
     public static int? DebugPort { get; set; }
 
+    /// <summary>With <see cref="DebugPort"/>: the boot waits for an editor's configuration (its breakpoints) before the
+    /// entry module runs, so start-up code can be debugged.</summary>
+    public static bool DebugWait { get; set; }
+
     /// <summary>Runs the scripts of <paramref name="folder"/> directly, as <paramref name="project"/> describes them.</summary>
     public static void UseFolder(string folder, GameProject project)
     {

@@ -29,11 +29,18 @@ public class ExtendText : TextLabel
     /// <summary>Scratch buffer of the link processing, shared by every instance.</summary>
     public static readonly StringBuilder s_TextBuilder = new();
 
+    private const RegexOptions PatternOptions = RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.NonBacktracking;
+
+    // The built-in patterns' groups are read off the matched text by their fixed shape, which spares the capture
+    // objects of every match; a replaced pattern is read through its groups.
+    private static readonly Regex _builtInQuadRegex = new(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />", PatternOptions);
+    private static readonly Regex _builtInHrefRegex = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)", PatternOptions);
+
     /// <summary>The quad placeholder pattern (group 1 NAME, 2 SIZE, 3 WIDTH); scripts may replace it.</summary>
-    public static Regex _regex = new(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />", PatternOptions);
+    public static Regex _regex = _builtInQuadRegex;
 
     /// <summary>The link pattern (group 1 TARGET, 2 TEXT, 3 the closing tag); scripts may replace it.</summary>
-    public static Regex _hrefRegex = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)", PatternOptions);
+    public static Regex _hrefRegex = _builtInHrefRegex;
 
     /// <summary>The camera the UI is seen through, used to map taps into the text's rectangle (none for overlay canvases).</summary>
     public static Camera? uiCamera;
@@ -77,8 +84,6 @@ public class ExtendText : TextLabel
     private readonly List<PictureClick> _pictureClicks = new();
     private readonly Action<SceneObject> _textClick;
     private bool _raiseImageErrors;
-
-    private const RegexOptions PatternOptions = RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.NonBacktracking;
 
     /// <summary>Creates the component with empty lists and text.</summary>
     public ExtendText() => _textClick = ClickTextAreaHandler;
@@ -133,9 +138,11 @@ public class ExtendText : TextLabel
         {
             UpdateQuadImage();
         }
-        catch (FormatException e)
+        catch (Exception e)
         {
-            Log.Error($"ExtendText '{Name}': {e.Message}");
+            // The engine rebuilds on its own (enabling, resizing): a bad quad or a failing picture callback is
+            // reported here rather than thrown into the frame.
+            Log.Error($"ExtendText '{Name}': the inline pictures were not updated: {e.Message}");
         }
     }
 
@@ -162,28 +169,46 @@ public class ExtendText : TextLabel
         m_HrefInfos.Clear();
         _tagLinkParamList.Clear();
         int last = 0;
-        foreach (Match match in _hrefRegex.Matches(content))
+        if (ReferenceEquals(_hrefRegex, _builtInHrefRegex))
         {
-            string target = match.Groups[1].Value;
-            string linkText = match.Groups[2].Value;
-            string[] parts = target.Split('@');
-            string name = parts[0];
-            if (parts.Length >= 2)
+            foreach (ValueMatch match in _hrefRegex.EnumerateMatches(content))
             {
-                _tagLinkParamList.Add(new LinkData { tag = name, param = parts[1] });
+                ReadOnlySpan<char> link = content.AsSpan(match.Index, match.Length);
+                int close = link.IndexOf('>');
+                last = AddLink(content, last, match.Index, match.Length, link["<a href=".Length..close], link[(close + 1)..^"</a>".Length]);
             }
-            builder.Append(content, last, match.Index - last);
-            m_HrefInfos.Add(new HrefInfo
+        }
+        else
+        {
+            for (Match match = _hrefRegex.Match(content); match.Success; match = match.NextMatch())
             {
-                startIndex = 4 * builder.Length,
-                endIndex = 4 * (builder.Length + linkText.Length) - 1,
-                name = name,
-            });
-            builder.Append(linkText);
-            last = match.Index + match.Length;
+                last = AddLink(content, last, match.Index, match.Length, match.Groups[1].ValueSpan, match.Groups[2].ValueSpan);
+            }
         }
         builder.Append(content, last, content.Length - last);
         return builder.ToString();
+    }
+
+    /// <summary>Appends the text before a link and the link's text, recording the link: the index after the link.</summary>
+    private int AddLink(string content, int last, int index, int length, ReadOnlySpan<char> target, ReadOnlySpan<char> linkText)
+    {
+        StringBuilder builder = s_TextBuilder;
+        bool hasParameters = SplitOnce(target, '@', out ReadOnlySpan<char> nameText, out ReadOnlySpan<char> rest);
+        string name = nameText.ToString();
+        if (hasParameters)
+        {
+            SplitOnce(rest, '@', out ReadOnlySpan<char> param, out _);
+            _tagLinkParamList.Add(new LinkData { tag = name, param = param.ToString() });
+        }
+        builder.Append(content, last, index - last);
+        m_HrefInfos.Add(new HrefInfo
+        {
+            startIndex = 4 * builder.Length,
+            endIndex = 4 * (builder.Length + linkText.Length) - 1,
+            name = name,
+        });
+        builder.Append(linkText);
+        return index + length;
     }
 
     /// <summary>
@@ -194,21 +219,38 @@ public class ExtendText : TextLabel
     public void UpdateQuadImage()
     {
         m_imageVertexIndex.Clear();
-        bool any = false;
-        foreach (Match match in _regex.Matches(_OutputText))
+        string text = _OutputText;
+        if (ReferenceEquals(_regex, _builtInQuadRegex))
         {
-            any = true;
-            m_imageVertexIndex.Add(4 * match.Index + 3);
-            int n = m_imageVertexIndex.Count;
-            EnsurePool(n);
-            Image image = m_imagePool[n - 1];
-            ApplyQuad(image, n - 1, match);
-            DisableFrom(n);
+            foreach (ValueMatch match in _regex.EnumerateMatches(text))
+            {
+                ReadOnlySpan<char> quad = text.AsSpan(match.Index, match.Length);
+                int size = quad.LastIndexOf(" size=");
+                int width = quad.LastIndexOf(" width=");
+                NextQuad(match.Index, quad["<quad name=".Length..size], quad[(size + " size=".Length)..width]);
+            }
         }
-        if (!any)
+        else
+        {
+            for (Match match = _regex.Match(text); match.Success; match = match.NextMatch())
+            {
+                NextQuad(match.Index, match.Groups[1].ValueSpan, match.Groups[2].ValueSpan);
+            }
+        }
+        if (m_imageVertexIndex.Count == 0)
         {
             DisableFrom(0);
         }
+    }
+
+    /// <summary>Gives the quad at character <paramref name="index"/> the next pooled image and disables the ones after it.</summary>
+    private void NextQuad(int index, ReadOnlySpan<char> quadName, ReadOnlySpan<char> size)
+    {
+        m_imageVertexIndex.Add(4 * index + 3);
+        int n = m_imageVertexIndex.Count;
+        EnsurePool(n);
+        ApplyQuad(m_imagePool[n - 1], n - 1, quadName, size);
+        DisableFrom(n);
     }
 
     /// <summary>Lays out the text, collapses the quad placeholders under their images and records the links' hit boxes.</summary>
@@ -317,21 +359,18 @@ public class ExtendText : TextLabel
         return go.GetComponent<Image>()!;
     }
 
-    private void ApplyQuad(Image image, int position, Match match)
+    private void ApplyQuad(Image image, int position, ReadOnlySpan<char> quadName, ReadOnlySpan<char> size)
     {
-        string quadName = match.Groups[1].Value;
-        string[] fields = quadName.Split('|');
-        if (fields.Length < 3)
+        if (quadName.Count('|') < 2)
         {
             throw new FormatException($"the inline picture \"{quadName}\" needs at least three '|'-separated fields (picture|arguments|click)");
         }
-        string picture = fields[0];
-        var arguments = new List<string>(fields[1].Split(','));
-        string[] clickPart = fields[2].Split('%');
-        string clickTag = clickPart[0];
-        List<string> clickParameters = clickPart.Length >= 2 ? new List<string>(clickPart[1].Split('$')) : [null!];
-        float height = fields.Length >= 4 ? ParseNumber(fields[3], quadName, "height") : DefaultImageHeight;
-        float width = ParseNumber(match.Groups[2].Value, quadName, "size");
+        SplitOnce(quadName, '|', out ReadOnlySpan<char> picture, out ReadOnlySpan<char> rest);
+        SplitOnce(rest, '|', out ReadOnlySpan<char> arguments, out rest);
+        bool hasHeight = SplitOnce(rest, '|', out ReadOnlySpan<char> click, out rest);
+        SplitOnce(rest, '|', out ReadOnlySpan<char> heightText, out _);
+        float height = hasHeight ? ParseNumber(heightText, quadName, "height") : DefaultImageHeight;
+        float width = ParseNumber(size, quadName, "size");
 
         if (image.IsDestroyed)
         {
@@ -344,11 +383,16 @@ public class ExtendText : TextLabel
         else
         {
             ImageSwaper swapper = ImageSwaper.Get(image.SceneObject);
-            updateImgSwaperCallback?.Invoke(image, swapper, picture, arguments);
-            PictureClick click = PictureClickAt(position);
-            click.Tag = clickTag;
-            click.Parameters = clickParameters;
-            UIButton.Get(image.SceneObject)._onClick = click.Handler;
+            updateImgSwaperCallback?.Invoke(image, swapper, picture.ToString(), SplitToList(arguments, ','));
+            PictureClick pictureClick = PictureClickAt(position);
+            bool hasParameters = SplitOnce(click, '%', out ReadOnlySpan<char> clickTag, out rest);
+            SplitOnce(rest, '%', out ReadOnlySpan<char> clickParameters, out _);
+            if (!clickTag.SequenceEqual(pictureClick.Tag))
+            {
+                pictureClick.Tag = clickTag.ToString();
+            }
+            pictureClick.Parameters = hasParameters ? SplitToList(clickParameters, '$') : [null!];
+            UIButton.Get(image.SceneObject)._onClick = pictureClick.Handler;
         }
         if (image.RectTransform is { } rt)
         {
@@ -376,13 +420,42 @@ public class ExtendText : TextLabel
         }
     }
 
-    private static float ParseNumber(string text, string quadName, string what)
+    private static float ParseNumber(ReadOnlySpan<char> text, ReadOnlySpan<char> quadName, string what)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
         {
             throw new FormatException($"the {what} \"{text}\" of the inline picture \"{quadName}\" is not a decimal number");
         }
         return value;
+    }
+
+    /// <summary>
+    /// Splits <paramref name="text"/> at its first <paramref name="separator"/>: true when there is one; without one,
+    /// <paramref name="head"/> is the whole text and <paramref name="rest"/> empty.
+    /// </summary>
+    private static bool SplitOnce(ReadOnlySpan<char> text, char separator, out ReadOnlySpan<char> head, out ReadOnlySpan<char> rest)
+    {
+        int at = text.IndexOf(separator);
+        if (at < 0)
+        {
+            head = text;
+            rest = default;
+            return false;
+        }
+        head = text[..at];
+        rest = text[(at + 1)..];
+        return true;
+    }
+
+    /// <summary>The <paramref name="separator"/>-separated pieces of <paramref name="text"/> as a new list (one empty piece for empty text).</summary>
+    private static List<string> SplitToList(ReadOnlySpan<char> text, char separator)
+    {
+        var pieces = new List<string>(text.Count(separator) + 1);
+        foreach (Range piece in text.Split(separator))
+        {
+            pieces.Add(text[piece].ToString());
+        }
+        return pieces;
     }
 
     private static void ComputeBoxes(HrefInfo h, UIMeshBuilder mesh, int count)

@@ -1,61 +1,25 @@
-using System.Numerics;
 using Moonport.Engine.Core;
-using Moonport.Engine.Mathematics;
-using Moonport.Engine.Rendering;
 
 namespace Moonport.Runtime;
 
 // Member names here are the scripts' contract (they reach them by name under CS): do not correct them to the naming rules.
-/// <summary>
-/// Animates a float material property from <see cref="from"/> to <see cref="to"/> (clamped). The start of <c>Begin</c> is
-/// <see cref="current"/>, the value this component last wrote, not a value read from a material.
-/// </summary>
-public sealed class TweenMaterialFloat : TweenMaterialProperty
+/// <summary>Animates a float material property from <c>from</c> to <c>to</c> (clamped); see <see cref="TweenMaterialValue{T}"/>.</summary>
+public sealed class TweenMaterialFloat : TweenMaterialValue<float>
 {
-    private static readonly Action<Material, int, float> _write = static (m, id, v) => m.SetFloat(id, v);
-
-    /// <summary>Start value.</summary>
-    public float from = 1f;
-
-    /// <summary>End value.</summary>
-    public float to = 1f;
-
-    /// <summary>The value last written.</summary>
-    public float current = 1f;
-
-    /// <summary><see cref="current"/>; setting it writes it into every listed renderer's materials.</summary>
-    public float value
+    /// <summary>A tween with every value at 1.</summary>
+    public TweenMaterialFloat()
+        : base(1f, static (m, id, v) => m.SetFloat(id, v))
     {
-        get => current;
-        set
-        {
-            current = value;
-            ForEachMaterial(value, _write);
-        }
     }
 
     /// <inheritdoc />
-    public override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * Math.Clamp(factor, 0f, 1f);
+    protected override float Interpolate(float clampedFactor) => from + (to - from) * clampedFactor;
 
-    /// <inheritdoc />
-    public override void SetStartToCurrentValue() => from = value;
-
-    /// <inheritdoc />
-    public override void SetEndToCurrentValue() => to = value;
-
-    /// <summary>Animates the property of numeric id <paramref name="propId"/> from <see cref="current"/> to <paramref name="to"/>.</summary>
+    /// <summary>Animates the property of numeric id <paramref name="propId"/> from <c>current</c> to <paramref name="to"/>.</summary>
     public static TweenMaterialFloat Begin(SceneObject go, int propId, float duration, float to, bool includeChildren) =>
-        Start(BeginOn<TweenMaterialFloat>(go, duration, propId, null, includeChildren), to);
+        BeginValue<TweenMaterialFloat>(go, propId, null, duration, to, includeChildren);
 
-    /// <summary>Animates the property named <paramref name="propName"/> from <see cref="current"/> to <paramref name="to"/>.</summary>
+    /// <summary>Animates the property named <paramref name="propName"/> from <c>current</c> to <paramref name="to"/>.</summary>
     public static TweenMaterialFloat Begin(SceneObject go, string propName, float duration, float to, bool includeChildren) =>
-        Start(BeginOn<TweenMaterialFloat>(go, duration, 0, propName ?? "", includeChildren), to);
-
-    private static TweenMaterialFloat Start(TweenMaterialFloat t, float to)
-    {
-        t.from = t.value;
-        t.to = to;
-        t.FinishAtOnceIfInstant();
-        return t;
-    }
+        BeginValue<TweenMaterialFloat>(go, 0, propName ?? "", duration, to, includeChildren);
 }

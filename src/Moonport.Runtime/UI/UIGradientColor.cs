@@ -45,11 +45,7 @@ public sealed class UIGradientColor : Component, IUIMeshModifier
     public UIGraphic? graphic;
 
     /// <summary>Finds the graphic if needed and asks it to rebuild its mesh (nothing without one).</summary>
-    public void Refresh()
-    {
-        graphic ??= GetComponent<UIGraphic>();
-        if (graphic is { IsDestroyed: false } g) g.SetVerticesDirty();
-    }
+    public void Refresh() => graphic = VertexColors.Refresh(this, graphic);
 
     /// <summary>Rewrites the graphic's vertex colours (see the class summary).</summary>
     public void ModifyMesh(UIMeshBuilder vh)

@@ -26,6 +26,26 @@ public class AudioSmokeTests
         Assert.InRange(rms, 0.002, 0.5);
     }
 
+    [Fact]
+    public void ThroughRaylibsAudioDeviceTheMixReachesTheCardAtThePaceOfRealTime()
+    {
+        // ALSA's null device is a sound card that takes everything and plays nothing: raylib opens it as a real one.
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, ".asoundrc"), "pcm.!default { type null }\n");
+        string capture = Path.Combine(temp.Path, "card.wav");
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var run = ClientProcess.RunUnderXvfbWithHome(temp.Path, "--frames", "30", "--audio-capture", capture);
+        double seconds = clock.Elapsed.TotalSeconds;
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("audio: sound card (raylib audio device)", run.Output);
+        float[] samples = Sounds.ReadCapture(capture);
+        Assert.True(Sounds.Peak(samples) > 0f, "the demo's sound reached the card");
+        // The card takes blocks as fast as they come; the mixer still renders no further ahead than real time allows.
+        Assert.True(samples.Length / 2 <= (seconds * 1.01 + 0.5) * 48000, $"{samples.Length / 2} frames rendered in a run of {seconds:F1} s");
+    }
+
     private static string Sox(string tool, params string[] args)
     {
         var start = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };

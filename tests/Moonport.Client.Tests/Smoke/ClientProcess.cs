@@ -17,12 +17,15 @@ internal static class ClientProcess
     private static int _runs;
 
     /// <summary>Runs the client under Xvfb with a 1280x720x24 virtual screen.</summary>
-    public static Result RunUnderXvfb(params string[] args)
+    public static Result RunUnderXvfb(params string[] args) => RunUnderXvfbWithHome(null, args);
+
+    /// <summary>Runs the client under Xvfb with HOME set to <paramref name="home"/> (null: the tests' shared home).</summary>
+    public static Result RunUnderXvfbWithHome(string? home, params string[] args)
     {
         lock (_xvfbLock)
         {
             string first = (_baseServerNumber + 5 * _runs++ % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null);
+            return Run("xvfb-run", ["-a", "-n", first, "-s", "-screen 0 1280x720x24", ClientPath, .. args], display: null, home);
         }
     }
 
@@ -36,9 +39,9 @@ internal static class ClientProcess
     public static Process Start(params string[] args) => Process.Start(StartInfo(ClientPath, args, display: null))
         ?? throw new InvalidOperationException($"could not start {ClientPath}");
 
-    private static Result Run(string file, string[] args, string? display)
+    private static Result Run(string file, string[] args, string? display, string? home = null)
     {
-        using var process = Process.Start(StartInfo(file, args, display)) ?? throw new InvalidOperationException($"could not start {file}");
+        using var process = Process.Start(StartInfo(file, args, display, home)) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
@@ -49,7 +52,7 @@ internal static class ClientProcess
         return new Result(process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static ProcessStartInfo StartInfo(string file, string[] args, string? display)
+    private static ProcessStartInfo StartInfo(string file, string[] args, string? display, string? home = null)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -63,7 +66,7 @@ internal static class ClientProcess
         start.Environment.Remove("DISPLAY");
         if (display is not null)
             start.Environment["DISPLAY"] = display;
-        start.Environment["HOME"] = Path.Combine(Path.GetTempPath(), "moonport-client-tests-home");
+        start.Environment["HOME"] = home ?? Path.Combine(Path.GetTempPath(), "moonport-client-tests-home");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "moonport-client-tests-data");
         return start;
     }

@@ -28,8 +28,15 @@ public sealed class DebugSessionTests
         private readonly Thread _thread;
         private Exception? _failure;
 
-        public RunningGame()
+        private readonly string _main;
+        private readonly int? _waitOnPort;
+
+        /// <param name="main">The game's main.lua.</param>
+        /// <param name="waitOnPort">A port to serve on with the boot waiting for the editor's breakpoints; null for a free port and no wait.</param>
+        public RunningGame(string main = MainScript, int? waitOnPort = null)
         {
+            _main = main;
+            _waitOnPort = waitOnPort;
             _thread = new Thread(Run) { Name = "game" };
             _thread.Start();
             if (!_ready.Task.Wait(TimeSpan.FromSeconds(20))) throw new TimeoutException("the game did not start");
@@ -44,11 +51,14 @@ public sealed class DebugSessionTests
             try
             {
                 using var world = new BootWorld();
-                string folder = world.WriteGameFolder("""{ "entry": "main" }""", ("main.lua", MainScript));
+                string folder = world.WriteGameFolder("""{ "entry": "main" }""", ("main.lua", _main));
                 world.UseGameFolder(folder);
-                GameSource.DebugPort = 0;
+                GameSource.DebugPort = _waitOnPort ?? 0;
+                GameSource.DebugWait = _waitOnPort is not null;
+                if (_waitOnPort is { } port)
+                    _ready.SetResult((port, folder));
                 world.Start();
-                _ready.SetResult((world.Main.SceneObject.GetComponent<DebugServer>()!.Port, folder));
+                _ready.TrySetResult((world.Main.SceneObject.GetComponent<DebugServer>()!.Port, folder));
                 while (!_stop.IsSet)
                 {
                     world.Frames(1);
@@ -80,7 +90,7 @@ public sealed class DebugSessionTests
 
         public Editor(int port)
         {
-            _connection = new DapConnection(new TcpClient("127.0.0.1", port));
+            _connection = new DapConnection(Connect(port));
             new Thread(() =>
             {
                 while (_connection.Read() is { } m) _incoming.Add(m);
@@ -89,6 +99,22 @@ public sealed class DebugSessionTests
         }
 
         public IReadOnlyList<JsonObject> Seen => _seen;
+
+        /// <summary>Connects, trying again while the game is still starting its server.</summary>
+        private static TcpClient Connect(int port)
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    return new TcpClient("127.0.0.1", port);
+                }
+                catch (SocketException) when (attempt < 100)
+                {
+                    Thread.Sleep(50);
+                }
+            }
+        }
 
         public JsonObject Request(string command, JsonObject? arguments = null)
         {
@@ -178,6 +204,35 @@ public sealed class DebugSessionTests
         Assert.StartsWith("hits", editor.Request("evaluate", new JsonObject { ["expression"] = "'hits'" })["result"]!.GetValue<string>().Trim('"'));
         editor.Request("evaluate", new JsonObject { ["expression"] = "print('from the editor')" });
         Assert.EndsWith("print: from the editor\n", editor.Event("output")["body"]!["output"]!.GetValue<string>());
+        editor.Request("disconnect");
+    }
+
+    [Fact]
+    public void WithDebugWaitABreakpointInTheEntryModuleStopsItsFirstRun()
+    {
+        int port;
+        using (var probe = new TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        using var game = new RunningGame("local boot = 'starting'\nboot = boot .. '!'\nstarted = boot\n", waitOnPort: port);
+        using var editor = new Editor(game.Port);
+        editor.Request("initialize");
+        editor.Request("setBreakpoints", new JsonObject
+        {
+            ["source"] = new JsonObject { ["path"] = Path.Combine(game.Folder, "main.lua") },
+            ["breakpoints"] = new JsonArray { new JsonObject { ["line"] = 2 } },
+        });
+        editor.Request("configurationDone");
+
+        editor.Event("stopped");
+        JsonArray frames = (JsonArray)editor.Request("stackTrace", new JsonObject { ["threadId"] = 1 })["stackFrames"]!;
+        Assert.Equal(2, frames[0]!["line"]!.GetValue<int>());
+        JsonArray scopes = (JsonArray)editor.Request("scopes", new JsonObject { ["frameId"] = 1 })["scopes"]!;
+        Assert.Equal("\"starting\"", ValueOf(Variables(editor, scopes[0]!["variablesReference"]!.GetValue<int>()), "boot"));
+        editor.Request("continue", new JsonObject { ["threadId"] = 1 });
+        Assert.Equal("\"starting!\"", editor.Request("evaluate", new JsonObject { ["expression"] = "started" })["result"]!.GetValue<string>());
         editor.Request("disconnect");
     }
 }

@@ -193,6 +193,70 @@ public sealed class ExtendTextTests : IDisposable
         Assert.Empty(_text.m_HrefInfos);
     }
 
+    [Fact]
+    public void TheBuiltInPatternsReadLikeTheSamePatternsReadThroughTheirGroups()
+    {
+        int count = int.TryParse(Environment.GetEnvironmentVariable("MOONPORT_FUZZ_COUNT"), out int n) ? n : 2_000;
+        string[] pieces = ["<a href=", ">", "</a>", "<quad name=", "|", "|", "%", "$", "@", " size=", " size=", "12", " width=",
+            "1.5", " />", ",", "\n", " ", "链", "x"];
+        var offered = new System.Text.StringBuilder();
+        _text.updateImgSwaperCallback = (image, _, picture, args) =>
+        {
+            offered.Append(picture).Append('(').AppendJoin(',', args).Append(')');
+            image.Enabled = true;
+        };
+        _text.OnPicClick = (tag, ps) => offered.Append(tag).Append('[').AppendJoin('$', ps.Select(p => p ?? "null")).Append(']');
+        string Read(string content)
+        {
+            _text.SetContent("");
+            offered.Clear();
+            try
+            {
+                _text.SetContent(content);
+            }
+            catch (FormatException e)
+            {
+                offered.Append(e.Message);
+            }
+            for (int i = 0; i < _text.m_imageVertexIndex.Count; i++)
+            {
+                Image image = _text.m_imagePool[i];
+                offered.Append(image.RectTransform!.SizeDelta);
+                image.SceneObject.GetComponent<UIButton>()?._onClick?.Invoke(image.SceneObject);
+            }
+            return string.Join(";", _text._OutputText, string.Join(",", _text.m_imageVertexIndex), offered,
+                string.Join(",", _text.m_HrefInfos.Select(h => $"{h.startIndex}-{h.endIndex}:{h.name}")),
+                string.Join(",", _text._tagLinkParamList.Select(l => l.tag + "=" + string.Join("$", l.parameters!))));
+        }
+
+        System.Text.RegularExpressions.Regex quad = ExtendText._regex, href = ExtendText._hrefRegex;
+        var random = new Random(20261225);
+        var builder = new System.Text.StringBuilder();
+        try
+        {
+            string[] shaped = ["<quad name=a size=x size=1 width=2 />", "<quad name=a| width=1| size=2 width=3 />!",
+                "<quad name=p|q,r|s%t$u|9 size=12 width=1.5 />-<quad name=|| size=1 width=1 />", "<a href=a@b@c>t</a><a href=d>e</a>"];
+            for (int i = 0; i < count + shaped.Length; i++)
+            {
+                builder.Clear();
+                int parts = random.Next(0, 16);
+                for (int p = 0; p < parts; p++) builder.Append(pieces[random.Next(pieces.Length)]);
+                string content = i < shaped.Length ? shaped[i] : builder.ToString();
+                string byShape = Read(content);
+                ExtendText._regex = new(quad.ToString(), quad.Options);
+                ExtendText._hrefRegex = new(href.ToString(), href.Options);
+                Assert.Equal(byShape, Read(content));
+                ExtendText._regex = quad;
+                ExtendText._hrefRegex = href;
+            }
+        }
+        finally
+        {
+            ExtendText._regex = quad;
+            ExtendText._hrefRegex = href;
+        }
+    }
+
     private sealed class CallComparer : IEqualityComparer<(string, List<string>)>
     {
         public bool Equals((string, List<string>) x, (string, List<string>) y) => x.Item1 == y.Item1 && x.Item2.SequenceEqual(y.Item2);

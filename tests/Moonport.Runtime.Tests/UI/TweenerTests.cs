@@ -233,6 +233,29 @@ public sealed class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void ScriptsStartTweensAndReadTheirValuesThroughCS()
+    {
+        var lua = new LuaManager();
+        lua.Init();
+        try
+        {
+            var results = lua.LuaEvn!.DoString(@"
+                local E = CS.Engine
+                local go = E.SceneObject('mesh')
+                go:AddComponent(typeof(E.MeshRenderer)).SharedMaterial = E.Material('unlit')
+                local t = CS.TweenMaterialFloat.Begin(go, '_Glow', 0, 3, false)
+                local s = CS.TweenScale.Begin(go, 0, 2, nil)
+                s.method = CS.Tweener.Method.BackOut
+                return t.current, t.from, t.Enabled, go.Transform.LocalScale.X, s.method, CS.Tweener.Style.PingPong", "=test");
+            Assert.Equal([3.0, 1.0, false, 2.0, 8L, 2L], results.Select(r => r is float f ? (double)f : r is double d ? d : r is int i ? (long)i : r).ToArray());
+        }
+        finally
+        {
+            lua.Dispose(true);
+        }
+    }
+
+    [Fact]
     public void PositionXZFollowsTheLocalYOfAnotherAnimationButHoldsTheWorldY()
     {
         var go = new SceneObject("unit");

@@ -4,7 +4,9 @@ namespace Moonport.Engine.Audio.Mixing;
 
 /// <summary>
 /// Runs the mixer on a thread of its own: whenever the device wants a chunk, one is rendered, captured (when a
-/// capture is given) and written; otherwise the thread sleeps a millisecond. It never waits on the main thread. An
+/// capture is given) and written; otherwise the thread sleeps a millisecond. It never renders more than a quarter of a
+/// second ahead of real time (with 1% for a sound card's clock running fast), so a device that takes blocks without
+/// playing them, such as ALSA's null device, costs no more than a real one. It never waits on the main thread. An
 /// exception ends the thread with a logged reason and <see cref="Failed"/> set: the game goes on, silent.
 /// </summary>
 public sealed class ThreadedOutput : AudioOutput
@@ -12,6 +14,8 @@ public sealed class ThreadedOutput : AudioOutput
     private readonly IAudioDevice _device;
     private readonly WavCapture? _capture;
     private readonly float[] _chunk;
+    private const double RateAllowance = 1.01, SecondsAhead = 0.25;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
     private Thread? _thread;
     private AudioMixer? _mixer;
     private volatile bool _stop;
@@ -37,6 +41,7 @@ public sealed class ThreadedOutput : AudioOutput
     protected internal override void Attach(AudioMixer mixer)
     {
         _mixer = mixer;
+        _clock.Start();
         _thread = new Thread(Loop) { IsBackground = true, Name = "Moonport mixer", Priority = ThreadPriority.AboveNormal };
         _thread.Start();
     }
@@ -47,12 +52,13 @@ public sealed class ThreadedOutput : AudioOutput
         {
             while (!_stop)
             {
-                if (!_device.WantsChunk)
+                double due = (_clock.Elapsed.TotalSeconds * RateAllowance + SecondsAhead) * MixFormat.SampleRate;
+                if (!_device.WantsChunk || _mixer!.RenderedFrames > due)
                 {
                     Thread.Sleep(1);
                     continue;
                 }
-                _mixer!.Render(_chunk);
+                _mixer.Render(_chunk);
                 _capture?.Write(_chunk);
                 _device.Write(_chunk);
             }

@@ -12,7 +12,9 @@ namespace Moonport.Engine.UI.Text;
 /// for italic). A quad placeholder <c>&lt;quad name=… size=S width=W /&gt;</c> reserves a box S high and S × W wide,
 /// standing on the line's descender, drawn by its first character '&lt;'; the rest of the tag is zero-area.
 /// A colour tag replaces the base colour's red, green and blue, and its alpha multiplies the base alpha.
-/// Wrapping, alignment and truncation move whole quads; lines that do not fit under vertical truncation are
+/// Lines break after spaces and around ideographs, never inside a Latin word, never before closing punctuation
+/// (，。！？」 and the Latin ones) and never after opening punctuation (（「“); a word wider than the line breaks
+/// between characters. Wrapping, alignment and truncation move whole quads; lines that do not fit under vertical truncation are
 /// dropped with every character from the first character of the first dropped line on, so the vertex count is
 /// four times the number of characters kept. One generator reuses its buffers: main thread only.
 /// </summary>
@@ -204,7 +206,7 @@ public sealed class TextGenerator
 
             bool space = ch.Kind == CharKind.Glyph && IsBreakingSpace(ch.CodePoint);
             bool cjk = ch.Kind == CharKind.Glyph && IsIdeographic(ch.CodePoint);
-            if (cjk && x > 0) { breakAt = k; breakX = x; }
+            if (cjk && x > 0 && CanBreakBefore(k)) { breakAt = k; breakX = x; }
             if (limit && !space && x > 0 && x + ch.Advance > width + Epsilon)
             {
                 if (breakAt > lineStart)
@@ -234,9 +236,23 @@ public sealed class TextGenerator
             ch.X = x;
             ch.Line = line;
             x += ch.Advance;
-            if (space || cjk) { breakAt = k + 1; breakX = x; }
+            if ((space || cjk) && CanBreakBefore(k + 1)) { breakAt = k + 1; breakX = x; }
         }
         _lineCount = line + 1;
+    }
+
+    /// <summary>
+    /// Whether a line may start at character <paramref name="k"/>: never with closing punctuation, and never right
+    /// after opening punctuation (markup in between does not count).
+    /// </summary>
+    private bool CanBreakBefore(int k)
+    {
+        int next = k;
+        while (next < _charCount && _chars[next].Kind == CharKind.Markup) next++;
+        if (next < _charCount && _chars[next].Kind == CharKind.Glyph && IsClosingPunctuation(_chars[next].CodePoint)) return false;
+        int previous = k - 1;
+        while (previous >= 0 && _chars[previous].Kind == CharKind.Markup) previous--;
+        return previous < 0 || _chars[previous].Kind != CharKind.Glyph || !IsOpeningPunctuation(_chars[previous].CodePoint);
     }
 
     private void StartLine(int line, int firstChar)
@@ -364,6 +380,25 @@ public sealed class TextGenerator
     }
 
     private static Color32 WithAlpha(Color32 c, byte baseAlpha) => new(c.R, c.G, c.B, (byte)(c.A * baseAlpha / 255));
+
+    /// <summary>Punctuation a line must not start with: closing brackets and quotes, commas, stops, marks, iteration marks.</summary>
+    private static bool IsClosingPunctuation(int cp) => cp switch
+    {
+        ',' or '.' or ';' or ':' or '!' or '?' or ')' or ']' or '}' or '%' => true,
+        0x3001 or 0x3002 or 0x3009 or 0x300B or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x3017 or 0x301E or 0x3005 => true,
+        0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF01 or 0xFF1F or 0xFF09 or 0xFF3D or 0xFF5D or 0xFF05 => true,
+        0x2019 or 0x201D or 0x2026 or 0x00BB or 0x30FC => true,
+        _ => false,
+    };
+
+    /// <summary>Punctuation a line must not end with: opening brackets and quotes.</summary>
+    private static bool IsOpeningPunctuation(int cp) => cp switch
+    {
+        '(' or '[' or '{' => true,
+        0x3008 or 0x300A or 0x300C or 0x300E or 0x3010 or 0x3014 or 0x3016 or 0x301D => true,
+        0xFF08 or 0xFF3B or 0xFF5B or 0x2018 or 0x201C or 0x00AB => true,
+        _ => false,
+    };
 
     private static bool IsBreakingSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
 

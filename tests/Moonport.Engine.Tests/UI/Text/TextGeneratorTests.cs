@@ -17,6 +17,9 @@ public class TextGeneratorTests
         a[' '] = 250;
         a['中'] = 1000;
         a['文'] = 1000;
+        a['，'] = 1000;
+        a['（'] = 1000;
+        a['」'] = 1000;
         return a;
     }
 
@@ -193,6 +196,9 @@ public class TextGeneratorTests
     [InlineData("中文中文", 25, new[] { 0, 0, 1, 1 })]
     [InlineData("ab\ncd", 100, new[] { 0, 0, 0, 1, 1 })]
     [InlineData("a b c", 8, new[] { 0, 0, 1, 1, 2 })]
+    [InlineData("中文，中", 25, new[] { 0, 1, 1, 2 })]
+    [InlineData("中（文", 25, new[] { 0, 1, 1 })]
+    [InlineData("ab, cd", 15, new[] { 0, 0, 0, 0, 1, 1 })]
     public void LineBreaks(string text, float width, int[] lines)
     {
         var (mesh, _) = Lay(text, Settings(width));
