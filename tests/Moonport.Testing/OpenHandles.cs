@@ -3,12 +3,33 @@ using System.Net.Sockets;
 
 namespace Moonport.Testing;
 
-/// <summary>Counts the open file descriptors of this process (sockets included).</summary>
+/// <summary>
+/// Counts the open sockets of this process. Other descriptors are left out: the runtime opens event and poll
+/// descriptors of its own at times of its choosing (more socket engines under load), which are not leaks.
+/// </summary>
 public static class OpenHandles
 {
     private static bool _warm;
 
-    public static int Count() => Directory.GetFileSystemEntries("/proc/self/fd").Length;
+    public static int Count()
+    {
+        int sockets = 0;
+        foreach (string fd in Directory.GetFileSystemEntries("/proc/self/fd"))
+        {
+            try
+            {
+                if (new FileInfo(fd).LinkTarget is { } target && target.StartsWith("socket:", StringComparison.Ordinal))
+                {
+                    sockets++;
+                }
+            }
+            catch (IOException)
+            {
+                // Closed while being read.
+            }
+        }
+        return sockets;
+    }
 
     /// <summary>
     /// The count once the runtime's socket engines exist and the name-resolution library is loaded: both come

@@ -64,6 +64,8 @@ end
 
 --- Starts the worker and the periodic requests.
 function paths.start()
+    -- One seed, so that every run sends the same grids and a run can be compared with another.
+    math.randomseed(20261224)
     LuaThreadManager.Init()
     threadId = LuaThreadManager.AddThread(onResult, 4, 4, 5)
     LuaThreadManager.StartThread(threadId, string.format("THREAD_ID = %d\n", threadId) .. require('net/path_worker'))

@@ -2723,6 +2723,10 @@ do
   ---@overload fun(): CS.SceneNatureManager
   local T = {}
 
+  ---When area fog is on, shows each area as a wire sphere of its radius in its colour, as debug lines for `duration` seconds.
+  ---@param duration? number
+  function T:DrawDebug(duration) end
+
   ---Re-applies fog, light and bloom, in that order.
   function T:RefreshNatureProperties() end
 
@@ -4274,6 +4278,13 @@ do
   ---@field waterQuality CS.WaterQuality Quality applied at start.
   ---@overload fun(): CS.WaterCore
   local T = {}
+
+  ---Shows each marked area as a cyan wire sphere, as debug lines for `duration` seconds.
+  ---@param duration? number
+  function T:DrawDebug(duration) end
+
+  ---Computes every marked area's `WaterSurfacePosition.radiusSq` again (after scripts changed the areas).
+  function T:RefreshAreas() end
 
   ---Applies quality `level` (0, 1 or 2; any other value behaves as 0). The same level twice does nothing.
   ---@param level integer

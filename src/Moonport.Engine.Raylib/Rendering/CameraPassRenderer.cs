@@ -69,11 +69,11 @@ public sealed class CameraPassRenderer
             var format = camera.AllowHdr && EngineRenderTexture.SupportsFormat(RenderTextureFormat.DefaultHdr) ? RenderTextureFormat.DefaultHdr : RenderTextureFormat.Default;
             var picture = RenderTexturePool.Acquire(w, h, 24, format);
             drawn = DrawScene(pass, _targets.Get(picture), 0, 0, w, h, screenWidth, screenHeight, depthOnly: false);
-            var result = _post.Run(picture, stage);
+            var (result, finalShader) = _post.Run(picture, stage);
             int targetHeight = pass.Target is { } t ? t.Height : screenHeight;
             var rect = new Rectangle(x, targetHeight - y - h, w, h);
             RenderTexture2D? target = pass.Target is { } rt ? _targets.Get(rt) : null;
-            _blitter.Draw(_targets.Get(result).Texture, target, rect, _library.Get("blit"), null, screenWidth, screenHeight);
+            _blitter.Draw(_targets.Get(result).Texture, target, rect, _library.Get(finalShader), null, screenWidth, screenHeight);
             if (result != picture) RenderTexturePool.Release(result);
             RenderTexturePool.Release(picture);
         }

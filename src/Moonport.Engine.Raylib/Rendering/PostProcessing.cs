@@ -33,8 +33,12 @@ public sealed class PostProcessing(ImageBlitter blitter)
         return _effects.Count > 0 || stage is not null;
     }
 
-    /// <summary>Runs the collected effects on <paramref name="picture"/>; returns the final picture (<paramref name="picture"/> itself or a pooled one the caller releases).</summary>
-    public EngineRenderTexture Run(EngineRenderTexture picture, PostProcessStage? stage)
+    /// <summary>
+    /// Runs the collected effects and the bloom on <paramref name="picture"/>; returns the resulting picture
+    /// (<paramref name="picture"/> itself or a pooled one the caller releases) and the library shader that draws it
+    /// into the camera's target: "fxaa" when the stage anti-aliases (so that pass costs no extra picture), else "blit".
+    /// </summary>
+    public (EngineRenderTexture Picture, string FinalShader) Run(EngineRenderTexture picture, PostProcessStage? stage)
     {
         EngineRenderTexture current = picture;
         foreach (ImageEffect effect in _effects)
@@ -55,13 +59,9 @@ public sealed class PostProcessing(ImageBlitter blitter)
             if (profile.Bloom.Enabled)
                 current = Swap(current, Bloom(current, profile.Bloom, stage.BloomMask), picture);
             if (profile.AntiAliasing.Enabled)
-            {
-                var next = RenderTexturePool.Acquire(current.Width, current.Height, 0, current.Format);
-                blitter.Blit(current, next, "fxaa", null);
-                current = Swap(current, next, picture);
-            }
+                return (current, "fxaa");
         }
-        return current;
+        return (current, "blit");
     }
 
     private static EngineRenderTexture Swap(EngineRenderTexture previous, EngineRenderTexture next, EngineRenderTexture picture)

@@ -84,16 +84,20 @@ internal sealed class HotReload : Component
         _reload?.Dispose();
     }
 
+    private static bool Excluded(string relative) =>
+        GameSource.Project is { } project && GameSource.Folder is { } game
+        && project.ScriptExclusions(game).Any(e => relative == e || relative.StartsWith(e + "/", StringComparison.Ordinal));
+
     /// <summary>Reloads the script at <paramref name="path"/>; false when it could not be read yet (tried again next frame).</summary>
     private bool TryReload(string path)
     {
         string relative = Path.GetRelativePath(_folder, path).Replace('\\', '/');
         if (ScriptPaths.ChunkOf(relative) is not { } chunk)
         {
-            string name = Engine.Assets.Archives.FolderPacking.AssetName(relative);
-            if (!relative.EndsWith(".lua", StringComparison.OrdinalIgnoreCase) || relative.Split('/').Any(p => p.StartsWith('.')))
+            // A new script of the folder (hidden files, other kinds of file and the archives' folders hold no scripts).
+            if (!relative.EndsWith(".lua", StringComparison.OrdinalIgnoreCase) || relative.Split('/').Any(p => p.StartsWith('.')) || Excluded(relative))
                 return true;
-            chunk = name;
+            chunk = Engine.Assets.Archives.FolderPacking.AssetName(relative);
             ScriptPaths.Add(chunk, relative);
         }
         byte[] bytes;

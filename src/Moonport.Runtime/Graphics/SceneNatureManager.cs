@@ -159,6 +159,15 @@ public sealed class SceneNatureManager : Component
     /// <inheritdoc />
     protected override void OnDisabled() => ReleaseBloomMaskContext();
 
+    /// <summary>When area fog is on, shows each area as a wire sphere of its radius in its colour, as debug lines for <paramref name="duration"/> seconds.</summary>
+    public void DrawDebug(float duration = 0f)
+    {
+        if (!开启区域雾) return;
+        for (int k = 0; k < 3 && k < 最多支持三个区域.Length; k++)
+            if (最多支持三个区域[k] is { } a)
+                DebugShapes.WireSphere(a.区域雾中心位置, a.区域雾半径, a.区域雾颜色, duration);
+    }
+
     private void SetExtendFog()
     {
         if (!启用雾效)

@@ -83,8 +83,21 @@ public sealed class WaterCore : Component
         }
         mWaterMat = SceneObject.GetComponent<Renderer>()?.Material;
         SetWaterQuality((int)waterQuality);
-        foreach (var area in mWaterSurfacePositions)
+        RefreshAreas();
+    }
+
+    /// <summary>Computes every marked area's <see cref="WaterSurfacePosition.radiusSq"/> again (after scripts changed the areas).</summary>
+    public void RefreshAreas()
+    {
+        foreach (var area in mWaterSurfacePositions ?? [])
             if (area is not null) area.radiusSq = area.radius * area.radius;
+    }
+
+    /// <summary>Shows each marked area as a cyan wire sphere, as debug lines for <paramref name="duration"/> seconds.</summary>
+    public void DrawDebug(float duration = 0f)
+    {
+        foreach (var area in mWaterSurfacePositions ?? [])
+            if (area is not null) DebugShapes.WireSphere(area.center, area.radius, new Moonport.Engine.Mathematics.Color(0, 1, 1, 1), duration);
     }
 
     /// <summary>Applies quality <paramref name="level"/> (0, 1 or 2; any other value behaves as 0). The same level twice does nothing.</summary>
@@ -141,7 +154,7 @@ public sealed class WaterCore : Component
     {
         height = 0;
         var character = mCharacterTrans;
-        if (mWaterSurfacePositions.Length == 0 || character is null || character.IsDestroyed) return false;
+        if (mWaterSurfacePositions is not { Length: > 0 } || character is null || character.IsDestroyed) return false;
         Vector3 p = character.Position;
         foreach (var area in mWaterSurfacePositions)
         {

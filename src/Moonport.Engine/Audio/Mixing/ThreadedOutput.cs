@@ -7,7 +7,7 @@ namespace Moonport.Engine.Audio.Mixing;
 /// capture is given) and written; otherwise the thread sleeps a millisecond. It never renders more than a quarter of a
 /// second ahead of real time (with 1% for a sound card's clock running fast), so a device that takes blocks without
 /// playing them, such as ALSA's null device, costs no more than a real one. It never waits on the main thread. An
-/// exception ends the thread with a logged reason and <see cref="Failed"/> set: the game goes on, silent.
+/// exception ends the thread with a logged reason, which <see cref="Description"/> then names: the game goes on, silent.
 /// </summary>
 public sealed class ThreadedOutput : AudioOutput
 {
@@ -19,7 +19,6 @@ public sealed class ThreadedOutput : AudioOutput
     private Thread? _thread;
     private AudioMixer? _mixer;
     private volatile bool _stop;
-    private volatile bool _failed;
     private volatile string? _failure;
 
     /// <summary>Feeds <paramref name="device"/> (disposed with the output), and <paramref name="capture"/> when given.</summary>
@@ -33,9 +32,6 @@ public sealed class ThreadedOutput : AudioOutput
     /// <inheritdoc/>
     public override string Description =>
         (_capture is null ? _device.Name : $"{_device.Name}, captured to {_capture.Path}") + (_failure is { } f ? $" (stopped: {f})" : "");
-
-    /// <summary>True when the mixer thread ended on an error.</summary>
-    public bool Failed => _failed;
 
     /// <inheritdoc/>
     protected internal override void Attach(AudioMixer mixer)
@@ -66,7 +62,6 @@ public sealed class ThreadedOutput : AudioOutput
         catch (Exception e)
         {
             _failure = $"{e.GetType().Name}: {e.Message}";
-            _failed = true;
             Log.Error($"the mixer thread stopped: {e.GetType().Name}: {e.Message}");
         }
     }

@@ -27,9 +27,6 @@ public sealed class WavCapture : IDisposable
     /// <summary>The file's full path.</summary>
     public string Path { get; }
 
-    /// <summary>Sample frames written so far.</summary>
-    public long Frames => _dataBytes / (sizeof(float) * MixFormat.Channels);
-
     /// <summary>Appends interleaved stereo samples.</summary>
     public void Write(ReadOnlySpan<float> interleaved)
     {

@@ -26,7 +26,7 @@ public sealed class AudioStudio : IDisposable
     private readonly Dictionary<string, MixBus> _buses = new(StringComparer.Ordinal);
     private readonly List<InstanceRecord> _instances = new();
     private readonly Stack<int> _freeSlots = new();
-    private readonly int[] _voiceOwner;
+    private readonly VoicePool _voices;
     private readonly Random _random = new(0x5EED);
     private AudioOutput _output;
     private StreamFeeder? _feeder;
@@ -38,8 +38,7 @@ public sealed class AudioStudio : IDisposable
     public AudioStudio(int voices = AudioMixer.DefaultVoices)
     {
         Mixer = new AudioMixer(voices);
-        _voiceOwner = new int[voices];
-        Array.Fill(_voiceOwner, -1);
+        _voices = new VoicePool(voices);
         MasterBus = new MixBus(MixBus.MasterPath, null);
         _buses.Add(MixBus.MasterPath, MasterBus);
         _output = new FrameClockedOutput();
@@ -54,9 +53,6 @@ public sealed class AudioStudio : IDisposable
 
     /// <summary>The master bus "bus:/".</summary>
     public MixBus MasterBus { get; }
-
-    /// <summary>The loaded banks by name.</summary>
-    public IReadOnlyCollection<SoundBank> Banks => _banks.Values;
 
     /// <summary>The listener's position (from the main camera each frame unless set).</summary>
     public Vector3 ListenerPosition { get; private set; }
@@ -214,7 +210,7 @@ public sealed class AudioStudio : IDisposable
             if (!r.Live) continue;
             if (r.Voice >= 0 && Mixer.EndedToken(r.Voice) == r.Token)
             {
-                _voiceOwner[r.Voice] = -1;
+                _voices.Free(r.Voice);
                 r.Voice = -1;
                 r.State = SoundPlaybackState.Stopped;
             }
@@ -247,7 +243,7 @@ public sealed class AudioStudio : IDisposable
         if (Record(handle) is not { } r) return false;
         AudioClip? clip = r.Event.NextClip(_random);
         ComputeGains(r, out float left, out float right);
-        int voice = r.Voice >= 0 ? r.Voice : TakeVoice(r, Math.Max(left, right));
+        int voice = r.Voice >= 0 ? r.Voice : _voices.Take(r, Math.Max(left, right), _instances);
         r.State = SoundPlaybackState.Playing;
         if (voice < 0 || clip is null)
         {
@@ -255,11 +251,11 @@ public sealed class AudioStudio : IDisposable
             return true;
         }
         r.Voice = voice;
-        _voiceOwner[voice] = SlotOf(handle);
+        _voices.Assign(voice, SlotOf(handle));
         r.Token = NextToken();
         r.SentLeft = left;
         r.SentRight = right;
-        r.SentPaused = Paused(r);
+        r.SentPaused = r.EffectivePaused;
         r.Clip = clip;
         Post(new MixerCommand
         {
@@ -345,33 +341,10 @@ public sealed class AudioStudio : IDisposable
         r.Live = false;
         r.Generation = r.Generation % 0x7FFF + 1;
         r.Clip = null;
-        if (r.Voice >= 0) _voiceOwner[r.Voice] = -1;
+        if (r.Voice >= 0) _voices.Free(r.Voice);
         r.Voice = -1;
         _freeSlots.Push(slot);
     }
-
-    private int TakeVoice(InstanceRecord newcomer, float loudness)
-    {
-        int victim = -1;
-        for (int v = 0; v < _voiceOwner.Length; v++)
-        {
-            if (_voiceOwner[v] < 0) return v;
-            InstanceRecord owner = _instances[_voiceOwner[v]];
-            if (victim < 0 || Outranks(_instances[_voiceOwner[victim]], owner)) victim = v;
-        }
-        InstanceRecord weakest = _instances[_voiceOwner[victim]];
-        bool takes = newcomer.Event.Priority > weakest.Event.Priority
-            || (newcomer.Event.Priority == weakest.Event.Priority && loudness > Math.Max(weakest.SentLeft, weakest.SentRight));
-        if (!takes) return -1;
-        weakest.Voice = -1;
-        weakest.State = SoundPlaybackState.Stopped;
-        _voiceOwner[victim] = -1;
-        return victim;
-    }
-
-    // True when a ranks above b: higher priority, or equal priority and louder.
-    private static bool Outranks(InstanceRecord a, InstanceRecord b) =>
-        a.Event.Priority != b.Event.Priority ? a.Event.Priority > b.Event.Priority : Math.Max(a.SentLeft, a.SentRight) > Math.Max(b.SentLeft, b.SentRight);
 
     private ClipStream? OpenStream(AudioClip clip, bool loop)
     {
@@ -397,15 +370,13 @@ public sealed class AudioStudio : IDisposable
     private void SendUpdate(InstanceRecord r)
     {
         ComputeGains(r, out float left, out float right);
-        bool paused = Paused(r);
+        bool paused = r.EffectivePaused;
         if (left == r.SentLeft && right == r.SentRight && paused == r.SentPaused) return;
         r.SentLeft = left;
         r.SentRight = right;
         r.SentPaused = paused;
         Post(new MixerCommand { Kind = MixerCommandKind.Update, Voice = r.Voice, Token = r.Token, Left = left, Right = right, Pitch = r.Event.Pitch, Paused = paused });
     }
-
-    private static bool Paused(InstanceRecord r) => r.Paused || r.Bus.EffectivePaused;
 
     private void ComputeGains(InstanceRecord r, out float left, out float right)
     {
@@ -416,18 +387,8 @@ public sealed class AudioStudio : IDisposable
             return;
         }
         Vector3 offset = r.Position - ListenerPosition;
-        float distance = offset.Length();
-        level *= r.Event.Attenuation(distance);
-        float pan = 0f;
-        if (distance > 1e-6f)
-        {
-            Vector3 rightAxis = Vector3.Cross(ListenerUp, ListenerForward);
-            float length = rightAxis.Length();
-            if (length > 1e-6f) pan = Math.Clamp(Vector3.Dot(offset / distance, rightAxis / length), -1f, 1f);
-        }
-        float angle = (pan + 1f) * (MathF.PI / 4f);
-        left = level * MathF.Cos(angle);
-        right = level * MathF.Sin(angle);
+        level *= r.Event.Attenuation(offset.Length());
+        Spatializer.EqualPower(level, Spatializer.Pan(offset, ListenerForward, ListenerUp), out left, out right);
     }
 
     private MixBus BusFor(string path)
@@ -452,40 +413,4 @@ public sealed class AudioStudio : IDisposable
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private sealed class InstanceRecord
-    {
-        public SoundEvent Event = null!;
-        public MixBus Bus = null!;
-        public AudioClip? Clip;
-        public int Generation;
-        public bool Live;
-        public bool Released;
-        public bool Paused;
-        public float Volume;
-        public Vector3 Position;
-        public SoundPlaybackState State;
-        public int Voice = -1;
-        public int Token;
-        public float SentLeft, SentRight;
-        public bool SentPaused;
-
-        public void Reset(SoundEvent soundEvent, MixBus bus)
-        {
-            Event = soundEvent;
-            Bus = bus;
-            Clip = null;
-            if (Generation == 0) Generation = 1;
-            Live = true;
-            Released = false;
-            Paused = false;
-            Volume = 1f;
-            Position = Vector3.Zero;
-            State = SoundPlaybackState.Stopped;
-            Voice = -1;
-            Token = 0;
-            SentLeft = SentRight = 0f;
-            SentPaused = false;
-        }
-    }
 }
