@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Audio.Mixing;
 using Moonport.Engine.Audio.Studio;
 using Moonport.Testing;
@@ -14,7 +13,7 @@ namespace Moonport.Benchmarks.Audio;
 /// allocate 0 bytes.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+[WarmupCount(3), IterationCount(8)]
 public class MixerBenchmarks
 {
     private const int SecondFrames = MixFormat.SampleRate;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Audio.Studio;
 using Moonport.Engine.Core;
 using Moonport.Runtime;
@@ -13,7 +12,7 @@ namespace Moonport.Benchmarks.Audio;
 /// row must allocate 0 bytes.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+[WarmupCount(3), IterationCount(8)]
 public class SoundManagerBenchmarks
 {
     private const int Follows = 200, Fades = 50;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Core;
 using Moonport.Testing;
 
@@ -12,7 +11,7 @@ namespace Moonport.Benchmarks.Engine;
 /// angles and scale into the same 600 transforms. Must allocate 0 B; divide by 600 for the cost per animated transform.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+[WarmupCount(3), IterationCount(5)]
 public class AnimationBenchmarks
 {
     private FrameWorkloads.AnimatedCrowd _crowd = null!;

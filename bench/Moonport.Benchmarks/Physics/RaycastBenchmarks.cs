@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Core;
 using Moonport.Engine.Mathematics;
 using Moonport.Engine.Physics;
@@ -16,7 +15,7 @@ namespace Moonport.Benchmarks.Physics;
 /// hit must run at least 50 times the loop's speed; every row must allocate 0 B.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+[WarmupCount(3), IterationCount(5)]
 public class RaycastBenchmarks
 {
     private const int Colliders = 10_000;

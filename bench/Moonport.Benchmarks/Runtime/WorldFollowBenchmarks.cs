@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Moonport.Engine.Core;
 using Moonport.Runtime;
 using Moonport.Testing;
@@ -13,7 +12,7 @@ namespace Moonport.Benchmarks.Runtime;
 /// divide by 1000 for the cost per follower.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+[WarmupCount(3), IterationCount(5)]
 public class WorldFollowBenchmarks
 {
     private FrameWorkloads.FollowScene _scene = null!;

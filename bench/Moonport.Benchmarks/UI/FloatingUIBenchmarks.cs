@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using Moonport.Engine.Core;
 using Moonport.Runtime;
@@ -11,10 +13,12 @@ namespace Moonport.Benchmarks.UI;
 /// One late phase (bus event <c>afterCameraControlLateUpdate</c>) with 500 combat numbers in flight and 500 UI
 /// followers, against the floor of a plain loop that moves the same 1000 rectangles (project the target plus its
 /// offset, set the anchored position). Each manager's share is measured on its own too (the other one switched off
-/// for that call) beside a plain loop over its own 500 rectangles: divide by 500 for the cost per number and per
-/// follower. Every row must allocate 0 B.
+/// for that call) beside a plain loop over its own 500 rectangles; each group's ratio is against its own floor, and
+/// dividing by 500 gives the cost per number and per follower. Every row must allocate 0 B.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
 public class FloatingUIBenchmarks
 {
@@ -36,17 +40,23 @@ public class FloatingUIBenchmarks
     public void Cleanup() => _scene.Dispose();
 
     [Benchmark(Baseline = true, Description = "floor: project + set anchored position, 1000 rectangles")]
+    [BenchmarkCategory("both")]
     public void PlainLoopAll()
     {
-        PlainNumbers();
-        PlainFollowers();
+        MoveNumbers();
+        MoveFollowers();
     }
 
     [Benchmark(Description = "late phase: 500 numbers + 500 followers")]
+    [BenchmarkCategory("both")]
     public void LatePhaseAll() => EventManager.Send(EventEnum.afterCameraControlLateUpdate, null);
 
-    [Benchmark(Description = "floor: 500 number rectangles")]
-    public void PlainNumbers()
+    [Benchmark(Baseline = true, Description = "floor: 500 number rectangles")]
+    [BenchmarkCategory("numbers")]
+    public void PlainNumbers() => MoveNumbers();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MoveNumbers()
     {
         _t += 1f / 60f;
         UIRect[] rects = _scene.NumberRects;
@@ -59,6 +69,7 @@ public class FloatingUIBenchmarks
     }
 
     [Benchmark(Description = "late phase: 500 numbers")]
+    [BenchmarkCategory("numbers")]
     public void LatePhaseNumbers()
     {
         UIFollowManager._isVisible = false;
@@ -66,8 +77,12 @@ public class FloatingUIBenchmarks
         UIFollowManager._isVisible = true;
     }
 
-    [Benchmark(Description = "floor: 500 follower rectangles")]
-    public void PlainFollowers()
+    [Benchmark(Baseline = true, Description = "floor: 500 follower rectangles")]
+    [BenchmarkCategory("followers")]
+    public void PlainFollowers() => MoveFollowers();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MoveFollowers()
     {
         UIRect[] rects = _scene.FollowerRects;
         Transform[] targets = _scene.FollowerTargets;
@@ -79,6 +94,7 @@ public class FloatingUIBenchmarks
     }
 
     [Benchmark(Description = "late phase: 500 followers")]
+    [BenchmarkCategory("followers")]
     public void LatePhaseFollowers()
     {
         FightFigureManager._isVisible = false;
