@@ -18,6 +18,7 @@ local account = require('demo/account')
 local sound = require('demo/sound')
 local toolkit = require('demo/toolkit')
 local social = require('demo/social')
+local hero = require('demo/hero')
 
 local host = CS.Main.Instance._luaManager
 
@@ -31,6 +32,7 @@ require('demo/effects').start(scene)
 hud.build()
 toolkit.start()
 social.start(scene, toolkit)
+hero.start(scene)
 controls.install()
 account.start()
 controls.on_buy = account.buy
@@ -73,6 +75,7 @@ controls.on_attack = function()
     local p = scene.player and scene.player.Position
     if p then sound.hit(p.X, p.Y, p.Z + 1.5) end
     social.attack()
+    hero.attack()
 end
 controls.on_volume = function(direction)
     toolkit.step_volume(direction)
@@ -98,13 +101,13 @@ host._luaUpdate = function(dt, unscaledDt)
     end
     local x, z = controls.direction()
     world.move_player(scene, x, z, dt)
+    hero.update(x, z, dt)
     sound.walk(x ~= 0 or z ~= 0, dt)
     demo_net.update(scene)
 end
 
 host._luaLateUpdate = function()
     hud.late(state)
-    social.late()
 end
 
 host._luaOnApplicationPause = function(paused)
@@ -117,6 +120,7 @@ end
 
 host._luaDestroy = function()
     social.stop()
+    hero.stop()
     demo_net.stop()
     account.stop()
     sound.stop()

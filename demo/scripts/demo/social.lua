@@ -204,9 +204,4 @@ function M.stop()
     if M.itemTimer then CS.TimerManager.UnRegist(M.itemTimer) end
 end
 
---- The demo's camera stands still, so the demo itself announces the late phase the followers and numbers run on.
-function M.late()
-    CS.EventManager.Send(CS.EventEnum.afterCameraControlLateUpdate, nil)
-end
-
 return M

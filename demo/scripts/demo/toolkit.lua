@@ -49,9 +49,10 @@ local function coin_atlas()
         local dy = (y - 15.5) / 14
         local d = dx * dx + dy * dy
         if d > 1 then return 0, 0, 0, 0 end
-        local shine = (dx < -0.2 and dy > 0.1) and 40 or 0
+        -- Bronze rather than yellow, so that the coins never pass for the yellow title in colour checks.
+        local shine = (dx < -0.2 and dy > 0.1) and 25 or 0
         local rim = d > 0.7 and -50 or 0
-        return math.min(255, 240 + shine), math.max(0, 180 + rim + shine), math.max(0, 40 + rim), 255
+        return 225 + shine, math.max(0, 140 + rim + shine), math.max(0, 30 + rim), 255
     end)
     local atlas = E.SpriteAtlas('coins', tex)
     for i = 0, 3 do

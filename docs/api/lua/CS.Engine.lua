@@ -1337,6 +1337,18 @@ do
 end
 
 do
+  ---Reads the node animations of a glTF 2.0 file (.gltf with its buffers, or .glb) as clips: one clip per animation, named as in the file, with position, rotation and scale curves for each animated node, addressed by the path of node names below the scene's root node (a node without a name is "node" and its index). glTF's right-handed axes become the engine's left-handed ones by mirroring x. Linear keys get the slopes of their neighbouring segments, step keys become steps, cubic-spline keys keep their tangents. A file that cannot be read or is not valid glTF throws `InvalidDataException` naming the file and the reason.
+  ---@class CS.Engine.GltfClips
+  local T = {}
+
+  ---The clips of the file at `path`.
+  ---@param path string
+  ---@return userdata
+  function T.Load(path) end
+  CS.Engine.GltfClips = T
+end
+
+do
   ---The raycaster of a canvas (it sits on the canvas's object): hits every graphic the canvas drew in the last UI stage that takes raycasts (its own flag, and no `UIGroup` above it stopping raycasts), lies under the pointer (inside its rectangle and its mask's clip) and accepts the point in its own hit test, on a layer of `GraphicRaycaster.BlockingMask`. Hits are appended top-most first (highest depth first), each with the canvas's sorting layer and order. Graphics of a nested canvas that draws on its own belong to that canvas, which needs a raycaster of its own. Without a canvas, or with the point outside the event camera's viewport, nothing is hit.
   ---@class CS.Engine.GraphicRaycaster : CS.Engine.UIRaycaster
   ---@field BlockingMask integer Layers whose graphics can be hit (all by default).
@@ -1679,6 +1691,35 @@ do
   ---@overload fun(): CS.Engine.Light
   local T = {}
   CS.Engine.Light = T
+end
+
+do
+  ---A line through a list of points, drawn as a strip of quads that face the main camera, with a width and a colour that blend from the start to the end of the line; one mesh of the object's `MeshRenderer` (added with the line), rebuilt in every late update without allocating (while the number of points stays). Points are world positions with `LineRenderer.UseWorldSpace`, otherwise the object's local positions.
+  ---@class CS.Engine.LineRenderer : CS.Engine.Component
+  ---@field EndColor CS.Engine.Color Colour at the last point.
+  ---@field EndWidth number Width at the last point.
+  ---@field PositionCount integer Number of points.
+  ---@field Renderer CS.Engine.MeshRenderer (read-only) The renderer that draws the line (created with it).
+  ---@field StartColor CS.Engine.Color Colour at the first point.
+  ---@field StartWidth number Width at the first point.
+  ---@field UseWorldSpace boolean Points are world positions (true, the default) or local ones.
+  ---@overload fun(): CS.Engine.LineRenderer
+  local T = {}
+
+  ---Point `index`.
+  ---@param index integer
+  ---@return CS.Engine.Vector3
+  function T:GetPosition(index) end
+
+  ---Sets point `index`.
+  ---@param index integer
+  ---@param position CS.Engine.Vector3
+  function T:SetPosition(index, position) end
+
+  ---Replaces every point.
+  ---@param positions { Length: integer, [integer]: CS.Engine.Vector3 }
+  function T:SetPositions(positions) end
+  CS.Engine.LineRenderer = T
 end
 
 do
@@ -2057,6 +2098,56 @@ do
     Trigger = 3,
   }
   CS.Engine.ParameterKind = T
+end
+
+do
+  ---Where new particles start and which way they fly.
+  ---@enum CS.Engine.ParticleShape
+  local T = {
+    Point = 0,
+    Sphere = 1,
+    Cone = 2,
+  }
+  CS.Engine.ParticleShape = T
+end
+
+do
+  ---Small sparks, dust and the like: particles emitted at a rate or in bursts from a shape, flying with a speed and a gravity, living for a random lifetime, their size and colour blending from a start to an end value over their life. They are drawn as quads facing the main camera, all in one mesh of the object's `MeshRenderer` (added with the system), so one draw call per system; the material should use a shader that reads vertex colours ("unlit"). Particles move in world space; the mesh is rebuilt in every late update without allocating.
+  ---@class CS.Engine.ParticleSystem : CS.Engine.Component
+  ---@field ConeAngle number Half-angle of the cone shape, degrees.
+  ---@field Duration number Seconds a play lasts before the rate stops (0 or less: until stopped).
+  ---@field EndColor CS.Engine.Color Colour at death (the alpha fades it out).
+  ---@field EndSize number Quad size at death.
+  ---@field Gravity CS.Engine.Vector3 Acceleration in world units per second squared.
+  ---@field IsPlaying boolean (read-only) True while the rate emits.
+  ---@field LifetimeMax number Longest lifetime in seconds.
+  ---@field LifetimeMin number Shortest lifetime in seconds.
+  ---@field MaxParticles integer Most particles alive at once (1 to 65536); a new value empties the system.
+  ---@field ParticleCount integer (read-only) Particles alive now.
+  ---@field Rate number Particles emitted per second while playing (0: bursts only).
+  ---@field Renderer CS.Engine.MeshRenderer (read-only) The renderer that draws the particles (created with the system).
+  ---@field Shape CS.Engine.ParticleShape The emitter's shape.
+  ---@field ShapeRadius number Radius of the sphere shape.
+  ---@field SpeedMax number Fastest starting speed.
+  ---@field SpeedMin number Slowest starting speed.
+  ---@field StartColor CS.Engine.Color Colour at birth.
+  ---@field StartSize number Quad size at birth.
+  ---@overload fun(): CS.Engine.ParticleSystem
+  local T = {}
+
+  ---Removes every particle.
+  function T:Clear() end
+
+  ---Emits `count` particles now (as many as there is room for).
+  ---@param count integer
+  function T:Emit(count) end
+
+  ---Starts emitting at `ParticleSystem.Rate`.
+  function T:Play() end
+
+  ---Stops emitting; living particles finish their lives.
+  function T:Stop() end
+  CS.Engine.ParticleSystem = T
 end
 
 do

@@ -34,7 +34,7 @@ internal static class EngineExports
             typeof(Scene),
             // Rendering.
             typeof(Camera), typeof(CameraClearMode), typeof(Light), typeof(Renderer), typeof(MeshRenderer), typeof(Mesh),
-            typeof(SkinnedMeshRenderer), typeof(SkeletonDisplay),
+            typeof(SkinnedMeshRenderer), typeof(SkeletonDisplay), typeof(ParticleSystem), typeof(ParticleShape), typeof(LineRenderer),
             typeof(BuiltinMeshes), typeof(BuiltinMeshKind), typeof(Material), typeof(RenderSettings), typeof(FogMode),
             typeof(ShaderGlobals), typeof(Ray), typeof(RenderTexture), typeof(RenderTextureFormat), typeof(DepthTextureMode),
             typeof(Projector), typeof(PostProcessStage), typeof(PostProcessProfile), typeof(BloomSettings), typeof(AntiAliasingSettings),
@@ -43,7 +43,7 @@ internal static class EngineExports
             typeof(AnimationClip), typeof(ClipWrapMode), typeof(ClipProperty), typeof(ClipCurve), typeof(ClipEvent), typeof(ClipPlayer),
             typeof(ClipState), typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController), typeof(ControllerOverride),
             typeof(ControllerState), typeof(ControllerParameter), typeof(ParameterKind), typeof(StateTransition),
-            typeof(TransitionCondition), typeof(ConditionMode),
+            typeof(TransitionCondition), typeof(ConditionMode), typeof(GltfClips),
             // Physics queries.
             typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
             typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),

@@ -107,6 +107,17 @@ public class StudioTests
         Assert.InRange(instance.GetTimelinePosition(), position, position + 25);
         Assert.Equal(SoundPlaybackState.Playing, instance.GetPlaybackState());
         Assert.Throws<ArgumentOutOfRangeException>(() => sfx.Volume = float.NaN);
+
+        // Stopping while paused ends the sound at once; starting while paused makes no sound until resumed.
+        instance.Stop(allowFadeOut: true);
+        Sounds.Render(studio, 0.02);
+        studio.Update(0f);
+        Assert.Equal(SoundPlaybackState.Stopped, instance.GetPlaybackState());
+        instance.Start();
+        Assert.Equal(0f, Sounds.Peak(Sounds.Render(studio, 0.05)));
+        sfx.Paused = false;
+        studio.Update(0f);
+        Assert.True(Sounds.Peak(Sounds.Render(studio, 0.05)) > 0.1f);
     }
 
     [Fact]

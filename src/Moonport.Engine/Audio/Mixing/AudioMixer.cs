@@ -133,8 +133,10 @@ public sealed class AudioMixer
         v.Frames = clip.SampleFrames;
         v.BaseStep = (double)clip.Frequency / MixFormat.SampleRate;
         v.Step = v.BaseStep * Pitch(c.Pitch);
-        v.Left = v.TargetLeft = Gain(c.Left);
-        v.Right = v.TargetRight = Gain(c.Right);
+        v.TargetLeft = Gain(c.Left);
+        v.TargetRight = Gain(c.Right);
+        v.Left = c.Paused ? 0f : v.TargetLeft;
+        v.Right = c.Paused ? 0f : v.TargetRight;
         v.Fade = 1f;
         v.Loop = c.Loop;
         v.Paused = c.Paused;
@@ -158,7 +160,12 @@ public sealed class AudioMixer
     private static void Mix(ref Voice v, ref VoiceReport report, Span<float> block, int n)
     {
         float targetLeft = v.Paused ? 0f : v.TargetLeft, targetRight = v.Paused ? 0f : v.TargetRight;
-        if (v.Paused && v.Left == 0f && v.Right == 0f) return;
+        if (v.Paused && v.Left == 0f && v.Right == 0f)
+        {
+            // A paused voice that was asked to stop is silent already: it ends now instead of waiting to resume.
+            if (v.FadeStep > 0f) End(ref v, ref report);
+            return;
+        }
         var ramp = new Ramp(v.Left, (targetLeft - v.Left) / n, v.Right, (targetRight - v.Right) / n, v.Fade, v.FadeStep);
         bool ended;
         if (v.Stream is { } stream)
