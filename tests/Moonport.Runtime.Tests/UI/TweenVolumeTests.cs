@@ -39,6 +39,25 @@ public sealed class TweenVolumeTests : IDisposable
     }
 
     [Fact]
+    public void AFadingSpatialSourceAllocatesNothingPerFrame()
+    {
+        var source = new SceneObject("speaker").AddComponent<SoundSource>();
+        source.Clip = new AudioClip("level", Sounds.Constant(0.5f, 4800), 1, MixFormat.SampleRate);
+        source.Loop = true;
+        source.Spatial = true;
+        source.Play();
+        var fade = TweenVolume.Begin(source, 0.5f, 0f);
+        fade.style = Tweener.Style.PingPong;
+        float x = 0f;
+        Allocations.AssertNone(() =>
+        {
+            source.Transform.Position = new System.Numerics.Vector3(x += 0.01f, 0, 2);
+            _frames.Step();
+        });
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void WithoutASourceTheTweenReadsZeroWritesNothingAndStillRunsItsClock()
     {
         var bare = new SceneObject("bare").AddComponent<TweenVolume>();
