@@ -722,6 +722,7 @@ do
     Color = 0,
     DepthOnly = 1,
     Nothing = 2,
+    Skybox = 3,
   }
   CS.Engine.CameraClearMode = T
 end
@@ -2595,6 +2596,7 @@ do
   ---@field FogEnd number (static) Distance where linear fog is complete.
   ---@field FogMode CS.Engine.FogMode (static) The built-in fog's curve.
   ---@field FogStart number (static) Distance where linear fog starts.
+  ---@field Skybox CS.Engine.Material (static) The sky of cameras that clear to `CameraClearMode.Skybox`: a material of a sky shader (null: the built-in "skybox" shader, a gradient from `_SkyHorizonColor` to `_SkyTopColor` above and `_GroundColor` below with a sun toward the custom light or the first light).
   local T = {}
   CS.Engine.RenderSettings = T
 end

@@ -106,7 +106,11 @@ public sealed class CameraPassRenderer
             GlNative.Clear(GlNative.DepthBufferBit);
         }
         else
+        {
             Clear(pass);
+            if (pass.ClearMode == CameraClearMode.Skybox)
+                DrawSky(pass, x, y, w, h, target);
+        }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -157,7 +161,34 @@ public sealed class CameraPassRenderer
         return drawn;
     }
 
-    private unsafe int DrawProjectors(CameraPass pass, in LightValues light)
+    // The sky fills the viewport behind everything: a 2D rectangle over the whole target (the viewport maps it onto
+    // itself) drawn with the sky shader, which rebuilds each pixel's view ray.
+    private void DrawSky(CameraPass pass, int x, int y, int w, int h, RenderTexture2D? target)
+    {
+        EngineMaterial? sky = RenderSettings.Skybox is { IsDestroyed: false } s ? s : null;
+        ShaderProgram program = sky is null ? _library.Get("skybox") : _shaders.For(sky);
+        if (!Matrix4x4.Invert(pass.View * pass.Projection, out Matrix4x4 inverse))
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginShaderMode(program.Shader);
+        program.Apply(ShaderGlobals.Properties);
+        if (sky is not null)
+            program.Apply(sky.Properties);
+        LightValues.Current(pass.Camera.Transform.Position).Apply(program, 0);
+        if (program.InverseViewProjection >= 0)
+            Raylib_cs.Raylib.SetShaderValueMatrix(program.Shader, program.InverseViewProjection, GlConvention.ToRaylib(inverse));
+        if (program.Viewport >= 0)
+            Raylib_cs.Raylib.SetShaderValue(program.Shader, program.Viewport, new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
+        int width = target is { } t ? t.Texture.Width : Raylib_cs.Raylib.GetRenderWidth();
+        int height = target is { } tt ? tt.Texture.Height : Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.DisableDepthMask();
+        Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    private int DrawProjectors(CameraPass pass, in LightValues light)
     {
         var projectors = Projector.AllProjectors;
         int drawn = 0;
@@ -186,13 +217,7 @@ public sealed class CameraPassRenderer
                 if (item.Mesh.IsDestroyed || item.Mesh.VertexCount == 0 || !projector.Reaches(item.Renderer.SceneObject.Layer)
                     || !Reaches(toProjector, item.Renderer.Bounds))
                     continue;
-                light.Apply(program, item.Renderer.SceneObject.Layer);
-                program.Apply(ShaderGlobals.Properties);
-                program.Apply(material.Properties);
-                _textures.BindForMesh(program, material.Properties);
-                MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
-                diffuse->Color = ColorConvert.ToRaylib(material.Color);
-                diffuse->Texture = _textures.Resolve(material.MainTexture);
+                Prepare(program, material, item.Renderer.SceneObject.Layer, light);
                 Raylib_cs.Raylib.DrawMesh(_meshes.Get(item.Mesh), program.Material, GlConvention.ToRaylib(item.World));
                 drawn++;
             }
@@ -223,7 +248,7 @@ public sealed class CameraPassRenderer
         return lo.X <= 1 && hi.X >= -1 && lo.Y <= 1 && hi.Y >= -1 && lo.Z <= 1 && hi.Z >= -1;
     }
 
-    private unsafe int DrawInstanced(CameraPass pass, in LightValues light)
+    private int DrawInstanced(CameraPass pass, in LightValues light)
     {
         var draws = InstancedDraws.ThisFrame;
         int drawn = 0;
@@ -247,15 +272,7 @@ public sealed class CameraPassRenderer
                 m.M44 = v.W;
                 _instances[i] = Matrix4x4.Transpose(m);
             }
-            light.Apply(program, draw.Layer);
-            program.Apply(ShaderGlobals.Properties);
-            program.Apply(draw.Material.Properties);
-            _textures.BindForMesh(program, draw.Material.Properties);
-            if (program.MainTexST >= 0)
-                Raylib_cs.Raylib.SetShaderValue(program.Shader, program.MainTexST, draw.Material.Properties.GetVector(EngineMaterial.MainTextureScaleOffsetId), ShaderUniformDataType.Vec4);
-            MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
-            diffuse->Color = ColorConvert.ToRaylib(draw.Material.Color);
-            diffuse->Texture = _textures.Resolve(draw.Material.MainTexture);
+            Prepare(program, draw.Material, draw.Layer, light);
             if (draw.Material.RenderQueue >= TransparentFrom)
                 Rlgl.DisableDepthMask();
             Raylib_cs.Raylib.DrawMeshInstanced(_meshes.Get(draw.Mesh), program.Material, _instances, draw.Count);
@@ -280,6 +297,9 @@ public sealed class CameraPassRenderer
     {
         switch (pass.ClearMode)
         {
+            case CameraClearMode.Skybox:
+                GlNative.Clear(GlNative.DepthBufferBit);
+                break;
             case CameraClearMode.Color:
                 Raylib_cs.Raylib.ClearBackground(ColorConvert.ToRaylib(pass.Background));
                 break;
@@ -289,11 +309,11 @@ public sealed class CameraPassRenderer
         }
     }
 
-    private unsafe void DrawItem(in RenderItem item, in LightValues light, string? replacement)
+    // Everything a draw with <paramref name="material"/> reads: light, globals, the material's values (winning over
+    // the globals), its extra textures, main texture with scale and offset, and colour.
+    private unsafe void Prepare(ShaderProgram program, EngineMaterial material, int layer, in LightValues light)
     {
-        EngineMaterial material = item.Material;
-        ShaderProgram program = replacement is null ? _shaders.For(material) : _shaders.ForReplacement(material, replacement);
-        light.Apply(program, item.Renderer.SceneObject.Layer);
+        light.Apply(program, layer);
         program.Apply(ShaderGlobals.Properties);
         program.Apply(material.Properties);
         _textures.BindForMesh(program, material.Properties);
@@ -302,6 +322,13 @@ public sealed class CameraPassRenderer
         MaterialMap* diffuse = &program.Material.Maps[(int)MaterialMapIndex.Albedo];
         diffuse->Color = ColorConvert.ToRaylib(material.Color);
         diffuse->Texture = _textures.Resolve(material.MainTexture);
+    }
+
+    private void DrawItem(in RenderItem item, in LightValues light, string? replacement)
+    {
+        EngineMaterial material = item.Material;
+        ShaderProgram program = replacement is null ? _shaders.For(material) : _shaders.ForReplacement(material, replacement);
+        Prepare(program, material, item.Renderer.SceneObject.Layer, light);
         if (material.RenderQueue >= TransparentFrom)
             Rlgl.DisableDepthMask();
         else

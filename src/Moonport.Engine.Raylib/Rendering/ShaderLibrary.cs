@@ -31,6 +31,7 @@ public sealed class ShaderLibrary : IDisposable
             ["bloom-extract"] = ("ui.vs", "bloom-extract.fs"),
             ["bloom-composite"] = ("ui.vs", "bloom-composite.fs"),
             ["fxaa"] = ("ui.vs", "fxaa.fs"),
+            ["skybox"] = ("ui.vs", "skybox.fs"),
         };
 
     /// <summary>

@@ -37,6 +37,8 @@ public sealed class ShaderProgram : IDisposable
         ProjectorMatrix = Raylib_cs.Raylib.GetShaderLocation(shader, "_ProjectorMatrix");
         ProjectorDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "_ProjectorDirection");
         MainTexelSize = Raylib_cs.Raylib.GetShaderLocation(shader, "_MainTex_TexelSize");
+        InverseViewProjection = Raylib_cs.Raylib.GetShaderLocation(shader, "_InverseViewProjection");
+        Viewport = Raylib_cs.Raylib.GetShaderLocation(shader, "_Viewport");
         LightDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection");
         LightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
         AmbientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
@@ -65,6 +67,12 @@ public sealed class ShaderProgram : IDisposable
 
     /// <summary>Location of <c>_ProjectorDirection</c> (vec3).</summary>
     public int ProjectorDirection { get; }
+
+    /// <summary>Location of <c>_InverseViewProjection</c> (mat4, clip to world space of the camera drawing).</summary>
+    public int InverseViewProjection { get; }
+
+    /// <summary>Location of <c>_Viewport</c> (vec4: x, y, width, height of the viewport in target pixels).</summary>
+    public int Viewport { get; }
 
     /// <summary>Location of <c>_MainTex_TexelSize</c> (vec4: 1/width, 1/height, width, height of the main texture).</summary>
     public int MainTexelSize { get; }

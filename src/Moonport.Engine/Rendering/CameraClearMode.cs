@@ -9,4 +9,6 @@ public enum CameraClearMode
     DepthOnly,
     /// <summary>Nothing.</summary>
     Nothing,
+    /// <summary>Depth, then the sky (<see cref="RenderSettings.Skybox"/>, or the built-in gradient sky) behind everything.</summary>
+    Skybox,
 }

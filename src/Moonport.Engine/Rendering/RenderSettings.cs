@@ -36,4 +36,11 @@ public static class RenderSettings
 
     /// <summary>Distance where linear fog is complete.</summary>
     public static float FogEnd { get; set; } = 300f;
+
+    /// <summary>
+    /// The sky of cameras that clear to <see cref="CameraClearMode.Skybox"/>: a material of a sky shader (null: the
+    /// built-in "skybox" shader, a gradient from <c>_SkyHorizonColor</c> to <c>_SkyTopColor</c> above and
+    /// <c>_GroundColor</c> below with a sun toward the custom light or the first light).
+    /// </summary>
+    public static Material? Skybox { get; set; }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Moonport.Engine.Mathematics;
 
 namespace Moonport.Engine.UI.Text;
@@ -38,14 +37,11 @@ internal struct RichTextTag
 /// </summary>
 internal static class RichTextTags
 {
-    private static readonly Regex _quadPattern = new(
-        @"\G<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />", RegexOptions.Singleline | RegexOptions.CultureInvariant);
-
     /// <summary>
     /// Tries to read a tag starting at <paramref name="at"/> (which holds '&lt;'). Closing tags are only tags when the
     /// matching opening tag is in effect (the depth counts say so); anything else is plain text.
     /// </summary>
-    public static bool TryRead(ReadOnlySpan<char> text, int at, int boldDepth, int italicDepth, int colorDepth, int sizeDepth, out RichTextTag tag)
+    public static bool TryRead(ReadOnlySpan<char> text, int at, QuadPlaceholders quads, int boldDepth, int italicDepth, int colorDepth, int sizeDepth, out RichTextTag tag)
     {
         tag = default;
         int close = text[(at + 1)..].IndexOf('>');
@@ -74,13 +70,17 @@ internal static class RichTextTags
         }
         if (body.StartsWith("quad "))
         {
-            // Quads are rare enough for the pattern to run on a copy of the rest of the text.
-            var m = _quadPattern.Match(text[at..].ToString());
-            if (!m.Success) return false;
+            int length = quads.LengthAt(at);
+            if (length == 0) return false;
+            // The match ends " size=S width=W />", and neither number holds a space.
+            ReadOnlySpan<char> rest = text.Slice(at, length)[..^3];
+            int width = rest.LastIndexOf(" width=");
+            ReadOnlySpan<char> head = rest[..width];
+            int size = head.LastIndexOf(" size=");
             tag.Kind = RichTextTagKind.Quad;
-            tag.Length = m.Length;
-            ParseNumber(m.Groups[2].ValueSpan, out tag.QuadSize, out tag.QuadSizeIsPercent);
-            ParseNumber(m.Groups[3].ValueSpan, out tag.QuadWidth, out tag.QuadWidthIsPercent);
+            tag.Length = length;
+            ParseNumber(head[(size + 6)..], out tag.QuadSize, out tag.QuadSizeIsPercent);
+            ParseNumber(rest[(width + 7)..], out tag.QuadWidth, out tag.QuadWidthIsPercent);
             return true;
         }
         return false;

@@ -52,6 +52,7 @@ public sealed class TextGenerator
     private LineInfo[] _lines = new LineInfo[8];
     private readonly List<Color32> _colorStack = new();
     private readonly List<float> _sizeStack = new();
+    private readonly QuadPlaceholders _quads = new();
     private int _charCount;
     private int _lineCount;
 
@@ -116,6 +117,7 @@ public sealed class TextGenerator
         int n = text.Length;
         if (_chars.Length < n) Array.Resize(ref _chars, Math.Max(n, _chars.Length * 2));
         _charCount = n;
+        if (s.RichText) _quads.Find(text);
         _colorStack.Clear();
         _sizeStack.Clear();
         int bold = 0, italic = 0;
@@ -129,7 +131,7 @@ public sealed class TextGenerator
             float size = _sizeStack.Count > 0 ? _sizeStack[^1] : s.FontSize;
             var style = StyleOf(s.Style, bold, italic);
             char c = text[i];
-            if (s.RichText && c == '<' && RichTextTags.TryRead(text, i, bold, italic, _colorStack.Count, _sizeStack.Count, out var tag))
+            if (s.RichText && c == '<' && RichTextTags.TryRead(text, i, _quads, bold, italic, _colorStack.Count, _sizeStack.Count, out var tag))
             {
                 for (int k = 0; k < tag.Length; k++)
                     _chars[i + k] = new CharInfo { Kind = CharKind.Markup, Size = size, Color = color, Style = style };

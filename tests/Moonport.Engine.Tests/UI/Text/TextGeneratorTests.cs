@@ -308,4 +308,23 @@ public class TextGeneratorTests
             for (int v = 0; v < mesh.VertexCount; v++) Assert.True(float.IsFinite(mesh.GetVertex(v).Position.X) && float.IsFinite(mesh.GetVertex(v).Position.Y));
         }
     }
+
+    [Fact]
+    public void ALongRunOfUnfinishedQuadTagsEndsInTheFirstTagsNameAndLaysOutInOnePass()
+    {
+        // The name is lazy but may hold anything, so the first tag's name runs to the only complete ending.
+        string text = string.Concat(Enumerable.Repeat("<quad name=a size=1 ", 5_000)) + "<quad name=b size=20 width=2 />";
+        var (mesh, _) = Lay(text, Settings(1_000_000, 1_000_000));
+        Assert.Equal(4 * text.Length, mesh.VertexCount);
+        Assert.Equal(40f, QuadWidth(mesh, 0), 3);
+        Assert.Equal(0f, QuadWidth(mesh, text.LastIndexOf('<')), 3);
+    }
+
+    [Fact]
+    public void UnfinishedQuadTagsAreText()
+    {
+        string text = string.Concat(Enumerable.Repeat("<quad name=a size=1 ", 2_000));
+        var (mesh, _) = Lay(text, Settings(1_000_000, 1_000_000));
+        Assert.Equal(5f, QuadWidth(mesh, 0), 3);
+    }
 }
