@@ -155,7 +155,7 @@ public sealed class Texture : Asset
         format = TextureFormat.RGBA32;
         pixels = [];
         reason = NotAnImage;
-        if (!IsPng(data) && !JpegStructure.IsWellFormed(data))
+        if (!PngStructure.IsWellFormed(data) && !JpegStructure.IsWellFormed(data))
         {
             return false;
         }
@@ -230,6 +230,4 @@ public sealed class Texture : Asset
 
         return bottomFirst;
     }
-
-    private static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
 }

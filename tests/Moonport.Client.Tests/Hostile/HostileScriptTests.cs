@@ -1,6 +1,14 @@
 namespace Moonport.Client.Tests.Hostile;
 
-/// <summary>Scripts that try to bring the client down through the runtime's threads and bindings; each runs in its own client process.</summary>
+[CollectionDefinition(nameof(HostileScriptTests), DisableParallelization = true)]
+public sealed class HostileScriptCollection;
+
+/// <summary>
+/// Scripts that try to bring the client down through the runtime's threads and bindings; each runs in its own client
+/// process. They load the machine hard (busy threads, large allocations, saves in a loop), so they run alone, after
+/// the tests whose windowed runs depend on real time.
+/// </summary>
+[Collection(nameof(HostileScriptTests))]
 public class HostileScriptTests
 {
     [Fact]

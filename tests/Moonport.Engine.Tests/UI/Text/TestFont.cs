@@ -9,7 +9,7 @@ namespace Moonport.Engine.Tests.UI.Text;
 /// </summary>
 internal static class TestFont
 {
-    public static byte[] Build(IReadOnlyDictionary<int, int> advances, int missingAdvance = 500, bool format12 = false, bool asCollection = false)
+    public static byte[] Build(IReadOnlyDictionary<int, int> advances, int missingAdvance = 500, bool format12 = false, bool asCollection = false, bool outlines = false)
     {
         var codes = advances.Keys.OrderBy(c => c).ToArray();
         int glyphs = codes.Length + 1;
@@ -21,6 +21,12 @@ internal static class TestFont
             ["hmtx"] = Hmtx(missingAdvance, codes.Select(c => advances[c])),
             ["cmap"] = format12 ? Cmap12(codes) : Cmap4(codes),
         };
+        if (outlines)
+        {
+            // Every glyph but the missing one is a 500 x 700 box of four on-curve points.
+            tables["glyf"] = Glyf(glyphs, out byte[] loca);
+            tables["loca"] = loca;
+        }
         var font = Sfnt(tables, asCollection ? 12 + 4 : 0);
         if (!asCollection) return font;
         // A collection header pointing at one face right after it.
@@ -104,7 +110,8 @@ internal static class TestFont
         Be16(w, 3); Be16(w, 1); Be32(w, 12);
         int length = 16 + segs * 8;
         Be16(w, 4); Be16(w, length); Be16(w, 0);
-        Be16(w, segs * 2); Be16(w, 0); Be16(w, 0); Be16(w, 0);
+        int selector = (int)Math.Log2(segs), range = 1 << selector;
+        Be16(w, segs * 2); Be16(w, 2 * range); Be16(w, selector); Be16(w, 2 * (segs - range));
         foreach (int c in codes) Be16(w, c);
         Be16(w, 0xFFFF);
         Be16(w, 0);
@@ -124,6 +131,25 @@ internal static class TestFont
         Be16(w, 3); Be16(w, 10); Be32(w, 12);
         Be16(w, 12); Be16(w, 0); Be32(w, (uint)(16 + codes.Length * 12)); Be32(w, 0); Be32(w, (uint)codes.Length);
         for (int i = 0; i < codes.Length; i++) { Be32(w, (uint)codes[i]); Be32(w, (uint)codes[i]); Be32(w, (uint)(i + 1)); }
+        return ms.ToArray();
+    }
+
+    private static byte[] Glyf(int glyphs, out byte[] loca)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        loca = new byte[2 * (glyphs + 1)];
+        for (int g = 0; g < glyphs; g++)
+        {
+            BinaryPrimitives.WriteUInt16BigEndian(loca.AsSpan(2 * g), (ushort)(ms.Length / 2));
+            if (g == 0) continue;
+            Be16(w, 1); Be16(w, 0); Be16(w, 0); Be16(w, 500); Be16(w, 700);
+            Be16(w, 3); Be16(w, 0);
+            for (int p = 0; p < 4; p++) w.Write((byte)1);
+            foreach (int dx in new[] { 0, 500, 0, -500 }) Be16(w, dx & 0xFFFF);
+            foreach (int dy in new[] { 0, 0, 700, 0 }) Be16(w, dy & 0xFFFF);
+        }
+        BinaryPrimitives.WriteUInt16BigEndian(loca.AsSpan(2 * glyphs), (ushort)(ms.Length / 2));
         return ms.ToArray();
     }
 

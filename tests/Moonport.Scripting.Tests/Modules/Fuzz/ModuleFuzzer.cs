@@ -70,10 +70,12 @@ internal sealed class ModuleFuzzer : IDisposable
 
     private readonly LuaTestState _lua = new();
     private readonly Random _random;
+    private readonly ByteFuzzer _mutator;
 
     public ModuleFuzzer(int seed)
     {
         _random = new Random(seed);
+        _mutator = new ByteFuzzer(seed, _interesting);
         _lua.SetBytes("SCHEMA", File.ReadAllBytes(Path.Combine(CorpusDirectory(), "pb", "schema.proto")));
         _lua.Run(Driver + " return 'ok'");
     }
@@ -124,43 +126,7 @@ internal sealed class ModuleFuzzer : IDisposable
         return result;
     }
 
-    private byte[] Mutate(byte[][] seeds, int rounds)
-    {
-        List<byte> data = [.. seeds[_random.Next(seeds.Length)]];
-        for (int r = 0; r < rounds; r++)
-        {
-            int at = data.Count == 0 ? 0 : _random.Next(data.Count);
-            switch (_random.Next(9))
-            {
-                case 0 when data.Count > 0: data[at] ^= (byte)(1 << _random.Next(8)); break;
-                case 1 when data.Count > 0: data[at] = _interesting[_random.Next(_interesting.Length)]; break;
-                case 2: data.Insert(at, _interesting[_random.Next(_interesting.Length)]); break;
-                case 3 when data.Count > 0: data.RemoveRange(at, Math.Min(_random.Next(1, 8), data.Count - at)); break;
-                case 4 when data.Count > 0:
-                    int length = Math.Min(_random.Next(1, 16), data.Count - at);
-                    data.InsertRange(_random.Next(data.Count), data.GetRange(at, length));
-                    break;
-                case 5:
-                    byte[] other = seeds[_random.Next(seeds.Length)];
-                    if (other.Length > 0)
-                    {
-                        int from = _random.Next(other.Length);
-                        data.InsertRange(at, other.AsSpan(from, Math.Min(_random.Next(1, 32), other.Length - from)).ToArray());
-                    }
-                    break;
-                case 6 when data.Count > 0: data.RemoveRange(at, data.Count - at); break;
-                case 7 when data.Count > 0:
-                    byte[] chunk = data.GetRange(at, Math.Min(_random.Next(1, 4), data.Count - at)).ToArray();
-                    int times = _random.Next(2, 3000);
-                    for (int t = 0; t < times; t++) data.InsertRange(at, chunk);
-                    break;
-                default:
-                    data.Insert(at, (byte)_random.Next(256));
-                    break;
-            }
-        }
-        return [.. data];
-    }
+    private byte[] Mutate(byte[][] seeds, int rounds) => _mutator.Mutate(seeds, rounds);
 
     public void Dispose() => _lua.Dispose();
 }
