@@ -761,12 +761,10 @@ do
 end
 
 do
-  ---A capsule in the transform's local space: a cylinder of `CapsuleCollider.Radius` capped by half spheres, `CapsuleCollider.Height` long in all (caps included), around `CapsuleCollider.Center` along the local axis `CapsuleCollider.Direction` (0 x, 1 y, 2 z). A height below twice the radius gives a sphere.
-  ---@class CS.Engine.CapsuleCollider : CS.Engine.Collider
-  ---@field Center CS.Engine.Vector3 Centre in local space.
+  ---A capsule in the transform's local space: a cylinder of `RoundCollider.Radius` capped by half spheres, `CapsuleCollider.Height` long in all (caps included), around `RoundCollider.Center` along the local axis `CapsuleCollider.Direction` (0 x, 1 y, 2 z). A height below twice the radius gives a sphere.
+  ---@class CS.Engine.CapsuleCollider : CS.Engine.RoundCollider
   ---@field Direction integer The local axis of the capsule: 0 x, 1 y, 2 z; other values are refused.
   ---@field Height number Length from tip to tip (its absolute value counts).
-  ---@field Radius number Radius of the cylinder and the caps (its absolute value counts).
   ---@overload fun(): CS.Engine.CapsuleCollider
   local T = {}
   CS.Engine.CapsuleCollider = T
@@ -2745,6 +2743,15 @@ do
 end
 
 do
+  ---The shared part of the round colliders (spheres and capsules): a centre and a radius in local space.
+  ---@class CS.Engine.RoundCollider : CS.Engine.Collider
+  ---@field Center CS.Engine.Vector3 Centre in local space.
+  ---@field Radius number Radius in local units (its absolute value counts).
+  local T = {}
+  CS.Engine.RoundCollider = T
+end
+
+do
   ---The handle of a started routine: ask whether it runs, stop it, or yield it from another routine to wait for its end.
   ---@class CS.Engine.Routine
   ---@field Enumerator userdata (read-only) The routine's own enumerator (the object that direct steps call `IEnumerator.MoveNext` on).
@@ -3226,10 +3233,8 @@ do
 end
 
 do
-  ---A sphere of `SphereCollider.Radius` around `SphereCollider.Center`, in the transform's local space (a non-uniform scale makes it an ellipsoid).
-  ---@class CS.Engine.SphereCollider : CS.Engine.Collider
-  ---@field Center CS.Engine.Vector3 Centre in local space.
-  ---@field Radius number Radius in local units (its absolute value counts).
+  ---A sphere of `RoundCollider.Radius` around `RoundCollider.Center`, in the transform's local space (a non-uniform scale makes it an ellipsoid).
+  ---@class CS.Engine.SphereCollider : CS.Engine.RoundCollider
   ---@overload fun(): CS.Engine.SphereCollider
   local T = {}
   CS.Engine.SphereCollider = T

@@ -30,15 +30,13 @@ public sealed class CameraPassRenderer
     private readonly MeshCache _meshes;
     private readonly ShaderTextures _textures;
     private readonly RenderTargets _targets;
-    private readonly ShaderLibrary _library;
     private readonly ImageBlitter _blitter;
     private readonly PostProcessing _post;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
     /// <summary>Draws with the given shaders, GPU resource caches and full-screen drawing.</summary>
-    public CameraPassRenderer(ShaderLibrary library, MaterialShaders shaders, MeshCache meshes, ShaderTextures textures, RenderTargets targets, ImageBlitter blitter)
+    public CameraPassRenderer(MaterialShaders shaders, MeshCache meshes, ShaderTextures textures, RenderTargets targets, ImageBlitter blitter)
     {
-        _library = library;
         _shaders = shaders;
         _meshes = meshes;
         _textures = textures;
@@ -73,7 +71,8 @@ public sealed class CameraPassRenderer
             int targetHeight = pass.Target is { } t ? t.Height : screenHeight;
             var rect = new Rectangle(x, targetHeight - y - h, w, h);
             RenderTexture2D? target = pass.Target is { } rt ? _targets.Get(rt) : null;
-            _blitter.Draw(_targets.Get(result).Texture, target, rect, _library.Get(finalShader), null, screenWidth, screenHeight);
+            if ((_shaders.Builtin(finalShader) ?? _shaders.Builtin("blit")) is { } final)
+                _blitter.Draw(_targets.Get(result).Texture, target, rect, final, null, screenWidth, screenHeight);
             if (result != picture) RenderTexturePool.Release(result);
             RenderTexturePool.Release(picture);
         }
@@ -166,8 +165,8 @@ public sealed class CameraPassRenderer
     private void DrawSky(CameraPass pass, int x, int y, int w, int h, RenderTexture2D? target)
     {
         EngineMaterial? sky = RenderSettings.Skybox is { IsDestroyed: false } s ? s : null;
-        ShaderProgram program = sky is null ? _library.Get("skybox") : _shaders.For(sky);
-        if (!Matrix4x4.Invert(pass.View * pass.Projection, out Matrix4x4 inverse))
+        ShaderProgram? program = sky is null ? _shaders.Builtin("skybox") : _shaders.For(sky);
+        if (program is null || !Matrix4x4.Invert(pass.View * pass.Projection, out Matrix4x4 inverse))
             return;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginShaderMode(program.Shader);

@@ -15,15 +15,13 @@ namespace Moonport.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class ImageBlitter : IImageBlitter
 {
-    private readonly ShaderLibrary _library;
     private readonly MaterialShaders _shaders;
     private readonly RenderTargets _targets;
     private readonly ShaderTextures _textures;
 
     /// <summary>Draws with the given shaders and GPU resources.</summary>
-    public ImageBlitter(ShaderLibrary library, MaterialShaders shaders, RenderTargets targets, ShaderTextures textures)
+    public ImageBlitter(MaterialShaders shaders, RenderTargets targets, ShaderTextures textures)
     {
-        _library = library;
         _shaders = shaders;
         _targets = targets;
         _textures = textures;
@@ -36,13 +34,18 @@ public sealed class ImageBlitter : IImageBlitter
     public void Blit(EngineRenderTexture source, EngineRenderTexture destination, EngineMaterial? material)
     {
         if (source.IsReleased || destination.IsReleased) return;
-        ShaderProgram program = material is null ? _library.Get("blit") : _shaders.For(material);
-        Draw(_targets.Get(source).Texture, _targets.Get(destination), new Rectangle(0, 0, destination.Width, destination.Height), program, material?.Properties);
+        ShaderProgram? program = material is null ? _shaders.Builtin("blit") : _shaders.For(material);
+        if (program is not null)
+            Draw(_targets.Get(source).Texture, _targets.Get(destination), new Rectangle(0, 0, destination.Width, destination.Height), program, material?.Properties);
     }
 
-    /// <summary>Draws a named library shader (with <paramref name="properties"/>) from one picture into another.</summary>
-    public void Blit(EngineRenderTexture source, EngineRenderTexture destination, string shader, ShaderPropertySet? properties) =>
-        Draw(_targets.Get(source).Texture, _targets.Get(destination), new Rectangle(0, 0, destination.Width, destination.Height), _library.Get(shader), properties);
+    /// <summary>Draws a named library shader (with <paramref name="properties"/>) from one picture into another; a shader that does not compile copies instead.</summary>
+    public void Blit(EngineRenderTexture source, EngineRenderTexture destination, string shader, ShaderPropertySet? properties)
+    {
+        ShaderProgram? program = _shaders.Builtin(shader) ?? _shaders.Builtin("blit");
+        if (program is not null)
+            Draw(_targets.Get(source).Texture, _targets.Get(destination), new Rectangle(0, 0, destination.Width, destination.Height), program, properties);
+    }
 
     /// <summary>
     /// Draws <paramref name="source"/> into <paramref name="target"/> (null: the screen of <paramref name="screenWidth"/> ×

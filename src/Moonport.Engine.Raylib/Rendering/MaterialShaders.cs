@@ -83,6 +83,24 @@ public sealed class MaterialShaders
         return entry;
     }
 
+    /// <summary>
+    /// The library shader <paramref name="name"/> without keywords (full-screen passes, the sky), or null when it does
+    /// not compile on this driver: reported once, and the caller leaves its effect out.
+    /// </summary>
+    public ShaderProgram? Builtin(string name)
+    {
+        try
+        {
+            return _library.Get(name);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or ShaderCompileException)
+        {
+            if (_reported.Add(name))
+                Log.Warning($"built-in shader '{name}' is not available ({e.Message}); its effect is left out");
+            return null;
+        }
+    }
+
     /// <summary>Forgets the choices for destroyed materials.</summary>
     public void ForgetDestroyed()
     {

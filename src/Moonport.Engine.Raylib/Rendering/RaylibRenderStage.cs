@@ -27,16 +27,18 @@ public sealed class RaylibRenderStage : IFrameStage, IDisposable
     public RaylibRenderStage(RasterFace defaultFont, ShaderLibrary? shaders = null)
     {
         Shaders = shaders ?? new ShaderLibrary();
+        MaterialShaders = new MaterialShaders(Shaders);
+        // Compile every library shader now; one that does not compile on this driver is reported once and its
+        // effect left out (materials naming it draw with the lit shader).
         foreach (string name in ShaderLibrary.Sources.Keys)
-            Shaders.Get(name);
+            MaterialShaders.Builtin(name);
         _defaultAtlas = new GlyphAtlasTexture(new GlyphAtlas(defaultFont));
         Text = new TextRenderer(_defaultAtlas);
-        MaterialShaders = new MaterialShaders(Shaders);
         var shaderTextures = new ShaderTextures(Textures, Targets);
-        Blitter = new ImageBlitter(Shaders, MaterialShaders, Targets, shaderTextures);
+        Blitter = new ImageBlitter(MaterialShaders, Targets, shaderTextures);
         ImageBlit.Device = Blitter;
         GraphicsCapabilities.SupportsInstancing = true;
-        _passes = new CameraPassRenderer(Shaders, MaterialShaders, Meshes, shaderTextures, Targets, Blitter);
+        _passes = new CameraPassRenderer(MaterialShaders, Meshes, shaderTextures, Targets, Blitter);
         _canvases = new CanvasRenderer(MaterialShaders, Textures, Targets);
     }
 

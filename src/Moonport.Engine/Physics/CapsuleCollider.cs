@@ -4,38 +4,14 @@ using Moonport.Engine.Scenes;
 namespace Moonport.Engine.Physics;
 
 /// <summary>
-/// A capsule in the transform's local space: a cylinder of <see cref="Radius"/> capped by half spheres, <see cref="Height"/>
-/// long in all (caps included), around <see cref="Center"/> along the local axis <see cref="Direction"/> (0 x, 1 y, 2 z).
+/// A capsule in the transform's local space: a cylinder of <see cref="RoundCollider.Radius"/> capped by half spheres, <see cref="Height"/>
+/// long in all (caps included), around <see cref="RoundCollider.Center"/> along the local axis <see cref="Direction"/> (0 x, 1 y, 2 z).
 /// A height below twice the radius gives a sphere.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    [SavedField] private Vector3 _center;
-    [SavedField] private float _radius = 0.5f;
     [SavedField] private float _height = 2f;
     [SavedField] private int _direction = 1;
-
-    /// <summary>Centre in local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Radius of the cylinder and the caps (its absolute value counts).</summary>
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Length from tip to tip (its absolute value counts).</summary>
     public float Height
@@ -65,12 +41,12 @@ public sealed class CapsuleCollider : Collider
 
     private void Segment(out Vector3 a, out Vector3 b, out float radius)
     {
-        radius = MathF.Abs(_radius);
+        radius = MathF.Abs(Radius);
         float half = MathF.Max(0f, MathF.Abs(_height) * 0.5f - radius);
         Vector3 axis = Vector3.Zero;
         axis[Math.Clamp(_direction, 0, 2)] = half;
-        a = _center - axis;
-        b = _center + axis;
+        a = Center - axis;
+        b = Center + axis;
     }
 
     internal override bool TryGetLocalBox(out AxisBox box)

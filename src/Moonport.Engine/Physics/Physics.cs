@@ -100,28 +100,46 @@ public static class Physics
     /// <summary>The name of a layer, or the empty string.</summary>
     public static string LayerToName(int layer) => Layers.LayerToName(layer);
 
-    private struct ClosestVisitor : IRayVisitor
+    /// <summary>The ray and filters of one query, and the test of one collider of the tree against them.</summary>
+    private readonly struct RayQuery
     {
-        private readonly Vector3 _origin, _direction;
+        public readonly Vector3 Origin, Direction;
         private readonly int _mask;
         private readonly TriggerQuery _triggers;
+
+        public RayQuery(Vector3 origin, Vector3 direction, int mask, TriggerQuery triggers)
+        {
+            Origin = origin;
+            Direction = direction;
+            _mask = mask;
+            _triggers = triggers;
+        }
+
+        /// <summary>The collider in slot <paramref name="item"/> when the filters let it through and the ray hits it within the limit.</summary>
+        public Collider? Test(int item, float maxDistance, out LocalHit hit)
+        {
+            hit = default;
+            Collider c = PhysicsWorld.At(item);
+            return PhysicsWorld.Accepts(c, _mask, _triggers) && c.TestRay(Origin, Direction, maxDistance, out hit) ? c : null;
+        }
+    }
+
+    private struct ClosestVisitor : IRayVisitor
+    {
+        private readonly RayQuery _query;
         public Collider? Best;
         public LocalHit Hit;
 
         public ClosestVisitor(Vector3 origin, Vector3 direction, int mask, TriggerQuery triggers)
         {
-            _origin = origin;
-            _direction = direction;
-            _mask = mask;
-            _triggers = triggers;
+            _query = new RayQuery(origin, direction, mask, triggers);
             Best = null;
             Hit = default;
         }
 
         public float Visit(int item, float maxDistance)
         {
-            Collider c = PhysicsWorld.At(item);
-            if (!PhysicsWorld.Accepts(c, _mask, _triggers) || !c.TestRay(_origin, _direction, maxDistance, out LocalHit hit))
+            if (_query.Test(item, maxDistance, out LocalHit hit) is not { } c)
             {
                 return maxDistance;
             }
@@ -131,28 +149,22 @@ public static class Physics
         }
     }
 
-    private struct ListVisitor : IRayVisitor
+    private readonly struct ListVisitor : IRayVisitor
     {
-        private readonly Vector3 _origin, _direction;
-        private readonly int _mask;
-        private readonly TriggerQuery _triggers;
+        private readonly RayQuery _query;
         private readonly List<RaycastHit> _results;
 
         public ListVisitor(Vector3 origin, Vector3 direction, int mask, TriggerQuery triggers, List<RaycastHit> results)
         {
-            _origin = origin;
-            _direction = direction;
-            _mask = mask;
-            _triggers = triggers;
+            _query = new RayQuery(origin, direction, mask, triggers);
             _results = results;
         }
 
         public float Visit(int item, float maxDistance)
         {
-            Collider c = PhysicsWorld.At(item);
-            if (PhysicsWorld.Accepts(c, _mask, _triggers) && c.TestRay(_origin, _direction, maxDistance, out LocalHit hit))
+            if (_query.Test(item, maxDistance, out LocalHit hit) is { } c)
             {
-                _results.Add(c.MakeHit(_origin, _direction, hit));
+                _results.Add(c.MakeHit(_query.Origin, _query.Direction, hit));
             }
             return maxDistance;
         }
@@ -161,26 +173,20 @@ public static class Physics
     /// <summary>Keeps the nearest hits in distance order; once the array is full, the limit shrinks to the farthest kept.</summary>
     private struct ArrayVisitor : IRayVisitor
     {
-        private readonly Vector3 _origin, _direction;
-        private readonly int _mask;
-        private readonly TriggerQuery _triggers;
+        private readonly RayQuery _query;
         private readonly RaycastHit[] _results;
         public int Count;
 
         public ArrayVisitor(Vector3 origin, Vector3 direction, int mask, TriggerQuery triggers, RaycastHit[] results)
         {
-            _origin = origin;
-            _direction = direction;
-            _mask = mask;
-            _triggers = triggers;
+            _query = new RayQuery(origin, direction, mask, triggers);
             _results = results;
             Count = 0;
         }
 
         public float Visit(int item, float maxDistance)
         {
-            Collider c = PhysicsWorld.At(item);
-            if (!PhysicsWorld.Accepts(c, _mask, _triggers) || !c.TestRay(_origin, _direction, maxDistance, out LocalHit hit))
+            if (_query.Test(item, maxDistance, out LocalHit hit) is not { } c)
             {
                 return maxDistance;
             }
@@ -192,7 +198,7 @@ public static class Physics
                 results[i] = results[i - 1];
                 i--;
             }
-            results[i] = c.MakeHit(_origin, _direction, hit);
+            results[i] = c.MakeHit(_query.Origin, _query.Direction, hit);
             return Count == results.Length ? results[^1].Distance : maxDistance;
         }
     }

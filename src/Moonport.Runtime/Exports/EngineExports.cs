@@ -45,7 +45,7 @@ internal static class EngineExports
             typeof(ControllerState), typeof(ControllerParameter), typeof(ParameterKind), typeof(StateTransition),
             typeof(TransitionCondition), typeof(ConditionMode), typeof(GltfClips),
             // Physics queries.
-            typeof(Collider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
+            typeof(Collider), typeof(RoundCollider), typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(MeshCollider),
             typeof(RaycastHit), typeof(Physics), typeof(TriggerQuery), typeof(Layers),
             // UI.
             typeof(Canvas), typeof(CanvasRenderMode), typeof(UIGraphic), typeof(TextLabel), typeof(Image), typeof(ImageType), typeof(FillMethod),

@@ -258,11 +258,18 @@ public static partial class ResourceManager
             CompleteArchiveLoad(id, (Archive?)null, callback);
             yield break;
         }
-        // The archive owns the array from here: once it closes, the array may serve a later read of the same length.
-        ArchiveOpenOperation request = Archive.OpenOwnedBytesAsync(info._bs, verifyChecksums: false, ArchiveReadBuffers.Give);
+        // The archive owns the array from here: once it closes, the array may serve a later read of the same length,
+        // so the load's record lets go of it first and a script that kept the record sees no bytes rather than others.
+        ArchiveOpenOperation request = Archive.OpenOwnedBytesAsync(info._bs, verifyChecksums: false, bytes => Release(info, bytes));
         _assetBundleCreateRequestMap[id] = request;
         yield return request;
         CompleteArchiveLoad(id, request, callback);
+    }
+
+    private static void Release(LoadFileInfo info, byte[] bytes)
+    {
+        Interlocked.CompareExchange(ref info._bs, null, bytes);
+        ArchiveReadBuffers.Give(bytes);
     }
 
     private static void ReadOnThread(object? obj)

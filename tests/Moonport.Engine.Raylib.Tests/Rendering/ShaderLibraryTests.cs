@@ -30,4 +30,20 @@ public class ShaderLibraryTests
             foreach (string file in new[] { vertex, fragment })
                 Assert.StartsWith("#version 330", File.ReadAllText(Path.Combine(dir, file)));
     }
+
+    [Fact]
+    public void ExtraSamplersAreFoundOnceEachAndTheMainTextureIsLeftToRaylib()
+    {
+        string source = "uniform sampler2D texture0;\nuniform sampler2D _SkyTex;\nuniform  sampler2D   _MaskTex ;\nuniform sampler2D _SkyTex;\nuniform vec4 _SkyTex_TexelSize;";
+        Assert.Equal(["_SkyTex", "_MaskTex"], ShaderLibrary.SamplerNames(source));
+    }
+
+    [Fact]
+    public void EveryIncludedFileShipsBesideTheShaders()
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "Shaders");
+        foreach (string file in Directory.EnumerateFiles(dir))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "#include \"([^\"]+)\""))
+                Assert.True(File.Exists(Path.Combine(dir, m.Groups[1].Value)), $"{Path.GetFileName(file)} includes {m.Groups[1].Value}");
+    }
 }
