@@ -3223,6 +3223,25 @@ do
 end
 
 do
+  ---Plays `SoundSource.Clip` from its scene object on the host's mixer, through the master bus. `SoundSource.Volume` reaches a playing sound in the next audio update and ramps over one mixer block, so changing it every frame (a fade) never clicks. With `SoundSource.Spatial` the sound sits at the object's world position, followed every frame (inverse roll-off from 1 to 20 units, panned round the listener). `SoundSource.Clip`, `SoundSource.Loop` and `SoundSource.Spatial` take effect at the next `SoundSource.Play`. Disabling the component, or deactivating or destroying its object, stops the sound. Main thread only; a playing source allocates nothing per frame.
+  ---@class CS.Engine.SoundSource : CS.Engine.Component
+  ---@field Clip CS.Engine.AudioClip The clip `SoundSource.Play` starts (none: `SoundSource.Play` does nothing).
+  ---@field IsPlaying boolean (read-only) True from `SoundSource.Play` until the sound ends or is stopped (as of the last audio update).
+  ---@field Loop boolean True: the clip repeats until `SoundSource.Stop`.
+  ---@field Spatial boolean True: the sound is placed at the object's world position and follows it.
+  ---@field Volume number Linear volume, 0 to 1 (1 by default); larger or smaller values are clamped, values that are not finite are refused with an `ArgumentOutOfRangeException`.
+  ---@overload fun(): CS.Engine.SoundSource
+  local T = {}
+
+  ---Starts `SoundSource.Clip` from its beginning (restarting it when it plays). Does nothing without a clip or while the component is not active and enabled.
+  function T:Play() end
+
+  ---Stops the sound (a few milliseconds' ramp to silence); nothing when it does not play.
+  function T:Stop() end
+  CS.Engine.SoundSource = T
+end
+
+do
   ---The frame a movement or rotation is given in.
   ---@enum CS.Engine.Space
   local T = {

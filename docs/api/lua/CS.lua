@@ -3759,6 +3759,33 @@ do
 end
 
 do
+  ---Fades the volume of the object's sound source from `TweenVolume.from` to `TweenVolume.to`, unclamped by the tween (the source clamps to 0..1; a value that is not finite is not written). Without a source it reads 0, writes nothing and still runs its clock.
+  ---@class CS.TweenVolume : CS.Tweener
+  ---@field audioSource CS.Engine.SoundSource (read-only) The sound source on the tween's object (found on first use), or none.
+  ---@field value number The source's volume (0 without a source).
+  ---@field from number Start volume.
+  ---@field to number End volume.
+  ---@overload fun(): CS.TweenVolume
+  local T = {}
+
+  ---Fades `source` from its volume to `volume`; the tween sits on the source's object.
+  ---@param source CS.Engine.SoundSource
+  ---@param duration number
+  ---@param volume number
+  ---@return CS.TweenVolume
+  function T.Begin(source, duration, volume) end
+
+  ---@param factor number
+  ---@param isFinished boolean
+  function T:OnUpdate(factor, isFinished) end
+
+  function T:SetEndToCurrentValue() end
+
+  function T:SetStartToCurrentValue() end
+  CS.TweenVolume = T
+end
+
+do
   ---Base of every tween component: the clock (real time through `RealTime` when `Tweener.ignoreTimeScale` is set, else scaled game time), the play direction, the play styles, the easing curves and the one-shot finished callbacks. Each pass (`Tweener.Update`: the start hook, every frame's update, and `Tweener.Play`) advances the raw factor by `Tweener.amountPerDelta` × the frame time once `Tweener.delay` has passed since the (re)start, wraps it by `Tweener.style`, and hands the shaped factor to the subclass's `Tweener.OnUpdate` through `Tweener.Sample`. A `Style.Once` tween that leaves [0, 1] is sampled a last time with isFinished true, disables itself at the end of its direction, and runs its finished callbacks once. Disabling resets the start, so a re-enabled tween waits its delay again. A pass allocates nothing. Main thread only.
   ---@class CS.Tweener : CS.Engine.Component
   ---@field Current CS.Tweener (static) (read-only) The tween whose finished callbacks are running, else null.

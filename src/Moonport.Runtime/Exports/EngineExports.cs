@@ -65,7 +65,7 @@ internal static class EngineExports
             // Assets and archives.
             typeof(Asset), typeof(TextAsset), typeof(BytesAsset), typeof(FontAsset), typeof(Texture), typeof(TextureFormat),
             typeof(Sprite), typeof(SpriteAtlas),
-            typeof(AudioClip), typeof(AudioFormat), typeof(BuiltinTextResources),
+            typeof(AudioClip), typeof(AudioFormat), typeof(SoundSource), typeof(BuiltinTextResources),
             typeof(Archive), typeof(ArchiveEntry), typeof(ArchiveOpenOperation), typeof(AssetLoadOperation), typeof(RecompressOperation),
             typeof(ArchiveCompression), typeof(CompressionMethod),
             // Web transfers.

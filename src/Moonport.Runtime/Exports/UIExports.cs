@@ -48,6 +48,7 @@ internal static class UIExports
             .Add(typeof(TweenUITextValue))
             .Add(typeof(TweenUIWidthHeight))
             .Add(typeof(TweenSliderValue))
+            .Add(typeof(TweenVolume))
             .Add(typeof(ImageSwaper))
             .Add(typeof(UIGradientColor))
             .Add(typeof(UIGradientColor.DIRECTION))

@@ -173,6 +173,14 @@ public sealed class AudioStudio : IDisposable
         ArgumentNullException.ThrowIfNull(soundEvent);
         if (!_eventsById.TryGetValue(soundEvent.Id, out SoundEvent? loaded) || loaded != soundEvent)
             throw new InvalidOperationException($"the event '{soundEvent.Path}' is not loaded");
+        return NewInstance(soundEvent);
+    }
+
+    /// <summary>A stopped instance of an event of no bank (<see cref="SoundEvent.ForClip"/>): it plays through the master bus and no unload stops it.</summary>
+    internal SoundInstance CreateClipInstance(SoundEvent clipEvent) => NewInstance(clipEvent);
+
+    private SoundInstance NewInstance(SoundEvent soundEvent)
+    {
         int slot;
         InstanceRecord record;
         if (_freeSlots.Count > 0)

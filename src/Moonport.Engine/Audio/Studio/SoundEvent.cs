@@ -29,6 +29,16 @@ public sealed class SoundEvent
         Length = settings.LengthMilliseconds ?? LongestClip(clips, settings.Pitch);
     }
 
+    /// <summary>
+    /// An event of no bank that plays <paramref name="clip"/> once or looped, 2D or 3D (inverse roll-off from
+    /// <paramref name="minDistance"/> to <paramref name="maxDistance"/>), at priority 128 through the master bus, with
+    /// the default fade-out; its path is "clip:/" and the clip's name.
+    /// </summary>
+    internal static SoundEvent ForClip(AudioClip clip, bool loop, bool is3D, float minDistance, float maxDistance) =>
+        new(new SoundEventSettings(
+            "clip:/" + clip.Name, Guid.Empty, [clip.Name], ClipOrder.Sequential, loop, 1f, 1f, is3D, minDistance, maxDistance,
+            Rolloff.Inverse, 128, MixBus.MasterPath, 0.25f, null), [clip], "");
+
     /// <summary>The event's path, "event:/..." (compared exactly).</summary>
     public string Path { get; }
 
