@@ -20,6 +20,16 @@ public sealed class ScriptSurfaceTests : IDisposable
 
     private object?[] Run(string code) => _host.LuaEvn!.DoString(code, "=test");
 
+    [Theory]
+    [InlineData("CS.Engine.Color32(263, 0, 0, 255)", "bad argument #1 to 'CS.Engine.Color32' (integer 263 out of range of Byte, 0..255)")]
+    [InlineData("CS.Engine.Color('red', 1, 1, 1)", "bad argument #1 to 'CS.Engine.Color' (number expected, got string)")]
+    [InlineData("CS.LuaThreadManager.Init() CS.LuaThreadManager.AddThread(nil, 4, 4, 2^32 + 10)", "(integer 4294967306 out of range of Int32")]
+    public void EngineValuesFromScriptsAreCheckedAtTheCall(string code, string message)
+    {
+        var ex = Assert.Throws<Moonport.Scripting.LuaScriptException>(() => Run(code));
+        Assert.Contains(message, ex.Message);
+    }
+
     [Fact]
     public void AllFiveAddLuaDataFormsAreReachedFromLua()
     {
