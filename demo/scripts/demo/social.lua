@@ -141,11 +141,14 @@ local function fly(text, colour, target, template)
     local l = number_label(text, colour)
     local id = CS.FightFigureManager.Add(l.Transform, target)
     CS.FightFigureManager.SetTemplateData(id, template)
-    CS.TimerManager.Regist(1.2, function()
+    local timer
+    timer = CS.TimerManager.Regist(1.2, function()
+        M.numberTimers[timer] = nil
         CS.FightFigureManager.Remove(id)
         l.SceneObject:SetActive(false)
         M.freeNumbers[#M.freeNumbers + 1] = l
     end, 1)
+    M.numberTimers[timer] = true
 end
 
 local function number_template(upSpeed, gradientTop, gradientBottom)
@@ -179,6 +182,7 @@ end
 function M.start(scene, toolkit)
     M.coins = toolkit.coins
     M.freeNumbers = {}
+    M.numberTimers = {}
     M.health = DUMMY_HEALTH
     M.dummy = scene.byName.Dummy.Transform
     local root = ui.canvas('Followers')
@@ -198,6 +202,8 @@ end
 --- Ends the layer: the followers, the numbers in flight and the typewriter leave their managers and the bus.
 function M.stop()
     for id = 1, 3 do CS.UIFollowManager.Remove(id) end
+    for timer in pairs(M.numberTimers or {}) do CS.TimerManager.UnRegist(timer) end
+    M.numberTimers = {}
     CS.FightFigureManager.RemoveAll()
     CS.FightFigureManager.RemoveAllTemplate()
     if M.typewriter then M.typewriter:Dispose() end
