@@ -35,7 +35,14 @@ void main()
 {
     vec4 region = dot(fragInstance.xy, fragInstance.xy) > 0.0 ? fragInstance : vec4(1.0, 1.0, 0.0, 0.0);
     vec2 uv = fragTexCoord * region.xy + region.zw;
-    vec4 tex = _Procedural > 0.5 ? vec4(vec3(0.92 + 0.08 * puff(uv)), puff(fract(fragTexCoord))) : texture(texture0, uv);
+    vec4 tex;
+    if (_Procedural > 0.5)
+    {
+        float p = puff(fract(fragTexCoord));
+        tex = vec4(vec3(0.92 + 0.08 * p), p);
+    }
+    else
+        tex = texture(texture0, uv);
     // The card's empty corners cost no blending.
     if (tex.a < 0.004)
         discard;
