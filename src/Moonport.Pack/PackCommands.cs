@@ -306,6 +306,8 @@ internal static class PackCommands
         AssetType.Texture => bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8]) ? ".jpg" : ".png",
         AssetType.Font => bytes.AsSpan().StartsWith("OTTO"u8) ? ".otf" : bytes.AsSpan().StartsWith("ttcf"u8) ? ".ttc" : ".ttf",
         AssetType.SpriteAtlas => ".atlas",
+        AssetType.AnimationClip => ".anim",
+        AssetType.AnimatorController => ".controller",
         _ => ".bin",
     };
 }

@@ -17,6 +17,8 @@ public static class AssetDecoders
             new TextureDecoder(),
             new FontDecoder(),
             new SpriteAtlasDecoder(),
+            new AnimationClipDecoder(),
+            new AnimatorControllerDecoder(),
         }
             .Select(d => KeyValuePair.Create(d.Type, d)));
 

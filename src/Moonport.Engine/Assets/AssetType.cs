@@ -20,4 +20,10 @@ public enum AssetType : ushort
 
     /// <summary>A JSON sprite sheet over a texture entry of the same archive: a <see cref="SpriteAtlas"/>.</summary>
     SpriteAtlas = 5,
+
+    /// <summary>A JSON animation clip (docs/animation.md): an <see cref="Animation.AnimationClip"/>.</summary>
+    AnimationClip = 6,
+
+    /// <summary>A JSON animator controller whose clips are entries of the same archive: an <see cref="Animation.AnimatorController"/>.</summary>
+    AnimatorController = 7,
 }

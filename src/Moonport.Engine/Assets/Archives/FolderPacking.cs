@@ -19,6 +19,8 @@ public static class FolderPacking
         [".otf"] = AssetType.Font,
         [".ttc"] = AssetType.Font,
         [".atlas"] = AssetType.SpriteAtlas,
+        [".anim"] = AssetType.AnimationClip,
+        [".controller"] = AssetType.AnimatorController,
     };
 
     /// <summary>The asset name of the file at <paramref name="relativePath"/> ("ui/login.lua" gives "ui_login").</summary>
@@ -35,7 +37,7 @@ public static class FolderPacking
         return path.Replace('/', '_');
     }
 
-    /// <summary>The asset type for a file extension: text, texture, font or sprite atlas, raw bytes for everything else.</summary>
+    /// <summary>The asset type for a file extension: text, texture, font, sprite atlas, animation clip or controller, raw bytes for everything else.</summary>
     public static AssetType TypeOf(string path) => _typesByExtension.GetValueOrDefault(Path.GetExtension(path), AssetType.Bytes);
 
     /// <summary>
