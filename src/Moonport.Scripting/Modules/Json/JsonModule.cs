@@ -93,7 +93,7 @@ internal static unsafe class JsonModule
             byte[] bytes;
             try
             {
-                bytes = File.ReadAllBytes(path);
+                bytes = ModuleFiles.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -146,7 +146,7 @@ internal static unsafe class PbModule
             byte[] bytes;
             try
             {
-                bytes = File.ReadAllBytes(path);
+                bytes = ModuleFiles.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

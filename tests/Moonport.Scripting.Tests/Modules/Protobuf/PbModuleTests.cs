@@ -273,6 +273,13 @@ public sealed class PbModuleTests : IDisposable
     }
 
     [Fact]
+    public void LoadFunctionsRefuseEndlessFilesInsteadOfExhaustingMemory()
+    {
+        Assert.EndsWith("more than 67108864 bytes", _lua.Run("local ok, e = pb.loadfile('/dev/zero') return tostring(ok) .. ' ' .. e"));
+        Assert.EndsWith("more than 67108864 bytes", _lua.Run("local v, e = require('rapidjson').load('/dev/zero') return tostring(v) .. ' ' .. e"));
+    }
+
+    [Fact]
     public void BytesMatchGoogleProtobufBothWays()
     {
         FileDescriptorSet set = new();
