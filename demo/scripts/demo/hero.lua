@@ -219,7 +219,11 @@ function M.update(x, z, dt)
         control._desireDistance = math.max(control._nearDistance + 3, math.min(control._farDistance, control._desireDistance - wheel * 1.5))
     end
     local moving = x ~= 0 or z ~= 0
-    M.animator:SetBool('walking', moving)
+    if moving ~= M.walking then
+        -- Only on a change: every call turns the parameter's name into a .NET string.
+        M.walking = moving
+        M.animator:SetBool('walking', moving)
+    end
     if moving then
         CS.LuaHelper.SetEulerAnglesY(M.scene.player, math.deg(math.atan(x, z)))
     end

@@ -272,8 +272,11 @@ public sealed class Animator : Component, IAnimated
 
     private bool ConditionsHold(StateTransition t)
     {
-        foreach (TransitionCondition c in t.Conditions)
+        // Indexed: a foreach over the read-only list interface would box its enumerator every frame.
+        IReadOnlyList<TransitionCondition> conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            TransitionCondition c = conditions[k];
             if (!_parameterIndex.TryGetValue(c.Parameter, out int i)) return false;
             float v = _parameters[i];
             bool holds = c.Mode switch
@@ -292,9 +295,10 @@ public sealed class Animator : Component, IAnimated
 
     private void ConsumeTriggers(StateTransition t)
     {
-        foreach (TransitionCondition c in t.Conditions)
+        IReadOnlyList<TransitionCondition> conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
-            if (_parameterIndex.TryGetValue(c.Parameter, out int i) && _kinds[i] == ParameterKind.Trigger) _parameters[i] = 0f;
+            if (_parameterIndex.TryGetValue(conditions[k].Parameter, out int i) && _kinds[i] == ParameterKind.Trigger) _parameters[i] = 0f;
         }
     }
 
