@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Moonport.Engine.Logging;
+using Moonport.Scripting;
 
 namespace Moonport.Runtime;
 
@@ -87,9 +88,7 @@ public sealed class DesktopAccounts
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            string temporary = _path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(store));
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(store));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

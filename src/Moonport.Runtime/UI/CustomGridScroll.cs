@@ -168,7 +168,7 @@ public sealed class CustomGridScroll : Component
         }
         if (poolChanged)
         {
-            ResizePool(PoolSize(perLine, _maxShowingLine));
+            ResizePool(_maxShowingCount);
         }
 
         _curPerLineCount = perLine;
