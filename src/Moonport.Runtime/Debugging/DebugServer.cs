@@ -112,7 +112,7 @@ internal sealed class DebugServer : Component
                 _connection = connection;
                 while (connection.Read() is { } message)
                 {
-                    if (message["type"]?.GetValue<string>() == "request")
+                    if (message["type"] is JsonValue type && type.TryGetValue(out string? kind) && kind == "request")
                         _requests.Add(message);
                 }
                 _connection = null;

@@ -126,6 +126,8 @@ public sealed class DebugSessionTests
             return (JsonObject?)response["body"] ?? new JsonObject();
         }
 
+        public void SendRaw(JsonObject message) => _connection.Send(message);
+
         public JsonObject Event(string name) => Wait(m => m["type"]!.GetValue<string>() == "event" && m["event"]!.GetValue<string>() == name);
 
         private JsonObject Wait(Func<JsonObject, bool> match)
@@ -204,6 +206,17 @@ public sealed class DebugSessionTests
         Assert.StartsWith("hits", editor.Request("evaluate", new JsonObject { ["expression"] = "'hits'" })["result"]!.GetValue<string>().Trim('"'));
         editor.Request("evaluate", new JsonObject { ["expression"] = "print('from the editor')" });
         Assert.EndsWith("print: from the editor\n", editor.Event("output")["body"]!["output"]!.GetValue<string>());
+        editor.Request("disconnect");
+    }
+
+    [Fact]
+    public void AMessageWhoseTypeIsNotTextIsIgnoredAndTheSessionGoesOn()
+    {
+        using var game = new RunningGame();
+        using var editor = new Editor(game.Port);
+        editor.SendRaw(new JsonObject { ["type"] = 5, ["command"] = "initialize" });
+        JsonObject capabilities = editor.Request("initialize", new JsonObject { ["adapterID"] = "moonport" });
+        Assert.True(capabilities["supportsConditionalBreakpoints"]!.GetValue<bool>());
         editor.Request("disconnect");
     }
 
