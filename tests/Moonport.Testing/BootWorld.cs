@@ -31,6 +31,9 @@ public sealed class BootWorld : IDisposable
         Directory.CreateDirectory(Define.STREAMING_ASSETS_PATH);
         Directory.CreateDirectory(Define.PERSISTENT_ASSETS_PATH);
         BuiltinTextResources.Register("version", packageVersion);
+        // A boot starts with the bus a new process has: handlers that other tests' services left registered there
+        // would make the program's own registrations read as duplicates.
+        EventManager.Dispose();
     }
 
     public EngineHost Host => _frames.Host;
