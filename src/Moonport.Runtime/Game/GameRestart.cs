@@ -3,7 +3,7 @@ namespace Moonport.Runtime.Game;
 /// <summary>
 /// Ends what a run of the game leaves behind once its host is gone, so the next run starts as fresh as a new
 /// process: the boot component's shutdown has already run the scripts' destroy callback and dropped the bus; this
-/// stops the script worker threads, drops the timers, the input callbacks and the UI followers and combat numbers, and closes the old Lua state.
+/// stops the script worker threads, drops the timers, the input callbacks, the threaded log forwarding and the UI followers and combat numbers, and closes the old Lua state.
 /// </summary>
 public static class GameRestart
 {
@@ -17,6 +17,7 @@ public static class GameRestart
         }
         TimerManager.Clear();
         InputManager.Clear();
+        LuaHelper.SetLogCallbackThreaded(null);
         UIFollowManager.Reset();
         FightFigureManager.Reset();
         EventManager.Dispose();

@@ -70,6 +70,19 @@ public sealed class PlatformHelperTests : IDisposable
     }
 
     [Fact]
+    public void AfterARestartTheThreadedCallbackOfTheNewRunStillReceivesWorkerMessages()
+    {
+        LuaHelper.SetLogCallbackThreaded((m, _, _) => _calls.Add("old " + m));
+        Moonport.Runtime.Game.GameRestart.Clear(null);
+        LuaHelper.SetLogCallbackThreaded((m, _, _) => _calls.Add("new " + m));
+        var worker = new Thread(() => Log.Info("from worker"));
+        worker.Start();
+        worker.Join();
+        _frames.Step();
+        Assert.Equal(["new from worker"], _calls);
+    }
+
+    [Fact]
     public void TheSizeListenerKeepsOneTimerAndReportsAgainAfterReRegistering()
     {
         LuaHelper.RegistScreenOrientationListener(null, 1);
